@@ -1,0 +1,8 @@
+namespace Longshot.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

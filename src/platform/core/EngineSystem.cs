@@ -8,23 +8,23 @@ public abstract class EngineSystem
     public Engine Engine { get; internal set; } = null!;
 
     /// <summary>Once per frame before anything else (input is read here).</summary>
-    protected internal virtual void FrameStart() { }
+    public virtual void FrameStart() { }
 
     /// <summary>One physics step of the given length, before the physics-step callbacks.</summary>
-    protected internal virtual void PhysicsStep(float step) { }
+    public virtual void PhysicsStep(float step) { }
 
     /// <summary>After the late updates: the place to draw.</summary>
-    protected internal virtual void Render() { }
+    public virtual void Render() { }
 
     /// <summary>After the end-of-frame routines and the deferred destroys.</summary>
-    protected internal virtual void FrameEnd() { }
+    public virtual void FrameEnd() { }
 
     /// <summary>Before the current scene's objects are destroyed by a scene load.</summary>
-    protected internal virtual void SceneUnloading() { }
+    public virtual void SceneUnloading() { }
 
     /// <summary>After a new scene has been built and its objects created.</summary>
-    protected internal virtual void SceneLoaded(int buildIndex) { }
+    public virtual void SceneLoaded(int buildIndex) { }
 
     /// <summary>When the engine shuts down.</summary>
-    protected internal virtual void Shutdown() { }
+    public virtual void Shutdown() { }
 }

@@ -1,0 +1,60 @@
+using Longshot.Platform;
+using Raylib_cs;
+
+namespace Longshot.Desktop;
+
+/// <summary>
+/// The desktop run: one window, one engine, and the backend systems in a fixed order. Each backend area installs
+/// its systems through its own partial method, so the areas stay in their own files.
+/// </summary>
+public sealed partial class DesktopHost : IDisposable
+{
+    public DesktopHost(DesktopOptions options)
+    {
+        Options = options;
+        Engine = new Engine(new EngineOptions { DataFolder = options.DataFolder, Seed = options.Seed });
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Longshot");
+        Raylib.SetWindowMinSize(800, 450);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // Order matters: input first, then the 3D view, then the interface on top, then presenting the frame.
+        InstallInput();
+        InstallAudio();
+        Engine.AddSystem(new FrameOpenSystem());
+        InstallRenderer();
+        InstallInterface();
+        InstallOverlays();
+        Engine.AddSystem(new FramePresentSystem(this));
+    }
+
+    public DesktopOptions Options { get; }
+    public Engine Engine { get; }
+
+    /// <summary>Frames rendered so far.</summary>
+    public int FramesRendered { get; internal set; }
+
+    partial void InstallInput();
+    partial void InstallAudio();
+    partial void InstallRenderer();
+    partial void InstallInterface();
+    partial void InstallOverlays();
+
+    /// <summary>Runs until the window closes, the game quits, or the frame limit of the options is reached.</summary>
+    public void Run()
+    {
+        while (!Raylib.WindowShouldClose() && !Engine.QuitRequested)
+        {
+            Engine.StepRealtime();
+            if (Options.FrameLimit > 0 && FramesRendered >= Options.FrameLimit) break;
+        }
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,17 @@
+using Longshot.Platform;
+using Raylib_cs;
+
+namespace Longshot.Desktop;
+
+/// <summary>Ends the frame and shows it, saving a screenshot on the last frame when asked.</summary>
+internal sealed class FramePresentSystem(DesktopHost host) : EngineSystem
+{
+    public override void Render()
+    {
+        host.FramesRendered++;
+        string? shot = host.Options.ScreenshotPath;
+        if (shot != null && host.Options.FrameLimit > 0 && host.FramesRendered == host.Options.FrameLimit)
+            Screenshot.Save(shot);
+        Raylib.EndDrawing();
+    }
+}

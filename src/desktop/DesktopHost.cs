@@ -28,7 +28,17 @@ public sealed partial class DesktopHost : IDisposable
         InstallInterface();
         InstallOverlays();
         Engine.AddSystem(new FramePresentSystem(this));
+        if (options.Demo != null)
+        {
+            IDemoScene demo = DemoCatalog.Find(options.Demo) ?? throw new ArgumentException("no demo scene named " + options.Demo);
+            Engine.Scenes.Register(100, demo.Name, demo.Build);
+            Engine.LoadSceneNow(100);
+        }
+        else StartGame();
     }
+
+    /// <summary>Registers the game's scenes and loads the boot scene (filled in by the scenes area).</summary>
+    partial void StartGame();
 
     public DesktopOptions Options { get; }
     public Engine Engine { get; }

@@ -14,4 +14,7 @@ public sealed class DesktopOptions
 
     /// <summary>Save a PNG of the last frame here before stopping.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Show this developer scene instead of the game.</summary>
+    public string? Demo { get; init; }
 }

@@ -13,12 +13,13 @@ public static class Program
         return 0;
     }
 
-    /// <summary>Developer options: --frames N, --screenshot PATH, --size WxH, --hidden, --seed N.</summary>
+    /// <summary>Developer options: --frames N, --screenshot PATH, --size WxH, --hidden, --seed N, --demo NAME.</summary>
     internal static DesktopOptions? ParseArguments(string[] args)
     {
         int width = 1280, height = 720, frames = 0;
         int? seed = null;
         string? shot = null;
+        string? demo = null;
         bool hidden = false;
         for (int i = 0; i < args.Length; i++)
         {
@@ -31,6 +32,14 @@ public static class Program
                     break;
                 case "--screenshot":
                     shot = Next();
+                    break;
+                case "--demo":
+                    demo = Next();
+                    if (demo == null || DemoCatalog.Find(demo) == null)
+                    {
+                        Console.Error.WriteLine("--demo wants one of: " + string.Join(", ", DemoCatalog.All().Select(d => d.Name)));
+                        return null;
+                    }
                     break;
                 case "--hidden":
                     hidden = true;
@@ -50,11 +59,11 @@ public static class Program
                 }
                 default:
                     Console.Error.WriteLine("unknown or incomplete option: " + a);
-                    Console.Error.WriteLine("options: --frames N  --screenshot PATH  --size WxH  --hidden  --seed N");
+                    Console.Error.WriteLine("options: --frames N  --screenshot PATH  --size WxH  --hidden  --seed N  --demo NAME");
                     return null;
             }
         }
         if (shot != null && frames == 0) frames = 60;
-        return new DesktopOptions { Width = width, Height = height, FrameLimit = frames, ScreenshotPath = shot, Hidden = hidden, Seed = seed };
+        return new DesktopOptions { Width = width, Height = height, FrameLimit = frames, ScreenshotPath = shot, Hidden = hidden, Seed = seed, Demo = demo };
     }
 }

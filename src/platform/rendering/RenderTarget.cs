@@ -1,0 +1,20 @@
+namespace Longshot.Platform;
+
+/// <summary>An off-screen picture a camera draws into (the scope view); the backend owns the GPU side.</summary>
+public sealed class RenderTarget
+{
+    public RenderTarget(string name, int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a render target needs a positive size");
+        Name = name;
+        Width = width;
+        Height = height;
+    }
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>Backend handle; null until the backend has made it.</summary>
+    public object? BackendHandle { get; set; }
+}

@@ -42,15 +42,14 @@ public static class WeaponFile
         return result;
     }
 
-    /// <summary>The catalogue as the text of Weapons.xml, before the ASCII encoding.</summary>
-    public static string ToXml(WeaponAbstract catalogue)
+    /// <summary>The bytes of Weapons.xml: ASCII, with every character outside it written as "?".</summary>
+    public static byte[] ToBytes(WeaponAbstract catalogue)
     {
-        var settings = new XmlWriterSettings { Indent = true, IndentChars = "  ", OmitXmlDeclaration = true, NewLineChars = "\n" };
-        var sb = new StringBuilder();
-        using (var w = XmlWriter.Create(sb, settings))
+        var settings = new XmlWriterSettings { Indent = true, IndentChars = "  ", NewLineChars = "\n", Encoding = Encoding.ASCII };
+        using var buffer = new MemoryStream();
+        using (var w = XmlWriter.Create(buffer, settings))
         {
-            // Written by hand: a writer over text would otherwise name UTF-16 as the character set.
-            w.WriteProcessingInstruction("xml", "version=\"1.0\" encoding=\"us-ascii\"");
+            w.WriteStartDocument();
             w.WriteStartElement("WeaponAbstract");
             w.WriteAttributeString("xmlns", "xsi", null, "http://www.w3.org/2001/XMLSchema-instance");
             w.WriteAttributeString("xmlns", "xsd", null, "http://www.w3.org/2001/XMLSchema");
@@ -59,12 +58,13 @@ public static class WeaponFile
             foreach (Weapons weapon in catalogue.weapons.shotWeapons) WriteWeapon(w, "ShotGun", weapon);
             w.WriteEndElement();
             w.WriteEndElement();
+            w.WriteEndDocument();
         }
-        return sb.ToString();
+        return buffer.ToArray();
     }
 
-    /// <summary>The bytes of Weapons.xml: the text with every character outside ASCII turned into "?".</summary>
-    public static byte[] ToBytes(WeaponAbstract catalogue) => Encoding.ASCII.GetBytes(ToXml(catalogue));
+    /// <summary>The text of Weapons.xml.</summary>
+    public static string ToXml(WeaponAbstract catalogue) => Encoding.ASCII.GetString(ToBytes(catalogue));
 
     /// <summary>Writes the catalogue to a file so that the file is either the old one or the complete new one.</summary>
     public static void Save(string path, WeaponAbstract catalogue)
@@ -113,8 +113,8 @@ public static class WeaponFile
     private static void WriteWeapon(XmlWriter w, string element, Weapons weapon)
     {
         w.WriteStartElement(element);
-        w.WriteElementString("Name", weapon.Name);
-        w.WriteElementString("Type", weapon.Type);
+        w.WriteElementString("Name", ToAscii(weapon.Name));
+        w.WriteElementString("Type", ToAscii(weapon.Type));
         w.WriteElementString("MaxPower", XmlConvert.ToString(weapon.maxPower));
         w.WriteElementString("Damage", Float(weapon.damage));
         w.WriteElementString("Range", Float(weapon.range));
@@ -124,6 +124,18 @@ public static class WeaponFile
         w.WriteElementString("Bought", XmlConvert.ToString(weapon.buy));
         w.WriteElementString("Price", XmlConvert.ToString(weapon.price));
         w.WriteEndElement();
+    }
+
+    /// <summary>
+    /// One "?" per character outside ASCII. The writer would otherwise turn them into character references, which
+    /// the file format does not use.
+    /// </summary>
+    private static string ToAscii(string text)
+    {
+        if (System.Text.Ascii.IsValid(text)) return text;
+        var sb = new StringBuilder(text.Length);
+        foreach (Rune r in text.EnumerateRunes()) sb.Append(r.Value < 0x80 ? (char)r.Value : '?');
+        return sb.ToString();
     }
 
     private static string Float(float value) => value.ToString("R", CultureInfo.InvariantCulture);

@@ -88,7 +88,15 @@ public sealed class WeaponData : Behaviour
         OnRifle1();
     }
 
-    protected override void Update() => goldCount = Gold.ToString(CultureInfo.InvariantCulture);
+    protected override void Update()
+    {
+        // Formatted only when it changes: this runs every frame.
+        int gold = Gold;
+        if (gold != _shownGold || goldCount.Length == 0) goldCount = gold.ToString(CultureInfo.InvariantCulture);
+        _shownGold = gold;
+    }
+
+    private int _shownGold;
 
     private static int Gold => Prefs.GetInt("gold");
 

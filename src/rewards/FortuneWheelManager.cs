@@ -68,6 +68,7 @@ public sealed class FortuneWheelManager : Behaviour
     private int _timerRemainingSeconds;
     private DateTime _nextFreeTurnTime;
     private bool _isFreeTurnAvailable;
+    private (int, int, int)? _shownTimer;
 
     public bool IsSpinning => _isStarted;
     public bool IsFreeTurnAvailable => _isFreeTurnAvailable;
@@ -296,12 +297,14 @@ public sealed class FortuneWheelManager : Behaviour
         {
             NextFreeTurnTimerText = "Ready!";
             _isFreeTurnAvailable = true;
+            _shownTimer = null;
+            return;
         }
-        else
-        {
-            NextFreeTurnTimerText = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}",
-                _timerRemainingHours, _timerRemainingMinutes, _timerRemainingSeconds);
-        }
+        // Formatted only when a figure changes: this runs every frame.
+        if (_shownTimer == TimerRemaining) return;
+        _shownTimer = TimerRemaining;
+        NextFreeTurnTimerText = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}",
+            _timerRemainingHours, _timerRemainingMinutes, _timerRemainingSeconds);
     }
 
     // ---- Buttons ----

@@ -281,6 +281,21 @@ public sealed class FortuneWheelTests : IDisposable
     }
 
     [Fact]
+    public void A_free_spin_during_the_countdown_starts_it_again()
+    {
+        using var host = new HeadlessHost();
+        var w = new WheelFixture(host.Engine, Eight);
+        w.Wheel.TurnWheelForFree();
+        _clock.Advance(TimeSpan.FromSeconds(7));
+        host.Frame();
+        Assert.Equal("00:00:03", w.Wheel.NextFreeTurnTimerText);
+
+        w.Wheel.TurnWheelForFree();
+        host.Frame();
+        Assert.Equal("00:00:10", w.Wheel.NextFreeTurnTimerText);
+    }
+
+    [Fact]
     public void The_timer_survives_a_restart_through_the_stored_time_and_its_reset_deletes_it()
     {
         using var host = new HeadlessHost();

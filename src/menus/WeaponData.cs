@@ -1,0 +1,446 @@
+using System.Globalization;
+using System.Xml;
+using Longshot.Platform;
+
+namespace Longshot.Menus;
+
+/// <summary>
+/// The weapon store panel: rifles and shotguns, three of each, bought for gold and equipped one per category. The
+/// catalogue and ownership live in Weapons.xml, created from the built-in catalogue on first use and rewritten after
+/// every purchase and equip.
+/// </summary>
+/// <remarks>
+/// Texts are plain strings here and the panel parts plain scene objects; the interface widgets read them.
+/// </remarks>
+public sealed class WeaponData : Behaviour
+{
+    /// <summary>The built-in catalogue: "Weapon" in the content folder.</summary>
+    public const string CatalogueResource = "Weapon";
+
+    public static WeaponData? instance;
+
+    /// <summary>Cached candidate data folders, computed once per run (per engine data folder).</summary>
+    public static string[]? _persistentDataPaths;
+    private static string? _pathsComputedFor;
+
+    public WeaponAbstract weapons = new();
+
+    /// <summary>Category of the selected weapon: 1 rifle, 2 shotgun.</summary>
+    public int weaponType;
+
+    /// <summary>1-based number of the selected weapon in its category.</summary>
+    public int weaponNumber;
+
+    /// <summary>The price captured when a purchase starts.</summary>
+    public int weaponPrice;
+
+    public bool onceInapp = true;
+
+    // Texts shown by the panel.
+    public string goldCount = "";
+    public string gunName = "";
+    public string gunPrice = "";
+    public string permissionText = "";
+    public string[] rifleNames = ["", "", ""];
+    public string[] shotGunNames = ["", "", ""];
+    public string[] riflePower = ["", "", ""];
+    public string[] shotGunPower = ["", "", ""];
+
+    // Detail view, dialogs and panels.
+    public SceneObject? buy;
+    public SceneObject? equip;
+    public SceneObject? equiped;
+    public SceneObject? permissionPanel;
+    public SceneObject? weaponBuy;
+    public SceneObject? backMain;
+    public SceneObject? frontMain;
+    public SceneObject? weaponsMain;
+    public SceneObject? unlockWeapon;
+
+    // Category tabs, model groups and bottom lists.
+    public SceneObject? primaryButton;
+    public SceneObject? primaryButtonP;
+    public SceneObject? secondaryButton;
+    public SceneObject? secondaryButtonP;
+    public SceneObject? weaponModelsP;
+    public SceneObject? weaponModelsSe;
+    public SceneObject? primaryBottom;
+    public SceneObject? secondaryBottom;
+
+    // Per weapon: model, list highlight and list badges.
+    public SceneObject?[] riflesModel = [];
+    public SceneObject?[] ShotGunModels = [];
+    public SceneObject?[] rifleHightLight = [];
+    public SceneObject?[] shotGunHighLight = [];
+    public SceneObject?[] rifleOwned = [];
+    public SceneObject?[] shotGunOwned = [];
+    public SceneObject?[] rifleLocked = [];
+    public SceneObject?[] shotGunLocked = [];
+    public SceneObject?[] rifleEquiped = [];
+    public SceneObject?[] shotGunEquiped = [];
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        LoadFile();
+        UpdateWeaponStore();
+        OnRifle1();
+    }
+
+    protected override void Update()
+    {
+        // Formatted only when it changes: this runs every frame.
+        int gold = Gold;
+        if (gold != _shownGold || goldCount.Length == 0) goldCount = gold.ToString(CultureInfo.InvariantCulture);
+        _shownGold = gold;
+    }
+
+    private int _shownGold;
+
+    private static int Gold => Prefs.GetInt("gold");
+
+    /// <summary>The full path of the built-in catalogue.</summary>
+    public static string CataloguePath => Path.Combine(App.ContentPath, CatalogueResource + ".xml");
+
+    /// <summary>The folder Weapons.xml is created in: the first checked candidate.</summary>
+    public static string? DataFolder()
+    {
+        string persistent = App.PersistentDataPath;
+        if (_persistentDataPaths == null || _pathsComputedFor != persistent)
+        {
+            _persistentDataPaths = WeaponDataFolders.Compute(App.IsMobilePlatform, App.PackageIdentifier, persistent);
+            _pathsComputedFor = persistent;
+        }
+        return _persistentDataPaths.Length > 0 ? _persistentDataPaths[0] : null;
+    }
+
+    // ---- The file ----
+
+    public void LoadFile()
+    {
+        if (Prefs.GetInt("FirstXML") != 1)
+        {
+            Prefs.SetInt("FirstXML", 1);
+            WeaponAbstract? catalogue = LoadCatalogue();
+            weapons = catalogue ?? new WeaponAbstract();
+            string folder = DataFolder() ?? "";
+            Prefs.SetString("persistent", folder);
+            if (catalogue != null) SaveFile();
+            return;
+        }
+
+        string path = FilePath();
+        if (File.Exists(path))
+        {
+            try
+            {
+                weapons = WeaponFile.Parse(File.ReadAllText(path));
+                return;
+            }
+            catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
+            {
+                Log.Error("Weapons.xml could not be read (" + e.Message + "); using the built-in catalogue");
+                SetAside(path);
+            }
+        }
+        Prefs.SetInt("FirstXML", 0);
+        weapons = LoadCatalogue() ?? new WeaponAbstract();
+    }
+
+    /// <summary>Writes the catalogue to its file; false (and logged) when it could not be written.</summary>
+    public bool SaveFile()
+    {
+        string folder = Prefs.GetString("persistent");
+        if (folder.Length == 0)
+        {
+            Log.Error("Weapons.xml not saved: no data folder recorded");
+            return false;
+        }
+        try
+        {
+            WeaponFile.Save(FilePath(), weapons);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Weapons.xml not saved: " + e.Message);
+            return false;
+        }
+        // The file exists again, so a load after a lost file reads this save instead of resetting the store.
+        Prefs.SetInt("FirstXML", 1);
+        return true;
+    }
+
+    private static string FilePath() => Path.Combine(Prefs.GetString("persistent"), WeaponFile.FileName);
+
+    private static WeaponAbstract? LoadCatalogue()
+    {
+        try
+        {
+            return WeaponFile.Parse(File.ReadAllText(CataloguePath));
+        }
+        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error("built-in weapon catalogue unavailable: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Moves an unreadable file out of the way under a new name so it can be inspected, never overwritten.</summary>
+    private static void SetAside(string path)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = path + ".damaged-" + stamp;
+        for (int n = 1; File.Exists(target); n++) target = path + ".damaged-" + stamp + "-" + n;
+        try
+        {
+            File.Move(path, target);
+            Log.Warning("Weapons.xml moved aside to " + target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Weapons.xml could not be moved aside: " + e.Message);
+        }
+    }
+
+    // ---- The panel ----
+
+    public void UpdateWeaponStore()
+    {
+        goldCount = Gold.ToString(CultureInfo.InvariantCulture);
+        InitBottom();
+    }
+
+    public void InitBottom()
+    {
+        RefreshList(weapons.weapons.rifleWeapons, rifleNames, riflePower, rifleOwned, rifleLocked, rifleEquiped, "secondaryWeapon");
+        RefreshList(weapons.weapons.shotWeapons, shotGunNames, shotGunPower, shotGunOwned, shotGunLocked, shotGunEquiped, "primaryWeapon");
+    }
+
+    private void RefreshList(Weapons[] list, string[] names, string[] power, SceneObject?[] owned, SceneObject?[] locked,
+        SceneObject?[] equipedBadges, string ownedKey)
+    {
+        for (int i = 0; i < 3 && i < list.Length; i++)
+        {
+            Weapons w = list[i];
+            if (i < names.Length) names[i] = w.Name;
+            if (i < power.Length) power[i] = w.maxPower.ToString(CultureInfo.InvariantCulture);
+            if (w.buy)
+            {
+                Set(At(owned, i), true);
+                Set(At(locked, i), false);
+                Prefs.SetInt(ownedKey + i.ToString(CultureInfo.InvariantCulture), 1);
+                checkWeaponStatus();
+            }
+            else Set(At(locked, i), true);
+            Set(At(equipedBadges, i), w.equiped);
+        }
+    }
+
+    public void OnPrimaryWeapons()
+    {
+        TurnWeaponType(1);
+        Set(weaponsMain, true);
+        OnRifle1();
+    }
+
+    public void OnSecondaryWeapons()
+    {
+        TurnWeaponType(2);
+        Set(weaponsMain, true);
+        OnShotGun1();
+    }
+
+    public void TurnWeaponType(int type)
+    {
+        if (type < 1 || type > 4) return;
+        bool rifles = type == 1, shotguns = type == 2;
+        Set(primaryButton, !rifles);
+        Set(primaryButtonP, rifles);
+        Set(secondaryButton, !shotguns);
+        Set(secondaryButtonP, shotguns);
+        Set(weaponModelsP, rifles);
+        Set(primaryBottom, rifles);
+        Set(weaponModelsSe, shotguns);
+        Set(secondaryBottom, shotguns);
+    }
+
+    public void OnRifle1() => Select(1, 1);
+    public void OnRifle2() => Select(1, 2);
+    public void OnRifle3() => Select(1, 3);
+    public void OnShotGun1() => Select(2, 1);
+    public void OnShotGun2() => Select(2, 2);
+    public void OnShotGun3() => Select(2, 3);
+
+    private void Select(int type, int number)
+    {
+        Weapons? w = WeaponAt(type, number);
+        if (w == null) return;
+        gunName = w.Name;
+        gunPrice = w.price.ToString(CultureInfo.InvariantCulture);
+        if (w.buy)
+        {
+            Set(buy, false);
+            Set(equiped, w.equiped);
+            Set(equip, !w.equiped);
+        }
+        else
+        {
+            Set(buy, true);
+            // The first rifle's button leaves the equip parts as they were.
+            if (type != 1 || number != 1)
+            {
+                Set(equip, false);
+                Set(equiped, false);
+            }
+        }
+        if (type == 1) RifleNumber(number);
+        else ShotGunNumber(number);
+        weaponNumber = number;
+        weaponType = type;
+    }
+
+    public void RifleNumber(int number) => ShowOnly(number, riflesModel, rifleHightLight);
+
+    public void ShotGunNumber(int number) => ShowOnly(number, ShotGunModels, shotGunHighLight);
+
+    private static void ShowOnly(int number, SceneObject?[] models, SceneObject?[] highlights)
+    {
+        for (int i = 0; i < models.Length; i++) Set(models[i], i + 1 == number);
+        for (int i = 0; i < highlights.Length; i++) Set(highlights[i], i + 1 == number);
+    }
+
+    // ---- Buying and equipping ----
+
+    public void OnBuyWeapon()
+    {
+        Weapons? w = SelectedWeapon();
+        if (w == null) return;
+        weaponPrice = w.price;
+        if (Gold < weaponPrice) return;
+        Set(permissionPanel, true);
+        permissionText = "Want to unlock weapon by " + weaponPrice.ToString(CultureInfo.InvariantCulture) + " Gold";
+    }
+
+    public void OnYesPermission()
+    {
+        Prefs.SetInt("gold", Gold - weaponPrice);
+        Weapons? w = SelectedWeapon();
+        if (w != null)
+        {
+            int oldPrice = w.price;
+            w.price = 0;
+            w.buy = true;
+            if (!SaveFile())
+            {
+                // Not written means not bought: hand the gold back rather than lose it on the reload.
+                w.price = oldPrice;
+                w.buy = false;
+                Prefs.SetInt("gold", Gold + weaponPrice);
+            }
+            LoadFile();
+            UpdateWeaponStore();
+            WeaponStateUpdation();
+        }
+        Set(permissionPanel, false);
+    }
+
+    public void OnNoPermission() => Set(permissionPanel, false);
+
+    public void OnEquip()
+    {
+        Weapons? w = SelectedWeapon();
+        if (w == null) return;
+        w.equiped = true;
+        OnResetEquip();
+        SaveFile();
+        LoadFile();
+        UpdateWeaponStore();
+    }
+
+    public void OnResetEquip()
+    {
+        Weapons[]? list = Category(weaponType);
+        if (list == null) return;
+        for (int i = 0; i < list.Length; i++)
+        {
+            if (i == weaponNumber - 1)
+            {
+                Set(equiped, true);
+                Set(equip, false);
+            }
+            else list[i].equiped = false;
+        }
+    }
+
+    public void WeaponStateUpdation()
+    {
+        Set(equip, true);
+        Set(equiped, false);
+        Set(buy, false);
+    }
+
+    public void checkWeaponStatus()
+    {
+        if (Prefs.GetInt("primaryWeapon0") == 1 && Prefs.GetInt("primaryWeapon1") == 1 && Prefs.GetInt("primaryWeapon2") == 1)
+            Prefs.SetInt("allShotWeapon", 1);
+        if (Prefs.GetInt("secondaryWeapon0") == 1 && Prefs.GetInt("secondaryWeapon1") == 1 && Prefs.GetInt("secondaryWeapon2") == 1)
+            Prefs.SetInt("allRifle", 1);
+    }
+
+    /// <summary>Every rifle and shotgun owned at price 0 (the unlock-all-weapons reward).</summary>
+    public void UnlockAllWeapons()
+    {
+        LoadFile();
+        foreach (Weapons w in weapons.weapons.rifleWeapons.Concat(weapons.weapons.shotWeapons))
+        {
+            w.buy = true;
+            w.price = 0;
+        }
+        SaveFile();
+        LoadFile();
+        UpdateWeaponStore();
+        OnRifle1();
+    }
+
+    public void OnBack()
+    {
+        if (Prefs.GetInt("WeaponStore") == 1) Prefs.SetInt("WeaponStore", 0);
+        else
+        {
+            Set(backMain, true);
+            Set(frontMain, true);
+        }
+        Set(weaponBuy, false);
+    }
+
+    public void OnCrossInAPP() => Set(unlockWeapon, false);
+
+    public int ActiveWeaponType() => weaponType;
+
+    public int ActiveWeaponNumber() => weaponNumber;
+
+    // ---- Helpers ----
+
+    private Weapons[]? Category(int type) => type switch
+    {
+        1 => weapons.weapons.rifleWeapons,
+        2 => weapons.weapons.shotWeapons,
+        _ => null,
+    };
+
+    private Weapons? WeaponAt(int type, int number)
+    {
+        Weapons[]? list = Category(type);
+        return list != null && number >= 1 && number <= list.Length ? list[number - 1] : null;
+    }
+
+    private Weapons? SelectedWeapon() => WeaponAt(weaponType, weaponNumber);
+
+    private static SceneObject? At(SceneObject?[] array, int i) => i < array.Length ? array[i] : null;
+
+    private static void Set(SceneObject? obj, bool active)
+    {
+        if (obj != null && obj.Exists) obj.SetActive(active);
+    }
+}

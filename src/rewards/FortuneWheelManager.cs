@@ -1,0 +1,385 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Longshot.Platform;
+
+namespace Longshot.Rewards;
+
+/// <summary>
+/// The fortune wheel: a free spin when the free turn is ready, otherwise a paid one on the wheel's own "Coins"
+/// balance. The wheel eases onto the drawn sector over four seconds of scaled time and the sector's prize is paid.
+/// </summary>
+/// <remarks>
+/// Texts are plain strings and the buttons and panels plain scene objects here; the interface widgets read them.
+/// </remarks>
+public sealed class FortuneWheelManager : Behaviour
+{
+    public const string LAST_FREE_TURN_TIME_NAME = "LastFreeTurnTimeTicks";
+    private const float SpinSeconds = 4f;
+    private const float ExtraTurns = 1800f;
+
+    public static FortuneWheelManager? instance;
+
+    /// <summary>The wheel, turned about its z axis.</summary>
+    public SceneObject? Circle;
+
+    /// <summary>The sectors in wheel order.</summary>
+    public FortuneWheelSector[] Sectors = [];
+
+    public SceneObject? FreeTurnButton;
+    public SceneObject? PaidTurnButton;
+    public bool FreeTurnButtonInteractable = true;
+    public bool PaidTurnButtonInteractable = true;
+    public Color FreeTurnButtonTint = Color.White;
+    public Color PaidTurnButtonTint = Color.White;
+
+    /// <summary>The watch-video-to-spin object.</summary>
+    public SceneObject? adBtn;
+    public SceneObject? backBnt;
+
+    /// <summary>The signed change of the balance, shown for a second.</summary>
+    public string DeltaCoinsText = "";
+    public SceneObject? DeltaCoinsTextObject;
+
+    public string CurrentCoinsText = "";
+    public SceneObject? NextTurnTimerWrapper;
+    public string NextFreeTurnTimerText = "";
+    public string amountText = "";
+    public SceneObject? adPanel;
+    public SceneObject? claimPanel;
+
+    public int TurnCost = 500;
+    public int TimerMaxHours;
+    public int TimerMaxMinutes;
+    public int TimerMaxSeconds = 10;
+    public bool IsPaidTurnEnabled = true;
+    public bool IsFreeTurnEnabled = true;
+
+    /// <summary>The last prize.</summary>
+    public int addedCoins;
+
+    private bool _isStarted;
+    private float _finalAngle;
+    private float _startAngle;
+    private float _currentLerpRotationTime;
+    private FortuneWheelSector? _finalSector;
+    private int _timerRemainingHours;
+    private int _timerRemainingMinutes;
+    private int _timerRemainingSeconds;
+    private DateTime _nextFreeTurnTime;
+    private bool _isFreeTurnAvailable;
+    private (int, int, int)? _shownTimer;
+
+    public bool IsSpinning => _isStarted;
+    public bool IsFreeTurnAvailable => _isFreeTurnAvailable;
+    public DateTime NextFreeTurnTime => _nextFreeTurnTime;
+    public FortuneWheelSector? FinalSector => _finalSector;
+
+    /// <summary>The remaining hours, minutes and seconds of the countdown last shown.</summary>
+    public (int Hours, int Minutes, int Seconds) TimerRemaining => (_timerRemainingHours, _timerRemainingMinutes, _timerRemainingSeconds);
+
+    protected override void Awake()
+    {
+        instance = this;
+        CurrentCoinsText = Coins.ToString(CultureInfo.InvariantCulture);
+        foreach (FortuneWheelSector sector in Sectors)
+            if (sector.ValueTextObject != null) sector.ValueText = sector.RewardValue.ToString(CultureInfo.InvariantCulture);
+
+        if (!IsFreeTurnEnabled)
+        {
+            Set(NextTurnTimerWrapper, false);
+            return;
+        }
+        SetNextFreeTime();
+        if (Prefs.GetInt("dailyon", 1) == 1)
+        {
+            _isFreeTurnAvailable = true;
+            _nextFreeTurnTime = new DateTime(0L);
+            Prefs.SetInt("dailyon", 1);
+        }
+        if (StoredFreeTurnTicks(quiet: true) == null) Prefs.SetString(LAST_FREE_TURN_TIME_NAME, CalendarClock.NowTicks.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static int Coins => Prefs.GetInt("Coins");
+
+    // ---- Spinning ----
+
+    /// <summary>The spin button: free when the free turn is ready, otherwise paid when there are coins enough.</summary>
+    public void TurnWheelButtonClick()
+    {
+        if (_isFreeTurnAvailable)
+        {
+            HideSpinChrome();
+            TurnWheel(true);
+        }
+        else if (IsPaidTurnEnabled)
+        {
+            TurnCost = 500;
+            if (Coins >= TurnCost)
+            {
+                TurnWheel(false);
+                HideSpinChrome();
+            }
+        }
+    }
+
+    public void TurnWheelForFree() => TurnWheel(true);
+
+    public void TurnWheelForCoins() => TurnWheel(false);
+
+    /// <summary>A paid spin that costs nothing (the watch-video-to-spin reward).</summary>
+    public void SpinWheel()
+    {
+        TurnCost = 0;
+        TurnWheel(false);
+    }
+
+    public void TurnWheel(bool isFree)
+    {
+        int n = Sectors.Length;
+        if (n == 0)
+        {
+            Log.Warning("fortune wheel has no sectors");
+            return;
+        }
+        _currentLerpRotationTime = 0f;
+        int total = 0;
+        foreach (FortuneWheelSector s in Sectors) total += s.Probability;
+        int r = Rand.Range(1, total);
+        int drawn = DrawSector(Sectors.Select(s => s.Probability).ToArray(), r);
+        _finalSector = Sectors[drawn];
+        _finalAngle = StopAngle(n, drawn) + ExtraTurns;
+        _isStarted = true;
+
+        if (isFree)
+        {
+            Prefs.SetString(LAST_FREE_TURN_TIME_NAME, CalendarClock.NowTicks.ToString(CultureInfo.InvariantCulture));
+            SetNextFreeTime();
+        }
+        else
+        {
+            Prefs.SetInt("Coins", Coins - TurnCost);
+            ShowDelta("-" + TurnCost.ToString(CultureInfo.InvariantCulture));
+            Run(HideCoinsDelta());
+            Run(UpdateCoinsAmount());
+        }
+    }
+
+    /// <summary>Sector i of n stops at (360 div n) × (i + 1) degrees.</summary>
+    public static int StopAngle(int sectorCount, int index) => 360 / sectorCount * (index + 1);
+
+    /// <summary>The first sector whose running weight reaches r; sector 0 when none does.</summary>
+    public static int DrawSector(IReadOnlyList<int> weights, int r)
+    {
+        int sum = 0;
+        for (int i = 0; i < weights.Count; i++)
+        {
+            sum += weights[i];
+            if (sum >= r) return i;
+        }
+        return 0;
+    }
+
+    /// <summary>The eased share of the spin after t of its duration (0 to 1).</summary>
+    public static float Smootherstep(float t) => Mathx.Clamp01(t * t * t * (t * (6f * t - 15f) + 10f));
+
+    protected override void Update()
+    {
+        UpdateTurnButtons();
+        if (IsFreeTurnEnabled) UpdateFreeTurnTimer();
+        if (!_isStarted) return;
+
+        _currentLerpRotationTime += Time.DeltaTime;
+        if (_currentLerpRotationTime <= SpinSeconds)
+        {
+            float s = Smootherstep(_currentLerpRotationTime / SpinSeconds);
+            if (Circle != null && Circle.Exists)
+                Circle.Transform.EulerAngles = new Vector3(0f, 0f, _startAngle + (_finalAngle - _startAngle) * s);
+            return;
+        }
+        // Past the end: the last eased frame already sits within a hair of the stop angle, so no snap.
+        _currentLerpRotationTime = SpinSeconds;
+        _isStarted = false;
+        _startAngle = _finalAngle % 360f;
+        _finalSector?.RewardCallback?.Invoke();
+        Run(HideCoinsDelta());
+    }
+
+    private void UpdateTurnButtons()
+    {
+        if (_isFreeTurnAvailable)
+        {
+            ShowFreeTurnButton();
+            EnableFreeTurnButton();
+        }
+        else if (IsPaidTurnEnabled)
+        {
+            ShowPaidTurnButton();
+            if (_isStarted) DisablePaidTurnButton();
+            else EnablePaidTurnButton();
+        }
+        else
+        {
+            ShowFreeTurnButton();
+            DisableFreeTurnButton();
+        }
+    }
+
+    // ---- Prizes ----
+
+    /// <summary>Pays a prize; the sectors' callbacks call this with their amounts.</summary>
+    public void RewardCoins(int awardCoins)
+    {
+        ShowSpinChrome();
+        addedCoins = awardCoins;
+        Claim();
+        Log.Info("Here");
+        ShowDelta(string.Format(CultureInfo.InvariantCulture, "+{0}", awardCoins));
+        Run(UpdateCoinsAmount());
+    }
+
+    public void Claim()
+    {
+        amountText = "You Got " + addedCoins.ToString(CultureInfo.InvariantCulture) + " Coins Watch ad to Double your Reward!";
+        Set(adPanel, true);
+        Prefs.SetInt("Coins", Coins + addedCoins);
+    }
+
+    /// <summary>Pays the last prize a second time (the double-reward video's grant).</summary>
+    public void Doubled()
+    {
+        Set(claimPanel, true);
+        Prefs.SetInt("Coins", Coins + addedCoins);
+    }
+
+    // ---- Free-turn timer ----
+
+    public void ResetTimer() => Prefs.DeleteKey(LAST_FREE_TURN_TIME_NAME);
+
+    private void SetNextFreeTime()
+    {
+        _timerRemainingHours = TimerMaxHours;
+        _timerRemainingMinutes = TimerMaxMinutes;
+        _timerRemainingSeconds = TimerMaxSeconds;
+        DateTime last = StoredFreeTurnTicks() is long ticks ? new DateTime(ticks) : CalendarClock.Now;
+        try
+        {
+            _nextFreeTurnTime = last.AddHours(TimerMaxHours).AddMinutes(TimerMaxMinutes).AddSeconds(TimerMaxSeconds);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            Log.Warning("fortune wheel: free-turn time out of the calendar's range; counting from now");
+            _nextFreeTurnTime = CalendarClock.Now.AddHours(TimerMaxHours).AddMinutes(TimerMaxMinutes).AddSeconds(TimerMaxSeconds);
+        }
+        _isFreeTurnAvailable = false;
+    }
+
+    /// <summary>The stored time of the last free spin, or null when it is absent or not a valid tick count.</summary>
+    private static long? StoredFreeTurnTicks(bool quiet = false)
+    {
+        if (!Prefs.HasKey(LAST_FREE_TURN_TIME_NAME)) return null;
+        string text = Prefs.GetString(LAST_FREE_TURN_TIME_NAME);
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long ticks)
+            && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks)
+            return ticks;
+        if (!quiet) Log.Warning("fortune wheel: \"" + LAST_FREE_TURN_TIME_NAME + "\" holds \"" + text + "\", not a time; treated as absent");
+        return null;
+    }
+
+    private void UpdateFreeTurnTimer()
+    {
+        if (_isFreeTurnAvailable) return;
+        TimeSpan d = _nextFreeTurnTime - CalendarClock.Now;
+        _timerRemainingHours = d.Hours;
+        _timerRemainingMinutes = d.Minutes;
+        _timerRemainingSeconds = d.Seconds;
+        if (_timerRemainingHours <= 0 && _timerRemainingMinutes <= 0 && _timerRemainingSeconds <= 0)
+        {
+            NextFreeTurnTimerText = "Ready!";
+            _isFreeTurnAvailable = true;
+            _shownTimer = null;
+            return;
+        }
+        // Formatted only when a figure changes: this runs every frame.
+        if (_shownTimer == TimerRemaining) return;
+        _shownTimer = TimerRemaining;
+        NextFreeTurnTimerText = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}",
+            _timerRemainingHours, _timerRemainingMinutes, _timerRemainingSeconds);
+    }
+
+    // ---- Buttons ----
+
+    public void ShowFreeTurnButton()
+    {
+        Set(FreeTurnButton, true);
+        Set(PaidTurnButton, false);
+    }
+
+    public void ShowPaidTurnButton()
+    {
+        Set(PaidTurnButton, true);
+        Set(FreeTurnButton, false);
+    }
+
+    public void EnableFreeTurnButton() => (FreeTurnButtonInteractable, FreeTurnButtonTint) = (true, EnabledTint);
+    public void DisableFreeTurnButton() => (FreeTurnButtonInteractable, FreeTurnButtonTint) = (false, DisabledTint);
+    public void EnablePaidTurnButton() => (PaidTurnButtonInteractable, PaidTurnButtonTint) = (true, EnabledTint);
+    public void DisablePaidTurnButton() => (PaidTurnButtonInteractable, PaidTurnButtonTint) = (false, DisabledTint);
+
+    private static Color EnabledTint => Color.White;
+    private static Color DisabledTint => Color.White.WithAlpha(0.5f);
+
+    // ---- Routines ----
+
+    private IEnumerator HideCoinsDelta()
+    {
+        yield return new WaitSeconds(1f);
+        Set(DeltaCoinsTextObject, false);
+    }
+
+    private IEnumerator UpdateCoinsAmount()
+    {
+        float elapsed = 0f;
+        while (elapsed < 0.5f)
+        {
+            int a = Coins, b = Coins;
+            CurrentCoinsText = MathF.Floor(a + (b - a) * Mathx.Clamp01(elapsed * 2f)).ToString(CultureInfo.InvariantCulture);
+            elapsed += Time.DeltaTime;
+            yield return WaitEndOfFrame.Instance;
+        }
+        CurrentCoinsText = Coins.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // ---- Helpers ----
+
+    private void ShowDelta(string text)
+    {
+        DeltaCoinsText = text;
+        Set(DeltaCoinsTextObject, true);
+    }
+
+    private void HideSpinChrome()
+    {
+        Set(adBtn, false);
+        Set(backBnt, false);
+        Set(PaidTurnButton, false);
+    }
+
+    private void ShowSpinChrome()
+    {
+        Set(adBtn, true);
+        Set(backBnt, true);
+        Set(PaidTurnButton, true);
+    }
+
+    private void Run(IEnumerator routine)
+    {
+        // A prize callback may have closed the panel; its routines then have nothing left to update.
+        if (SceneObject.ActiveInHierarchy) StartRoutine(routine);
+    }
+
+    private static void Set(SceneObject? obj, bool active)
+    {
+        if (obj != null && obj.Exists) obj.SetActive(active);
+    }
+}

@@ -30,7 +30,14 @@ public sealed class Animator : Behaviour
     public bool UnscaledTime;
 
     /// <summary>Bound to a controller and on an active object: states can be queried and played.</summary>
-    public bool IsInitialized => _boundController != null && Controller == _boundController && IsAttached && SceneObject.ActiveInHierarchy;
+    public bool IsInitialized
+    {
+        get
+        {
+            Bind();
+            return _boundController != null && IsAttached && SceneObject.ActiveInHierarchy;
+        }
+    }
 
     public bool HasState(int layer, string stateName) =>
         layer >= 0 && Controller != null && layer < Controller.Layers.Count && Controller.Layers[layer].FindState(stateName) != null;

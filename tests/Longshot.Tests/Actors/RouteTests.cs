@@ -126,4 +126,69 @@ public sealed class RouteTests
         Assert.True(Vector3.Distance(new Vector3(0, 0, 15), o.Transform.Position) < 1.01f);
         Assert.Same(wp[1], o.GetComponent<WaypointNavigator>()!.firstWaypoint);
     }
+    private static WanderWaypointNavigator Wanderer(SceneObject group, float minSpeed, float maxSpeed)
+    {
+        SceneObject o;
+        using (Engine.Current.BuildScope())
+        {
+            o = new SceneObject("bystander");
+            var c = o.AddComponent<WanderCharacterNavigationController>();
+            c.minSpeed = minSpeed;
+            c.maxSpeed = maxSpeed;
+            o.AddComponent<WanderWaypointNavigator>().waypointGroup = group;
+        }
+        return o.GetComponent<WanderWaypointNavigator>()!;
+    }
+
+    [Fact]
+    public void A_wanderer_draws_its_speed_and_stretch_and_keeps_walking_the_network()
+    {
+        using var host = new HeadlessHost(seed: 3);
+        (SceneObject group, Waypoint[] wp) = Route(1f, new Vector3(0, 0, 0), new Vector3(0, 0, 8), new Vector3(8, 0, 8), new Vector3(8, 0, 0));
+        wp[3].nextWaypoint = wp[0];
+        WanderWaypointNavigator nav = Wanderer(group, 1.5f, 2.5f);
+        var ctl = nav.GetComponent<WanderCharacterNavigationController>()!;
+        host.Frame();
+        Assert.InRange(ctl.movementSpeed, 1.5f, 2.5f);
+        float walked = 0f;
+        Vector3 last = nav.Transform.Position;
+        for (int i = 0; i < 600; i++)
+        {
+            host.Frame();
+            walked += Vector3.Distance(last, nav.Transform.Position);
+            last = nav.Transform.Position;
+        }
+        // Ten seconds at 1.5 m/s or more around a loop that never ends.
+        Assert.True(walked > 12f, "walked only " + walked);
+        Assert.Equal(0, nav.SecondRandom);
+    }
+
+    [Fact]
+    public void A_wanderer_at_speed_zero_on_its_first_frame_is_not_placed_and_ignores_its_route()
+    {
+        using var host = new HeadlessHost();
+        (SceneObject group, _) = Route(1f, new Vector3(5, 0, 5), new Vector3(5, 0, 15));
+        WanderWaypointNavigator nav = Wanderer(group, 0f, 0f);
+        nav.Transform.Position = new Vector3(-3, 0, -3);
+        host.Seconds(2f);
+        Assert.Equal(new Vector3(-3, 0, -3), nav.Transform.Position);
+    }
+
+    [Fact]
+    public void A_wanderer_whose_stretch_ends_without_a_next_waypoint_picks_one_from_its_first_index_up()
+    {
+        using var host = new HeadlessHost(seed: 11);
+        (SceneObject group, Waypoint[] wp) = Route(1f, new Vector3(0, 0, 0), new Vector3(0, 0, 6), new Vector3(0, 0, 12));
+        WanderWaypointNavigator nav = Wanderer(group, 2f, 2f);
+        host.Frame();
+        int first = nav.FirstRandom;
+        // Finish the current stretch on the chain's end, which has no next waypoint.
+        nav.firstWaypoint = wp[2];
+        nav.lastWaypoint = wp[2];
+        host.Frame();
+        Assert.Null(nav.firstWaypoint);
+        host.Frame();
+        Assert.NotNull(nav.firstWaypoint);
+        Assert.True(Array.IndexOf(wp, nav.firstWaypoint) >= first);
+    }
 }

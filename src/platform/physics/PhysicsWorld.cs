@@ -1,0 +1,770 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using static Longshot.Platform.JitterMath;
+
+namespace Longshot.Platform;
+
+/// <summary>
+/// The physics scene of one engine: colliders, bodies and joints, stepped in the engine's fixed-step loop on the main
+/// thread, single-threaded so that a run repeats exactly. Reach it with <c>engine.GetOrAddSystem&lt;PhysicsWorld&gt;()</c>
+/// or through <see cref="Physics"/>.
+/// Each step: shapes and bodies built or changed since the last step are made; static colliders and kinematic bodies
+/// take the pose of their transforms (moved or animated ones only, found by change stamp); gathered forces are applied;
+/// the simulation advances in substeps of at most 1/60 s; dynamic bodies write their pose to their transforms,
+/// parents first; then trigger and collision events go to the behaviours involved.
+/// </summary>
+public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
+{
+    /// <summary>The library is stable up to this step length; longer engine steps are cut into equal substeps.</summary>
+    public const float MaximumSubstep = 1f / 60f;
+
+    private readonly World _world = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly List<Joint> _joints = new();
+    private readonly Dictionary<ulong, ColliderShape> _shapes = new();
+    private readonly HashSet<long> _joinedBodies = new();
+    private readonly uint[] _layerCollisions = new uint[32];
+    private readonly ContactTracker _triggers = new();
+    private readonly ContactTracker _collisions = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<Component> _targets = new();
+    private readonly List<RaycastHit> _hits = new();
+    private readonly List<Collider> _found = new();
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    private readonly DynamicTree.SweepCastFilterPost _sweepPost;
+    private readonly Comparison<PhysicsBody> _byDepth = static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Serial.CompareTo(b.Serial);
+    private bool _structureDirty;
+    private bool _jointsDirty;
+    private bool _orderDirty;
+    private int _syncedFrame = -1;
+    private int _serial;
+    private bool _disposed;
+
+    // The filter of the query being run (queries never nest).
+    private int _queryMask;
+    private bool _queryTriggers;
+    private bool _query2D;
+
+    public PhysicsWorld()
+    {
+        Array.Fill(_layerCollisions, uint.MaxValue);
+        _world.BroadPhaseFilter = this;
+        _world.AllowDeactivation = true;
+        _rayPre = proxy => proxy is ColliderShape s && Accepts(s.Collider);
+        _rayPost = static result => result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
+        _sweepPre = proxy => proxy is ColliderShape s && Accepts(s.Collider);
+        _sweepPost = static result => result.Lambda > 0f;
+    }
+
+    /// <summary>The world of an engine, added on first use.</summary>
+    public static PhysicsWorld Of(Engine engine) => engine.GetOrAddSystem<PhysicsWorld>();
+
+    public Vector3 Gravity
+    {
+        get => N(_world.Gravity);
+        set => _world.Gravity = J(value);
+    }
+
+    /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> see triggers.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    public int ColliderCount => _colliders.Count;
+    public int BodyCount => _bodies.Count;
+
+    // ---- Layers ----
+
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        CheckLayer(layer1);
+        CheckLayer(layer2);
+        if (ignore)
+        {
+            _layerCollisions[layer1] &= ~(1u << layer2);
+            _layerCollisions[layer2] &= ~(1u << layer1);
+        }
+        else
+        {
+            _layerCollisions[layer1] |= 1u << layer2;
+            _layerCollisions[layer2] |= 1u << layer1;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2)
+    {
+        CheckLayer(layer1);
+        CheckLayer(layer2);
+        return (_layerCollisions[layer1] & (1u << layer2)) == 0;
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer < 0 || layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), "layers are 0 to 31");
+    }
+
+    // ---- Registration (from OnEnable and OnDisable) ----
+
+    internal void Register(Collider c)
+    {
+        if (c.World == this) return;
+        c.World = this;
+        c.Serial = ++_serial;
+        c.Index = _colliders.Count;
+        _colliders.Add(c);
+        _structureDirty = true;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.World != this) return;
+        Detach(c);
+        int last = _colliders.Count - 1;
+        Collider moved = _colliders[last];
+        _colliders[c.Index] = moved;
+        moved.Index = c.Index;
+        _colliders.RemoveAt(last);
+        c.Index = -1;
+        c.World = null;
+    }
+
+    /// <summary>A collider's shape changed: it is rebuilt before the next step or query.</summary>
+    internal void Rebuild(Collider c)
+    {
+        Detach(c);
+        _structureDirty = true;
+    }
+
+    internal void Register(PhysicsBody b)
+    {
+        if (b.World == this) return;
+        b.World = this;
+        b.Serial = ++_serial;
+        RigidBody native = _world.CreateRigidBody();
+        native.Tag = b;
+        b.Created(native);
+        Transform t = b.Transform;
+        native.Position = J(t.Position);
+        native.Orientation = J(t.Rotation);
+        b.Stamp = t.ChangeStamp;
+        b.MassDirty = true;
+        _bodies.Add(b);
+        _structureDirty = true;
+        _orderDirty = true;
+        _jointsDirty = true;
+    }
+
+    internal void Unregister(PhysicsBody b)
+    {
+        if (b.World != this) return;
+        foreach (Collider c in b.Colliders.ToArray()) Detach(c);
+        foreach (Joint j in _joints)
+            if (j.Body == b || j.BuiltConnected == b) TearJoint(j);
+        if (!_disposed) _world.Remove(b.Native!);
+        _bodies.Remove(b);
+        b.Removed();
+        _structureDirty = true;
+        _jointsDirty = true;
+    }
+
+    internal void Register(Joint j)
+    {
+        if (j.World == this) return;
+        j.World = this;
+        _joints.Add(j);
+        _jointsDirty = true;
+    }
+
+    internal void Unregister(Joint j)
+    {
+        if (j.World != this) return;
+        TearJoint(j);
+        _joints.Remove(j);
+        j.World = null;
+    }
+
+    // ---- Building ----
+
+    /// <summary>Brings the library's world up to date with the scene: new shapes and bodies, moved transforms.</summary>
+    internal void Sync()
+    {
+        if (_structureDirty)
+        {
+            _structureDirty = false;
+            foreach (Collider c in _colliders)
+            {
+                PhysicsBody? owner = c.FindBody(registeredOnly: true);
+                if (c.Shape != null && c.Owner == owner) continue;
+                Detach(c);
+                Attach(c, owner);
+            }
+        }
+        foreach (PhysicsBody b in _bodies)
+            if (b.MassDirty) BuildBody(b);
+        if (_jointsDirty)
+        {
+            _jointsDirty = false;
+            foreach (Joint j in _joints)
+                if (!j.Built) BuildJoint(j);
+        }
+        foreach (Collider c in _colliders)
+        {
+            if (c.StaticBody == null || c.Transform.ChangeStamp == c.Stamp) continue;
+            Transform t = c.Transform;
+            c.StaticBody.Position = J(t.Position);
+            c.StaticBody.Orientation = J(t.Rotation);
+            c.Stamp = t.ChangeStamp;
+        }
+        foreach (PhysicsBody b in _bodies)
+            if (b.Transform.ChangeStamp != b.Stamp) Teleport(b);
+        _syncedFrame = Engine?.Clock.FrameCount ?? _syncedFrame;
+    }
+
+    private void EnsureSynced()
+    {
+        if (_structureDirty || _syncedFrame != (Engine?.Clock.FrameCount ?? -2)) Sync();
+    }
+
+    private void Attach(Collider c, PhysicsBody? owner)
+    {
+        Transform t = c.Transform;
+        Vector3 scale = t.LossyScale;
+        RigidBodyShape primitive;
+        try
+        {
+            primitive = c.CreatePrimitive(scale);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error("Collider " + c + " has no valid shape: " + e.Message);
+            return;
+        }
+        if (owner == null)
+        {
+            var shape = new ColliderShape(c, primitive, J(c.LocalCenter * scale), M(c.ShapeRotation));
+            RigidBody body = _world.CreateRigidBody();
+            body.Tag = c;
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            body.MotionType = MotionType.Static;
+            body.Position = J(t.Position);
+            body.Orientation = J(t.Rotation);
+            c.Stamp = t.ChangeStamp;
+            c.StaticBody = body;
+            c.Shape = shape;
+        }
+        else
+        {
+            // Placed properly when the body is built, right after.
+            var shape = new ColliderShape(c, primitive, JVector.Zero, JMatrix.Identity);
+            owner.Native!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            owner.Colliders.Add(c);
+            owner.MassDirty = true;
+            c.Shape = shape;
+        }
+        c.Owner = owner;
+        _shapes[c.Shape.ShapeId] = c.Shape;
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.Shape == null) return;
+        if (_disposed)
+        {
+            c.Shape = null;
+            c.StaticBody = null;
+            c.Owner = null;
+            return;
+        }
+        _shapes.Remove(c.Shape.ShapeId);
+        if (c.StaticBody != null)
+        {
+            _world.Remove(c.StaticBody);
+            c.StaticBody = null;
+        }
+        else if (c.Owner?.Native != null)
+        {
+            c.Owner.Native.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            c.Owner.Colliders.Remove(c);
+            c.Owner.MassDirty = true;
+        }
+        c.Shape = null;
+        c.Owner = null;
+    }
+
+    /// <summary>Places a body's shapes around its centre of mass and sets its mass and inertia.</summary>
+    private void BuildBody(PhysicsBody b)
+    {
+        b.MassDirty = false;
+        RigidBody native = b.Native!;
+        Transform t = b.Transform;
+        Vector3 origin = t.Position;
+        Quaternion rotation = t.Rotation;
+        Quaternion inverse = Quaternion.Inverse(rotation);
+        int n = b.Colliders.Count;
+        var offsets = new Vector3[n];
+        var turns = new Quaternion[n];
+        Vector3 weighted = Vector3.Zero;
+        float volume = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            Collider c = b.Colliders[i];
+            Transform ct = c.Transform;
+            offsets[i] = Vector3.Transform(ct.TransformPoint(c.LocalCenter) - origin, inverse);
+            turns[i] = Quaternion.Normalize(inverse * ct.Rotation * c.ShapeRotation);
+            if (c.IsTrigger) continue;
+            c.Shape!.OriginalShape.CalculateMassInertia(out _, out _, out float v);
+            weighted += offsets[i] * v;
+            volume += v;
+        }
+        Vector3 com = volume > 0f ? weighted / volume : Vector3.Zero;
+        var shapes = new RigidBodyShape[n];
+        for (int i = 0; i < n; i++)
+        {
+            ColliderShape s = b.Colliders[i].Shape!;
+            native.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            s.Translation = J(offsets[i] - com);
+            s.Transformation = M(turns[i]);
+            shapes[i] = s;
+        }
+        if (n > 0) native.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        native.SetMassInertia(b.Mass);
+        b.ComOffset = com;
+        native.Position = J(origin + Vector3.Transform(com, rotation));
+        native.Orientation = J(rotation);
+        b.Stamp = t.ChangeStamp;
+        foreach (Joint j in _joints)
+            if (j.Body == b || j.BuiltConnected == b || j.ConnectedBody == b) TearJoint(j);
+    }
+
+    private void Teleport(PhysicsBody b)
+    {
+        Transform t = b.Transform;
+        Quaternion rotation = t.Rotation;
+        b.Native!.Position = J(t.Position + Vector3.Transform(b.ComOffset, rotation));
+        b.Native.Orientation = J(rotation);
+        b.Stamp = t.ChangeStamp;
+    }
+
+    private void BuildJoint(Joint j)
+    {
+        PhysicsBody? body = null;
+        foreach (Component c in j.SceneObject.AllComponents)
+        {
+            if (c is PhysicsBody pb && pb.World == this)
+            {
+                body = pb;
+                break;
+            }
+        }
+        PhysicsBody? connected = j.ConnectedBody is { Exists: true } cb && cb.World == this ? cb : null;
+        if (body == null || body == connected || (j.ConnectedBody != null && connected == null)) return;
+        j.Build(_world, body.Native!, connected?.Native ?? _world.NullBody);
+        j.Body = body;
+        j.BuiltConnected = connected;
+        j.Built = true;
+        if (connected != null && !j.EnableCollision) _joinedBodies.Add(BodyKey(body, connected));
+    }
+
+    private void TearJoint(Joint j)
+    {
+        if (!j.Built) return;
+        if (!_disposed) j.Tear(_world);
+        if (j.Body != null && j.BuiltConnected != null) _joinedBodies.Remove(BodyKey(j.Body, j.BuiltConnected));
+        j.Built = false;
+        j.Body = null;
+        j.BuiltConnected = null;
+        _jointsDirty = true;
+    }
+
+    private static long BodyKey(PhysicsBody a, PhysicsBody b) =>
+        a.Serial < b.Serial ? ((long)a.Serial << 32) | (uint)b.Serial : ((long)b.Serial << 32) | (uint)a.Serial;
+
+    // ---- Stepping ----
+
+    public override void PhysicsStep(float step)
+    {
+        if (_disposed || !(step > 0f) || !float.IsFinite(step)) return;
+        Sync();
+        int substeps = Math.Max(1, (int)MathF.Ceiling(step / MaximumSubstep - 1e-3f));
+        float h = step / substeps;
+        foreach (PhysicsBody b in _bodies)
+        {
+            RigidBody native = b.Native!;
+            if (b.IsKinematic) DriveKinematic(b, native, step);
+            else
+            {
+                b.ApplyPending(step);
+                b.Damp(h);
+            }
+        }
+        Vector3 gravity = Gravity;
+        for (int i = 0; i < substeps; i++)
+        {
+            foreach (PhysicsBody b in _bodies)
+            {
+                if (b.UsesScaledGravity && b.Native!.IsActive)
+                    b.Native.Velocity = b.Native.Velocity + J(gravity * (b.GravityFactor * h));
+            }
+            _world.Step(h, multiThread: false);
+            foreach (PhysicsBody b in _bodies)
+                if (!b.IsKinematic) b.CapSpin();
+        }
+        WriteBack();
+        FindContacts();
+        Dispatch();
+    }
+
+    private static void DriveKinematic(PhysicsBody b, RigidBody native, float step)
+    {
+        if (b.MoveTarget is Vector3 p)
+        {
+            Vector3 target = p + Vector3.Transform(b.ComOffset, b.RotateTarget ?? b.Transform.Rotation);
+            native.Velocity = J((target - N(native.Position)) / step);
+        }
+        else if (native.Velocity.LengthSquared() > 0f) native.Velocity = JVector.Zero;
+        if (b.RotateTarget is Quaternion q)
+        {
+            Quaternion delta = Quaternion.Normalize(q * Quaternion.Inverse(Q(native.Orientation)));
+            if (delta.W < 0f) delta = -delta;
+            float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+            Vector3 axis = new(delta.X, delta.Y, delta.Z);
+            native.AngularVelocity = axis.LengthSquared() > 1e-12f ? J(Vector3.Normalize(axis) * (angle / step)) : JVector.Zero;
+        }
+        else if (native.AngularVelocity.LengthSquared() > 0f) native.AngularVelocity = JVector.Zero;
+    }
+
+    private void WriteBack()
+    {
+        if (_orderDirty)
+        {
+            _orderDirty = false;
+            foreach (PhysicsBody b in _bodies)
+            {
+                int depth = 0;
+                for (Transform? p = b.Transform.Parent; p != null; p = p.Parent) depth++;
+                b.Depth = depth;
+            }
+            _bodies.Sort(_byDepth);
+        }
+        // Parents first: writing a parent moves its children, which then take their own pose.
+        foreach (PhysicsBody b in _bodies)
+        {
+            RigidBody native = b.Native!;
+            bool moved = b.IsKinematic ? b.MoveTarget != null || b.RotateTarget != null : native.IsActive;
+            if (!moved) continue;
+            Quaternion rotation = Q(native.Orientation);
+            b.Transform.SetPositionAndRotation(N(native.Position) - Vector3.Transform(b.ComOffset, rotation), rotation);
+            b.MoveTarget = null;
+            b.RotateTarget = null;
+        }
+        foreach (PhysicsBody b in _bodies)
+        {
+            _ = b.Transform.Position;
+            b.Stamp = b.Transform.ChangeStamp;
+        }
+        foreach (Collider c in _colliders)
+        {
+            if (c.StaticBody == null) continue;
+            // A static collider under a moved body is not carried by it; it follows on the next step.
+            _ = c.Transform.Position;
+        }
+    }
+
+    // ---- Contacts ----
+
+    /// <summary>Whether two colliders may touch at all: layers, 2D against 3D, one body, one ragdoll, joined bodies.</summary>
+    private bool MayTouch(Collider a, Collider b)
+    {
+        if (a.Is2D != b.Is2D) return false;
+        if ((_layerCollisions[a.SceneObject.Layer] & (1u << b.SceneObject.Layer)) == 0) return false;
+        PhysicsBody? ba = a.Owner, bb = b.Owner;
+        if (ba == null || bb == null) return true;
+        if (ba == bb) return false;
+        if (ba.RagdollGroup != 0 && ba.RagdollGroup == bb.RagdollGroup) return false;
+        return _joinedBodies.Count == 0 || !_joinedBodies.Contains(BodyKey(ba, bb));
+    }
+
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+        if (a.Collider.IsTrigger || b.Collider.IsTrigger) return false;
+        return MayTouch(a.Collider, b.Collider);
+    }
+
+    private void FindContacts()
+    {
+        // Triggers: exact overlap tests of each trigger against what its box touches.
+        foreach (Collider c in _colliders)
+        {
+            if (!c.IsTrigger || c.Shape == null) continue;
+            ColliderShape shape = c.Shape;
+            JBoundingBox box = shape.WorldBoundingBox;
+            _candidates.Clear();
+            _world.DynamicTree.Query(_candidates, in box);
+            foreach (IDynamicTreeProxy proxy in _candidates)
+            {
+                if (proxy is not ColliderShape other || other == shape) continue;
+                Collider o = other.Collider;
+                if (o.IsTrigger && o.Serial < c.Serial) continue; // that trigger tests this pair itself
+                if ((c.Owner == null && o.Owner == null) || !MayTouch(c, o)) continue;
+                long key = ContactPair.KeyOf(c, o);
+                if (_triggers.Contains(key) || !Overlaps(shape, other)) continue;
+                Collider first = c.Serial < o.Serial ? c : o, second = first == c ? o : c;
+                _triggers.Add(key, new ContactPair(first, second, Vector3.Zero, Vector3.Zero));
+            }
+        }
+        // Collisions: the library's contact records with at least one live contact point.
+        foreach (PhysicsBody b in _bodies)
+        {
+            foreach (Arbiter arbiter in b.Native!.Contacts)
+            {
+                ref ContactData data = ref arbiter.Handle.Data;
+                if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
+                if (!_shapes.TryGetValue(data.Key.Key1, out ColliderShape? s1) || !_shapes.TryGetValue(data.Key.Key2, out ColliderShape? s2)) continue;
+                long key = ContactPair.KeyOf(s1.Collider, s2.Collider);
+                if (_collisions.Contains(key)) continue;
+                ContactPoint(ref data, arbiter.Body1, out Vector3 point, out Vector3 normal);
+                // The normal pushes the first body away from the second.
+                if (s1.Collider.Serial < s2.Collider.Serial) _collisions.Add(key, new ContactPair(s1.Collider, s2.Collider, point, normal));
+                else _collisions.Add(key, new ContactPair(s2.Collider, s1.Collider, point, -normal));
+            }
+        }
+        _triggers.Finish();
+        _collisions.Finish();
+    }
+
+    private static void ContactPoint(ref ContactData data, RigidBody body1, out Vector3 point, out Vector3 normal)
+    {
+        uint mask = data.UsageMask;
+        ref ContactData.Contact c = ref data.Contact0;
+        if ((mask & ContactData.MaskContact0) == 0)
+        {
+            if ((mask & ContactData.MaskContact1) != 0) c = ref data.Contact1;
+            else if ((mask & ContactData.MaskContact2) != 0) c = ref data.Contact2;
+            else c = ref data.Contact3;
+        }
+        point = N(body1.Position + c.RelativePosition1);
+        normal = N(c.Normal);
+    }
+
+    private static bool Overlaps(ColliderShape a, ColliderShape b)
+    {
+        RigidBody ba = a.RigidBody, bb = b.RigidBody;
+        JQuaternion oa = ba.Orientation, ob = bb.Orientation;
+        JVector pa = ba.Position, pb = bb.Position;
+        return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
+    }
+
+    private void Dispatch()
+    {
+        foreach ((long _, ContactPair p) in _triggers.Entered) Trigger(p, CallbackKind.OnTriggerEnter);
+        foreach ((long _, ContactPair p) in _triggers.Stayed) Trigger(p, CallbackKind.OnTriggerStay);
+        foreach ((long _, ContactPair p) in _triggers.Exited) Trigger(p, CallbackKind.OnTriggerExit);
+        foreach ((long _, ContactPair p) in _collisions.Entered) Collide(p, CallbackKind.OnCollisionEnter);
+        foreach ((long _, ContactPair p) in _collisions.Stayed) Collide(p, CallbackKind.OnCollisionStay);
+        foreach ((long _, ContactPair p) in _collisions.Exited) Collide(p, CallbackKind.OnCollisionExit);
+    }
+
+    private void Trigger(ContactPair p, CallbackKind kind)
+    {
+        Send(p.A, kind, p.B, null);
+        Send(p.B, kind, p.A, null);
+    }
+
+    private void Collide(ContactPair p, CallbackKind kind)
+    {
+        Vector3 va = p.A.AttachedBody?.Velocity ?? Vector3.Zero;
+        Vector3 vb = p.B.AttachedBody?.Velocity ?? Vector3.Zero;
+        Send(p.A, kind, p.B, () => new Collision(p.B, p.Point, p.Normal, va - vb));
+        Send(p.B, kind, p.A, () => new Collision(p.A, p.Point, -p.Normal, vb - va));
+    }
+
+    /// <summary>Calls one event on the live behaviours of a collider's object and of its body's object.</summary>
+    private void Send(Collider self, CallbackKind kind, Collider other, Func<Collision>? collision)
+    {
+        _targets.Clear();
+        Gather(self.SceneObject, kind);
+        PhysicsBody? body = self.Owner ?? self.AttachedBody;
+        if (body != null && body.SceneObject != self.SceneObject) Gather(body.SceneObject, kind);
+        if (_targets.Count == 0) return;
+        Collision? c = collision?.Invoke();
+        // Callbacks may add or remove components: walk a copy.
+        Component[] targets = _targets.ToArray();
+        foreach (Component t in targets)
+        {
+            var b = (Behaviour)t;
+            if (!b.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case CallbackKind.OnTriggerEnter: b.CallOnTriggerEnter(other); break;
+                    case CallbackKind.OnTriggerStay: b.CallOnTriggerStay(other); break;
+                    case CallbackKind.OnTriggerExit: b.CallOnTriggerExit(other); break;
+                    case CallbackKind.OnCollisionEnter: b.CallOnCollisionEnter(c!); break;
+                    case CallbackKind.OnCollisionStay: b.CallOnCollisionStay(c!); break;
+                    case CallbackKind.OnCollisionExit: b.CallOnCollisionExit(c!); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error("Exception in " + kind + " of " + b + ": " + e);
+            }
+        }
+    }
+
+    private void Gather(SceneObject o, CallbackKind kind)
+    {
+        if (o.IsDestroyed) return;
+        foreach (Component c in o.AllComponents)
+            if (c is Behaviour b && b.HasCallback(kind) && b.IsActiveAndEnabled) _targets.Add(b);
+    }
+
+    // ---- Queries ----
+
+    private bool Accepts(Collider c) =>
+        c.World == this && c.Is2D == _query2D && (_queryMask & (1 << c.SceneObject.Layer)) != 0 && (_queryTriggers || !c.IsTrigger);
+
+    private void BeginQuery(int mask, QueryTriggerInteraction triggers, bool flat)
+    {
+        EnsureSynced();
+        _queryMask = mask;
+        _queryTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+        _query2D = flat;
+    }
+
+    private static bool Direction(Vector3 direction, out Vector3 unit)
+    {
+        float len = direction.Length();
+        unit = len > 1e-12f && float.IsFinite(len) ? direction / len : Vector3.Zero;
+        return unit != Vector3.Zero;
+    }
+
+    /// <summary>The nearest collider along a ray within a length; colliders the ray starts inside are not hit.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        hit = default;
+        if (!Direction(direction, out Vector3 d) || !JitterMath.IsFinite(origin) || !(maxDistance > 0f)) return false;
+        BeginQuery(layerMask, triggers, flat: false);
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? _world.DynamicTree.RayCast(J(origin), J(d), _rayPre, _rayPost, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+            : _world.DynamicTree.RayCast(J(origin), J(d), maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
+        if (!found || proxy is not ColliderShape s) return false;
+        hit = new RaycastHit(s.Collider, origin + d * lambda, N(normal), lambda);
+        return true;
+    }
+
+    /// <summary>Every collider along a ray within a length, nearest first.</summary>
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        if (!Direction(direction, out Vector3 d) || !JitterMath.IsFinite(origin) || !(maxDistance > 0f)) return [];
+        BeginQuery(layerMask, triggers, flat: false);
+        JVector o = J(origin), dir = J(d);
+        _candidates.Clear();
+        _world.DynamicTree.Query(_candidates, in o, in dir);
+        _hits.Clear();
+        foreach (IDynamicTreeProxy proxy in _candidates)
+        {
+            if (proxy is not ColliderShape s || !Accepts(s.Collider)) continue;
+            if (!s.RayCast(in o, in dir, out JVector normal, out float lambda)) continue;
+            if (lambda <= 0f && normal.LengthSquared() == 0f) continue;
+            if (lambda > maxDistance) continue;
+            _hits.Add(new RaycastHit(s.Collider, origin + d * lambda, N(normal), lambda));
+        }
+        _hits.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.Serial.CompareTo(b.Collider.Serial));
+        return _hits.ToArray();
+    }
+
+    /// <summary>The first collider a sphere meets when swept along a direction; those it starts in are skipped.</summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        hit = default;
+        if (!Direction(direction, out Vector3 d) || !JitterMath.IsFinite(origin) || !(radius > 0f) || !(maxDistance > 0f)) return false;
+        BeginQuery(layerMask, triggers, flat: false);
+        JVector o = J(origin), dir = J(d);
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? _world.DynamicTree.SweepCastSphere(radius, in o, in dir, _sweepPre, _sweepPost, out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda)
+            : _world.DynamicTree.SweepCastSphere(radius, in o, in dir, maxDistance, _sweepPre, _sweepPost, out proxy, out _, out pointB, out normal, out lambda);
+        if (!found || proxy is not ColliderShape s) return false;
+        // The sweep's normal points into the surface it met; a hit reports the surface's own.
+        hit = new RaycastHit(s.Collider, N(pointB), -N(normal), lambda);
+        return true;
+    }
+
+    /// <summary>Whether anything lies on the segment between two points; the hit is the one nearest the start.</summary>
+    public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = Physics.DefaultRaycastLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        hit = default;
+        Vector3 d = end - start;
+        float len = d.Length();
+        return len > 0f && Raycast(start, d, out hit, len, layerMask, triggers);
+    }
+
+    /// <summary>The colliders touching or inside a sphere.</summary>
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Physics.AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        if (!JitterMath.IsFinite(center) || !(radius >= 0f)) return [];
+        BeginQuery(layerMask, triggers, flat: false);
+        return Overlap(center, radius, flat: false).ToArray();
+    }
+
+    /// <summary>The 2D colliders within a circle of the XY plane, whatever their Z.</summary>
+    public Collider2D[] OverlapCircleAll(Vector2 point, float radius, int layerMask = Physics.AllLayers)
+    {
+        if (!float.IsFinite(point.X) || !float.IsFinite(point.Y) || !(radius >= 0f)) return [];
+        BeginQuery(layerMask, QueryTriggerInteraction.UseGlobal, flat: true);
+        List<Collider> found = Overlap(new Vector3(point, 0f), radius, flat: true);
+        var result = new Collider2D[found.Count];
+        for (int i = 0; i < result.Length; i++) result[i] = (Collider2D)found[i];
+        return result;
+    }
+
+    private List<Collider> Overlap(Vector3 center, float radius, bool flat)
+    {
+        float r = MathF.Max(radius, 1e-5f);
+        Vector3 reach = flat ? new Vector3(r, r, 1e6f) : new Vector3(r);
+        var box = new JBoundingBox(J(center - reach), J(center + reach));
+        _candidates.Clear();
+        _world.DynamicTree.Query(_candidates, in box);
+        _found.Clear();
+        var sphere = SupportPrimitives.CreateSphere(r);
+        foreach (IDynamicTreeProxy proxy in _candidates)
+        {
+            if (proxy is not ColliderShape s || !Accepts(s.Collider)) continue;
+            RigidBody body = s.RigidBody;
+            JVector c = J(center);
+            if (flat) c.Z = body.Position.Z;
+            JQuaternion orientation = body.Orientation;
+            JVector position = body.Position - c;
+            if (NarrowPhase.Overlap(in sphere, in s, in orientation, in position)) _found.Add(s.Collider);
+        }
+        _found.Sort(static (a, b) => a.Serial.CompareTo(b.Serial));
+        return _found;
+    }
+
+    // ---- Lifetime ----
+
+    public override void SceneUnloading()
+    {
+        // Objects of the old scene leave through their disable callbacks; contacts with them end without events.
+        _triggers.Clear();
+        _collisions.Clear();
+    }
+
+    public override void Shutdown()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _world.Dispose();
+    }
+}

@@ -1,0 +1,66 @@
+namespace Longshot.Platform;
+
+/// <summary>
+/// Sums voices into interleaved stereo floats: pitch by linear resampling, source volume and volume scale, stereo
+/// balance, and the listener volume over everything. A voice scheduled inside the block starts at its own frame.
+/// </summary>
+internal static class AudioMixer
+{
+    public static void Mix(Span<float> output, long blockStart, int outputRate, List<AudioVoice> voices, Func<AudioVoice, (float Left, float Right)> gains, float master)
+    {
+        output.Clear();
+        int frames = output.Length / 2;
+        foreach (AudioVoice v in voices)
+        {
+            if (v.Paused || v.Finished) continue;
+            long offset = v.StartFrame - blockStart;
+            if (offset >= frames) continue;
+            int first = (int)Math.Max(0, offset);
+            AudioClip clip = v.Clip;
+            int clipFrames = clip.Frames;
+            if (clipFrames == 0)
+            {
+                v.Finished = true;
+                continue;
+            }
+            float pitch = Math.Clamp(v.Source.Pitch, 0f, 3f);
+            double step = (double)clip.SampleRate / outputRate * pitch;
+            (float gl, float gr) = gains(v);
+            bool loop = !v.OneShot && v.Source.Loop;
+            float[] s = clip.Samples;
+            bool stereo = clip.Channels == 2;
+            double pos = v.Position;
+            for (int i = first; i < frames; i++)
+            {
+                if (pos >= clipFrames)
+                {
+                    if (!loop)
+                    {
+                        v.Finished = true;
+                        break;
+                    }
+                    pos %= clipFrames;
+                }
+                int a = (int)pos;
+                int b = a + 1 < clipFrames ? a + 1 : (loop ? 0 : a);
+                float t = (float)(pos - a);
+                if (stereo)
+                {
+                    float l = s[a * 2] + (s[b * 2] - s[a * 2]) * t;
+                    float r = s[a * 2 + 1] + (s[b * 2 + 1] - s[a * 2 + 1]) * t;
+                    output[i * 2] += l * gl;
+                    output[i * 2 + 1] += r * gr;
+                }
+                else
+                {
+                    float m = s[a] + (s[b] - s[a]) * t;
+                    output[i * 2] += m * gl;
+                    output[i * 2 + 1] += m * gr;
+                }
+                pos += step;
+            }
+            v.Position = pos;
+        }
+        for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i] * master, -1f, 1f);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace Longshot.Platform;
+
+/// <summary>
+/// Our software mixer, run on the main thread at the end of each frame: it mixes as many frames as the sink takes
+/// (the device's free buffer, or real time for a null sink) and counts them as the audio clock. Sources and the
+/// listener register here while they are live.
+/// </summary>
+public sealed class AudioSystem : EngineSystem
+{
+    private const int BlockFrames = 1024;
+    private readonly List<AudioVoice> _voices = new();
+    private readonly List<AudioListener> _listeners = new();
+    private readonly float[] _block = new float[BlockFrames * 2];
+    private long _mixedFrames;
+    private float _listenerVolume = 1f;
+
+    public AudioSystem() : this(new NullAudioSink()) { }
+
+    public AudioSystem(IAudioSink sink)
+    {
+        Sink = sink;
+    }
+
+    public IAudioSink Sink { get; }
+    public int SampleRate => Sink.SampleRate;
+
+    /// <summary>The audio clock in seconds: frames mixed so far.</summary>
+    public double DspTime => (double)_mixedFrames / Sink.SampleRate;
+
+    internal long MixedFrames => _mixedFrames;
+
+    public float ListenerVolume
+    {
+        get => _listenerVolume;
+        set => _listenerVolume = Mathx.Clamp01(value);
+    }
+
+    /// <summary>Pauses every source (the mixer writes silence and voices hold their place).</summary>
+    public bool Paused { get; set; }
+
+    public int VoiceCount => _voices.Count;
+
+    internal void AddVoice(AudioVoice v) => _voices.Add(v);
+    internal void RemoveVoices(AudioSource s, bool oneShotsToo) => _voices.RemoveAll(v => v.Source == s && (oneShotsToo || !v.OneShot));
+    internal AudioVoice? MainVoice(AudioSource s) => _voices.Find(v => v.Source == s && !v.OneShot && !v.Finished);
+
+    internal void AddListener(AudioListener l)
+    {
+        if (!_listeners.Contains(l)) _listeners.Add(l);
+    }
+
+    internal void RemoveListener(AudioListener l) => _listeners.Remove(l);
+
+    public override void FrameEnd() => MixDue();
+
+    /// <summary>Mixes what the sink takes now (at most a second, so a long stall catches up over a few frames).</summary>
+    public void MixDue()
+    {
+        int wanted = Math.Min(Sink.FramesWanted(Engine.Clock.RealtimeSinceStartup), Sink.SampleRate);
+        AudioListener? listener = _listeners.Count > 0 ? _listeners[0] : null;
+        Vector3 at = listener?.Transform.Position ?? Vector3.Zero;
+        Vector3 right = listener?.Transform.Right ?? Vector3.UnitX;
+        while (wanted > 0)
+        {
+            int n = Math.Min(wanted, BlockFrames);
+            Span<float> block = _block.AsSpan(0, n * 2);
+            if (Paused) block.Clear();
+            else AudioMixer.Mix(block, _mixedFrames, Sink.SampleRate, _voices, v => Gains(v, at, right), _listenerVolume);
+            Sink.Write(block);
+            _mixedFrames += n;
+            wanted -= n;
+            _voices.RemoveAll(static v => v.Finished);
+        }
+    }
+
+    private static (float, float) Gains(AudioVoice v, Vector3 listener, Vector3 right)
+    {
+        AudioSource s = v.Source;
+        if (s.Mute) return (0f, 0f);
+        float gain = s.Volume * v.VolumeScale;
+        float pan = s.PanStereo;
+        float blend = s.SpatialBlend;
+        if (blend > 0f)
+        {
+            Vector3 d = s.Transform.Position - listener;
+            float dist = d.Length();
+            float min = MathF.Max(0.01f, s.MinDistance);
+            float att = dist <= min ? 1f : min / MathF.Min(dist, MathF.Max(min, s.MaxDistance));
+            float pan3 = dist > 1e-4f ? Vector3.Dot(d / dist, right) : 0f;
+            gain *= 1f + (att - 1f) * blend;
+            pan += (pan3 - pan) * blend;
+        }
+        pan = Math.Clamp(pan, -1f, 1f);
+        return (gain * (pan > 0f ? 1f - pan : 1f), gain * (pan < 0f ? 1f + pan : 1f));
+    }
+
+    public override void Shutdown() => Sink.Close();
+}

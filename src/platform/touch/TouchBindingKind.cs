@@ -1,0 +1,10 @@
+namespace Longshot.Platform.Touch;
+
+public enum TouchBindingKind
+{
+    Key,
+    Mouse,
+    Pad,
+    PadAxis,
+    MouseAxis,
+}

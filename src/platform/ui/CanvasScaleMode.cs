@@ -1,0 +1,10 @@
+namespace Longshot.Platform;
+
+public enum CanvasScaleMode
+{
+    /// <summary>A fixed number of pixels per canvas unit.</summary>
+    ConstantPixelSize,
+
+    /// <summary>Scales with the screen against a reference resolution.</summary>
+    ScaleWithScreenSize,
+}

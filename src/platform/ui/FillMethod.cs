@@ -1,0 +1,8 @@
+namespace Longshot.Platform;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

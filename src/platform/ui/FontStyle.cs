@@ -1,0 +1,7 @@
+namespace Longshot.Platform;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

@@ -1,0 +1,8 @@
+namespace Longshot.Platform;
+
+public enum ImageType
+{
+    Simple,
+    Sliced,
+    Filled,
+}

@@ -1,0 +1,51 @@
+namespace Longshot.Platform;
+
+/// <summary>
+/// Text in its rectangle: a font, a size in canvas units, alignment, colour, rich-text tags, and best fit, which
+/// picks the largest whole size between the minimum and maximum at which the text fits its rectangle.
+/// </summary>
+public sealed class Text : Graphic
+{
+    public string Content { get; set; } = "";
+    public Font Font { get; set; } = Font.Default;
+    public int FontSize { get; set; } = 14;
+    public FontStyle FontStyle { get; set; } = FontStyle.Normal;
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public float LineSpacing { get; set; } = 1f;
+    public bool SupportRichText { get; set; } = true;
+    public bool WrapText { get; set; } = true;
+    public bool ResizeTextForBestFit { get; set; }
+    public int ResizeTextMinSize { get; set; } = 10;
+    public int ResizeTextMaxSize { get; set; } = 40;
+
+    public Text()
+    {
+        RaycastTarget = false;
+    }
+
+    /// <summary>Lays the text out in a screen rectangle (pixels per canvas unit given), choosing the size when best fit is on.</summary>
+    public TextLayoutResult LayoutIn(Rect screen, float unitScale, IFontMetrics metrics, Color? color = null)
+    {
+        List<TextSpan> spans = RichText.Parse(Content ?? "", SupportRichText);
+        bool bold = FontStyle == FontStyle.Bold;
+        Color c = color ?? Color;
+        if (!ResizeTextForBestFit)
+            return TextLayout.Layout(spans, Font, bold, FontSize, unitScale, screen, Alignment, WrapText, LineSpacing, c, metrics);
+        int min = Math.Max(1, ResizeTextMinSize), max = Math.Max(min, ResizeTextMaxSize);
+        // Fitting is monotonic in the size: search for the largest size that fits.
+        int lo = min, hi = max;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            if (TextLayout.Layout(spans, Font, bold, mid, unitScale, screen, Alignment, WrapText, LineSpacing, c, metrics).Fits) lo = mid;
+            else hi = mid - 1;
+        }
+        return TextLayout.Layout(spans, Font, bold, lo, unitScale, screen, Alignment, WrapText, LineSpacing, c, metrics);
+    }
+
+    internal override void Populate(UiDrawContext context, Rect screen, Color color)
+    {
+        TextLayoutResult r = LayoutIn(screen, context.UnitScale, context.Metrics, color);
+        context.AddRuns(r.Runs);
+    }
+}

@@ -1,0 +1,12 @@
+namespace Longshot.Platform;
+
+/// <summary>A widget that runs its click event when pressed and released over it while interactable.</summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    public UiEvent OnClick { get; set; } = new();
+
+    public void OnPointerClick(PointerEventData pointer)
+    {
+        if (IsActiveAndEnabled && IsInteractable()) OnClick.Invoke();
+    }
+}

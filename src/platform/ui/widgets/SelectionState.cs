@@ -1,0 +1,9 @@
+namespace Longshot.Platform;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

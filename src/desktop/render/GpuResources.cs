@@ -59,7 +59,7 @@ internal sealed unsafe class GpuResources : IDisposable
         if (colors) m.Colors = Raylib.New<byte>((uint)(count * 4));
         for (int i = 0; i < count; i++)
         {
-            int v = indexed ? i : tris[i];
+            int v = indexed ? i : tris[Rewound(i)];
             System.Numerics.Vector3 p = src.Vertices[v];
             m.Vertices[i * 3] = p.X;
             m.Vertices[i * 3 + 1] = p.Y;
@@ -83,11 +83,17 @@ internal sealed unsafe class GpuResources : IDisposable
         if (indexed)
         {
             m.Indices = Raylib.New<ushort>((uint)tris.Length);
-            for (int i = 0; i < tris.Length; i++) m.Indices[i] = (ushort)tris[i];
+            for (int i = 0; i < tris.Length; i++) m.Indices[i] = (ushort)tris[Rewound(i)];
         }
         Raylib.UploadMesh(ref m, false);
         return m;
     }
+
+    /// <summary>
+    /// Our front faces wind clockwise on screen, OpenGL's counter-clockwise (mirroring Z relabels axes but does not
+    /// change how a triangle looks), so every triangle goes up with its last two corners swapped.
+    /// </summary>
+    private static int Rewound(int i) => (i % 3) switch { 1 => i + 1, 2 => i - 1, _ => i };
 
     public RlTexture TextureOf(Platform.Texture texture)
     {

@@ -4,8 +4,8 @@ namespace Longshot.Desktop;
 
 /// <summary>
 /// Our world is left-handed (+Z forward); raylib's is right-handed. Mirroring Z maps one onto the other: points and
-/// directions flip their Z, and model matrices get the mirror appended. The mirror also turns our clockwise front faces
-/// into the counter-clockwise ones OpenGL culls by, so back-face culling stays on.
+/// directions flip their Z, and model matrices get the mirror appended. The picture is the same either way, so front
+/// faces still wind clockwise on screen; the mesh upload reverses them for OpenGL.
 /// </summary>
 internal static class Handedness
 {

@@ -47,6 +47,14 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
 
     public RenderWorld World => _world;
 
+    /// <summary>
+    /// Drawing done right after the screen cameras, before the interface (developer scenes show pictures here). Cleared
+    /// when a scene unloads.
+    /// </summary>
+    public List<Action> AfterCameras { get; } = new();
+
+    public override void SceneUnloading() => AfterCameras.Clear();
+
     public override void Render()
     {
         _gpu ??= new GpuResources();
@@ -60,6 +68,7 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         foreach (Camera c in _world.Cameras)
             if (c.TargetTexture == null) DrawCamera(c, null);
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        foreach (Action a in AfterCameras) a();
     }
 
     private void DrawCamera(Camera camera, RenderTarget? target)

@@ -120,7 +120,8 @@ public class ParticleSystem : Renderer
     public Vector3 WorldPosition(in Particle p) =>
         SimulationSpace == ParticleSpace.World ? p.Position : Vector3.Transform(p.Position, Transform.LocalToWorld);
 
-    protected override void OnEnable()
+    // Decided on the first frame rather than on enable, so code that adds the system and then clears the flag wins.
+    protected override void Start()
     {
         if (!_awoken && PlayOnAwake) _playing = true;
         _awoken = true;

@@ -31,6 +31,25 @@ public class Camera : Behaviour
     /// <summary>The part of the screen drawn into, in 0..1 (x, y from the top left, width, height).</summary>
     public Vector4 ViewportRect = new(0f, 0f, 1f, 1f);
 
+    /// <summary>Width over height of the picture; the backend sets it from the window or the target each frame.</summary>
+    [NonSerialized] public float Aspect = 16f / 9f;
+
+    /// <summary>This frame's placement and projection.</summary>
+    public CameraView View => new(this, Aspect);
+
+    /// <summary>Where a world point lands on this camera's picture: x from the left, y from the top in 0..1, z its depth.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world) => View.WorldToViewport(world);
+
+    /// <summary>Whether this camera draws a renderer now: its layer is in the mask, it is within the layer's reach, and in view.</summary>
+    public bool WouldDraw(Renderer renderer) => IsActiveAndEnabled && renderer.IsActiveAndEnabled && Sees(renderer, View);
+
+    internal bool Sees(Renderer renderer, in CameraView view)
+    {
+        Bounds box = renderer.WorldBounds;
+        float distance = Vector3.Distance(view.Position, box.ClosestPoint(view.Position));
+        return Reaches(renderer.SceneObject.Layer, distance) && view.Frustum.Intersects(box);
+    }
+
     /// <summary>The camera tagged "MainCamera" that is enabled and active, if any.</summary>
     public static Camera? Main
     {

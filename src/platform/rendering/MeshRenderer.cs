@@ -1,29 +1,30 @@
 namespace Longshot.Platform;
 
-/// <summary>Draws a mesh with one material per sub-mesh (here: the first material for the whole mesh unless more are given).</summary>
-public class MeshRenderer : Behaviour
+/// <summary>Draws a mesh with its first material (further materials are kept for sub-mesh data and swaps).</summary>
+public class MeshRenderer : Renderer
 {
     public Mesh? Mesh;
-    public Material[] Materials = [];
 
-    /// <summary>Whether this renderer casts a blob shadow on the ground.</summary>
-    public bool CastsShadow = true;
+    [NonSerialized] private long _boundsStamp = -1;
+    [NonSerialized] private Mesh? _boundsMesh;
+    [NonSerialized] private int _boundsVersion;
+    [NonSerialized] private Bounds _worldBounds;
 
-    public Material? Material
+    /// <summary>The world box of the mesh (empty at the object's position when there is none); cached per transform change.</summary>
+    public override Bounds WorldBounds
     {
-        get => Materials.Length > 0 ? Materials[0] : null;
-        set
+        get
         {
-            if (value == null)
+            if (Mesh == null) return new Bounds(Transform.Position, default);
+            long stamp = Transform.ChangeStamp;
+            if (stamp != _boundsStamp || !ReferenceEquals(Mesh, _boundsMesh) || Mesh.Version != _boundsVersion)
             {
-                Materials = [];
-                return;
+                _worldBounds = Mesh.Bounds.Transformed(Transform.LocalToWorld);
+                _boundsStamp = stamp;
+                _boundsMesh = Mesh;
+                _boundsVersion = Mesh.Version;
             }
-            if (Materials.Length == 0) Materials = [value];
-            else Materials[0] = value;
+            return _worldBounds;
         }
     }
-
-    /// <summary>The world box of the mesh (empty when there is none).</summary>
-    public Bounds WorldBounds => Mesh == null ? new Bounds(Transform.Position, default) : Mesh.Bounds.Transformed(Transform.LocalToWorld);
 }

@@ -1,0 +1,314 @@
+using System.Numerics;
+using Longshot.Platform;
+using Raylib_cs;
+
+namespace Longshot.Desktop;
+
+/// <summary>
+/// Draws the scene each frame: cameras with a render target first (so their pictures are fresh for the screen and the
+/// interface), then screen cameras from low to high depth. Per camera: clear, opaque meshes grouped by mesh and
+/// material into instanced calls, blob shadows, decals, transparent meshes and sprites back to front, then lines and
+/// particles.
+/// </summary>
+internal sealed class SceneRenderer : EngineSystem, IDisposable
+{
+    private readonly RenderWorld _world = new();
+    private readonly List<Renderer> _visible = new();
+    private readonly Dictionary<BatchKey, Batch> _batches = new();
+    private readonly List<Batch> _batchOrder = new();
+    private readonly List<(float Distance, Renderer Renderer)> _transparent = new();
+    private readonly List<Light> _lights = new();
+    private GpuResources? _gpu;
+    private MeshShader? _meshShader;
+    private EffectDrawer? _effects;
+    private Matrix4x4[] _single = new Matrix4x4[1];
+
+    private readonly record struct BatchKey(Platform.Mesh Mesh, Platform.Material Material);
+
+    private sealed class Batch(Platform.Mesh mesh, Platform.Material material)
+    {
+        public readonly Platform.Mesh Mesh = mesh;
+        public readonly Platform.Material Material = material;
+        public Matrix4x4[] Transforms = new Matrix4x4[8];
+        public int Count;
+
+        public void Add(Matrix4x4 m)
+        {
+            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
+            Transforms[Count++] = m;
+        }
+    }
+
+    /// <summary>Draw calls issued for meshes last frame (instanced batches count once).</summary>
+    public int MeshDrawCalls { get; private set; }
+
+    /// <summary>Renderers drawn last frame, over all cameras.</summary>
+    public int RenderersDrawn { get; private set; }
+
+    public RenderWorld World => _world;
+
+    /// <summary>
+    /// Drawing done right after the screen cameras, before the interface (developer scenes show pictures here). Cleared
+    /// when a scene unloads.
+    /// </summary>
+    public List<Action> AfterCameras { get; } = new();
+
+    public override void SceneUnloading() => AfterCameras.Clear();
+
+    public override void Render()
+    {
+        _gpu ??= new GpuResources();
+        _meshShader ??= new MeshShader();
+        _effects ??= new EffectDrawer();
+        MeshDrawCalls = 0;
+        RenderersDrawn = 0;
+        _world.Gather(Engine);
+        foreach (Camera c in _world.Cameras)
+            if (c.TargetTexture != null) DrawCamera(c, c.TargetTexture);
+        foreach (Camera c in _world.Cameras)
+            if (c.TargetTexture == null) DrawCamera(c, null);
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        foreach (Action a in AfterCameras) a();
+    }
+
+    private void DrawCamera(Camera camera, RenderTarget? target)
+    {
+        int fullW = target?.Width ?? Raylib.GetRenderWidth();
+        int fullH = target?.Height ?? Raylib.GetRenderHeight();
+        Vector4 r = camera.ViewportRect;
+        int x = (int)MathF.Round(Mathx.Clamp01(r.X) * fullW), y = (int)MathF.Round(Mathx.Clamp01(r.Y) * fullH);
+        int w = Math.Min(fullW - x, (int)MathF.Round(Mathx.Clamp01(r.Z) * fullW));
+        int h = Math.Min(fullH - y, (int)MathF.Round(Mathx.Clamp01(r.W) * fullH));
+        if (w <= 0 || h <= 0) return;
+        camera.Aspect = (float)w / h;
+        var view = new CameraView(camera, camera.Aspect);
+        RenderSettings settings = Engine.RenderSettings;
+        if (target != null) Raylib.BeginTextureMode(_gpu!.TargetOf(target));
+        Clear(camera, view, settings, x, y, w, h);
+        Begin3D(view, x, fullH - (y + h), w, h);
+        _meshShader!.SetScene(view, settings, _world.Sun(settings), NearestLights(view));
+        _world.Visible(camera, view, _visible);
+        RenderersDrawn += _visible.Count;
+        DrawOpaque(settings);
+        DrawTransparent(camera, view, settings);
+        Raylib.EndMode3D();
+        if (target != null) Raylib.EndTextureMode();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    private static void Clear(Camera camera, in CameraView view, RenderSettings settings, int x, int y, int w, int h)
+    {
+        Raylib.BeginScissorMode(x, y, w, h);
+        switch (camera.ClearFlags)
+        {
+            case CameraClear.Skybox:
+            {
+                Raylib.ClearBackground(Colors.ToRaylib(settings.SkyHorizonColor));
+                // The gradient ends at the horizon, wherever the camera's pitch puts it.
+                Vector3 flat = new(view.Forward.X, 0f, view.Forward.Z);
+                float horizon = flat.LengthSquared() < 1e-6f
+                    ? (view.Forward.Y > 0f ? 1f : 0f)
+                    : Mathx.Clamp01(view.WorldToViewport(view.Position + Vector3.Normalize(flat) * view.Far * 0.5f).Y);
+                int hy = (int)(horizon * h);
+                if (hy > 0)
+                    Raylib.DrawRectangleGradientV(x, y, w, hy, Colors.ToRaylib(settings.SkyTopColor), Colors.ToRaylib(settings.SkyHorizonColor));
+                Rlgl.DrawRenderBatchActive();
+                break;
+            }
+            case CameraClear.SolidColor:
+                Raylib.ClearBackground(Colors.ToRaylib(camera.BackgroundColor));
+                break;
+            case CameraClear.DepthOnly:
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+            case CameraClear.Nothing:
+                break;
+        }
+        Raylib.EndScissorMode();
+    }
+
+    private static void Begin3D(in CameraView view, int glX, int glY, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(glX, glY, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(view.FieldOfView * Mathx.Deg2Rad, view.Aspect, view.Near, view.Far));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Vector3 eye = Handedness.ToRaylib(view.Position);
+        Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(eye, eye + Handedness.ToRaylib(view.Forward), Handedness.ToRaylib(view.Up)));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The point and spot lights that matter most here: enabled, lit, nearest the camera within their reach.</summary>
+    private List<Light> NearestLights(in CameraView view)
+    {
+        _lights.Clear();
+        foreach (Light l in _world.Lights)
+            if (l.Type != LightType.Directional && l.Intensity > 0f && l.Range > 0f) _lights.Add(l);
+        Vector3 eye = view.Position;
+        _lights.Sort((a, b) =>
+            (Vector3.Distance(a.Transform.Position, eye) - a.Range).CompareTo(Vector3.Distance(b.Transform.Position, eye) - b.Range));
+        return _lights;
+    }
+
+    private void DrawOpaque(RenderSettings settings)
+    {
+        foreach (Batch b in _batchOrder) b.Count = 0;
+        foreach (Renderer r in _visible)
+        {
+            if (r is not MeshRenderer mr || mr.Mesh == null || mr.Material == null) continue;
+            if (mr.Material.Shader is ShaderKind.Additive or ShaderKind.Transparent) continue;
+            var key = new BatchKey(mr.Mesh, mr.Material);
+            if (!_batches.TryGetValue(key, out Batch? batch))
+            {
+                batch = new Batch(mr.Mesh, mr.Material);
+                _batches[key] = batch;
+                _batchOrder.Add(batch);
+            }
+            batch.Add(Handedness.ModelMatrix(mr.Transform.LocalToWorld));
+        }
+        for (int i = 0; i < _batchOrder.Count; i++)
+        {
+            Batch b = _batchOrder[i];
+            if (b.Count == 0) continue;
+            DrawMesh(b.Mesh, b.Material, b.Transforms, b.Count, settings);
+        }
+        // Batches unused for a while belong to objects that are gone; drop them so the table does not grow for ever.
+        if (Time.FrameCount % 600 == 0) Prune();
+    }
+
+    private void Prune()
+    {
+        for (int i = _batchOrder.Count - 1; i >= 0; i--)
+        {
+            Batch b = _batchOrder[i];
+            if (b.Count != 0) continue;
+            _batches.Remove(new BatchKey(b.Mesh, b.Material));
+            _batchOrder.RemoveAt(i);
+        }
+    }
+
+    private void DrawMesh(Platform.Mesh mesh, Platform.Material material, Matrix4x4[] transforms, int count, RenderSettings settings)
+    {
+        Texture2D? tex = material.Texture != null ? _gpu!.TextureOf(material.Texture) : null;
+        _meshShader!.Draw(_gpu!.MeshOf(mesh), material, tex, _effects!.White, transforms, count, settings.Fog);
+        MeshDrawCalls++;
+    }
+
+    private void DrawTransparent(Camera camera, in CameraView view, RenderSettings settings)
+    {
+        EffectDrawer fx = _effects!;
+        // Shadows and marks lie on surfaces: draw them before anything that floats above.
+        fx.Begin(view, settings, additive: false);
+        foreach (BlobShadow s in _world.Shadows)
+        {
+            if ((camera.CullingMask & (1 << s.SceneObject.Layer)) == 0) continue;
+            (Vector3 c, float radius) = s.Footprint();
+            if (!camera.Reaches(s.SceneObject.Layer, Vector3.Distance(c, view.Position))) continue;
+            if (!view.Frustum.Intersects(new Bounds(c, new Vector3(radius * 2f, 0.1f, radius * 2f)))) continue;
+            Vector3 lift = new(0f, 0.02f, 0f);
+            fx.Quad(fx.SoftDisc, new Platform.Color(0f, 0f, 0f, Mathx.Clamp01(s.Opacity)),
+                c + lift + new Vector3(-radius, 0f, -radius), c + lift + new Vector3(-radius, 0f, radius),
+                c + lift + new Vector3(radius, 0f, radius), c + lift + new Vector3(radius, 0f, -radius));
+        }
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (Renderer r in _visible)
+        {
+            if (r is not Decal d) continue;
+            d.Corners(corners);
+            Platform.Color color = d.Material != null ? d.Color * MaterialLook.Of(d.Material).Color : d.Color;
+            Texture2D tex = d.Texture != null ? _gpu!.TextureOf(d.Texture) : fx.SoftDisc;
+            fx.Quad(tex, color, corners[0], corners[1], corners[2], corners[3]);
+        }
+        fx.End();
+
+        _transparent.Clear();
+        foreach (Renderer r in _visible)
+        {
+            bool blended = r switch
+            {
+                MeshRenderer mr => mr.Mesh != null && mr.Material is { Shader: ShaderKind.Additive or ShaderKind.Transparent },
+                SpriteRenderer or LineRenderer or ParticleSystem => true,
+                _ => false,
+            };
+            if (blended) _transparent.Add((Vector3.DistanceSquared(r.WorldBounds.Center, view.Position), r));
+        }
+        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        foreach ((_, Renderer r) in _transparent) DrawBlended(r, view, settings, corners);
+    }
+
+    private void DrawBlended(Renderer r, in CameraView view, RenderSettings settings, Span<Vector3> corners)
+    {
+        EffectDrawer fx = _effects!;
+        bool additive = r.Material?.Shader == ShaderKind.Additive || (r is LineRenderer && r.Material == null);
+        switch (r)
+        {
+            case MeshRenderer mr:
+                Rlgl.DrawRenderBatchActive();
+                Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+                Rlgl.DisableDepthMask();
+                _single[0] = Handedness.ModelMatrix(mr.Transform.LocalToWorld);
+                DrawMesh(mr.Mesh!, mr.Material!, _single, 1, settings);
+                Rlgl.EnableDepthMask();
+                Raylib.EndBlendMode();
+                break;
+            case SpriteRenderer s:
+            {
+                fx.Begin(view, settings, additive);
+                s.Corners(corners);
+                Platform.Color color = s.Material != null ? s.Color * MaterialLook.Of(s.Material).Color : s.Color;
+                Texture2D tex = s.Sprite != null ? _gpu!.TextureOf(s.Sprite) : fx.White;
+                if (s.FlipX) (corners[0], corners[1], corners[2], corners[3]) = (corners[3], corners[2], corners[1], corners[0]);
+                if (s.FlipY) (corners[0], corners[1], corners[2], corners[3]) = (corners[1], corners[0], corners[3], corners[2]);
+                fx.Quad(tex, color, corners[0], corners[1], corners[2], corners[3]);
+                fx.End();
+                break;
+            }
+            case LineRenderer l when l.Positions.Length >= 2:
+            {
+                fx.Begin(view, settings, additive);
+                Platform.Color tint = l.Material != null ? MaterialLook.Of(l.Material).Color : Platform.Color.White;
+                Texture2D tex = l.Material?.Texture != null ? _gpu!.TextureOf(l.Material.Texture) : fx.White;
+                int segments = l.Positions.Length - 1;
+                for (int i = 0; i < segments; i++)
+                {
+                    float t0 = (float)i / segments, t1 = (float)(i + 1) / segments;
+                    fx.Ribbon(tex, l.WorldPoint(i), l.WorldPoint(i + 1),
+                        Mathx.Lerp(l.StartWidth, l.EndWidth, t0), Mathx.Lerp(l.StartWidth, l.EndWidth, t1),
+                        Platform.Color.Lerp(l.StartColor, l.EndColor, t0) * tint, Platform.Color.Lerp(l.StartColor, l.EndColor, t1) * tint, view);
+                }
+                fx.End();
+                break;
+            }
+            case ParticleSystem p when p.ParticleCount > 0:
+            {
+                fx.Begin(view, settings, additive);
+                Platform.Color tint = p.Material != null ? MaterialLook.Of(p.Material).Color : Platform.Color.White;
+                Texture2D tex = p.Material?.Texture != null ? _gpu!.TextureOf(p.Material.Texture) : fx.SoftDisc;
+                foreach (ref readonly Particle part in p.Particles)
+                    fx.Billboard(tex, p.ColorOf(part) * tint, p.WorldPosition(part), p.SizeOf(part), view);
+                fx.End();
+                break;
+            }
+        }
+    }
+
+    public override void Shutdown() => Dispose();
+
+    public void Dispose()
+    {
+        _effects?.Dispose();
+        _meshShader?.Dispose();
+        _gpu?.Dispose();
+        RenderTargetPresenter.Release();
+        _effects = null;
+        _meshShader = null;
+        _gpu = null;
+    }
+}

@@ -1,0 +1,154 @@
+namespace Longshot.Desktop;
+
+/// <summary>The GLSL 330 programs: lit meshes drawn instanced, and batched effects (particles, lines, decals, sprites).</summary>
+internal static class ShaderSources
+{
+    public const int MaxLights = 4;
+
+    public const string MeshVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    // Fog modes: 0 none, 1 towards the fog colour, 2 fade to nothing (additive glows must not turn grey).
+    private const string FogPart = """
+        uniform vec3 viewPos;
+        uniform int fogMode;
+        uniform vec2 fogRange;
+        uniform vec3 fogColor;
+        vec3 applyFog(vec3 rgb, vec3 position)
+        {
+            if (fogMode == 0) return rgb;
+            float d = distance(position, viewPos);
+            float f = fogRange.y > fogRange.x ? clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : step(fogRange.y, d);
+            return fogMode == 1 ? mix(rgb, fogColor, f) : rgb * (1.0 - f);
+        }
+        """;
+
+    public const string MeshFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 matColor;
+        uniform vec3 matEmission;
+        uniform int useTexture;
+        uniform int lit;
+        uniform float glossTime;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform int lightCount;
+        uniform vec4 lightPosition[4];
+        uniform vec4 lightColor[4];
+        uniform vec4 lightDirection[4];
+        out vec4 finalColor;
+        """ + FogPart + """
+
+        void main()
+        {
+            vec4 base = fragColor * matColor;
+            if (useTexture == 1) base *= texture(texture0, fragTexCoord);
+            vec3 rgb = base.rgb;
+            if (lit == 1)
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                light += sunColor * max(dot(n, -sunDirection), 0.0);
+                for (int i = 0; i < lightCount; i++)
+                {
+                    vec3 toLight = lightPosition[i].xyz - fragPosition;
+                    float d = length(toLight);
+                    vec3 l = toLight / max(d, 1e-4);
+                    float fade = clamp(1.0 - d / lightPosition[i].w, 0.0, 1.0);
+                    fade *= fade;
+                    if (lightDirection[i].w > -1.5)
+                        fade *= smoothstep(lightDirection[i].w, mix(lightDirection[i].w, 1.0, 0.15), dot(-l, lightDirection[i].xyz));
+                    light += lightColor[i].rgb * lightColor[i].a * fade * max(dot(n, l), 0.0);
+                }
+                rgb *= light;
+            }
+            if (glossTime >= 0.0)
+            {
+                float band = 1.0 - smoothstep(0.0, 0.08, abs((fragTexCoord.x + fragTexCoord.y) * 0.5 - (glossTime - 1.0)));
+                rgb += vec3(0.6) * band;
+            }
+            rgb += matEmission;
+            finalColor = vec4(applyFog(rgb, fragPosition), base.a);
+        }
+        """;
+
+    public const string EffectVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vertexPosition;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string EffectFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        """ + FogPart + """
+
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * fragColor;
+            finalColor = vec4(applyFog(c.rgb, fragPosition), c.a);
+        }
+        """;
+
+    /// <summary>Draws a render target's picture inside a circle (the scope), smooth at the rim.</summary>
+    public const string CircleFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 circle;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = distance(gl_FragCoord.xy, circle.xy);
+            float edge = 1.0 - smoothstep(circle.z - 1.5, circle.z, d);
+            if (edge <= 0.0) discard;
+            vec4 c = texture(texture0, fragTexCoord) * fragColor;
+            finalColor = vec4(c.rgb, c.a * edge);
+        }
+        """;
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Xunit;
+
+namespace Longshot.Platform.Tests.Rendering;
+
+[Collection(EngineCollection.Name)]
+public sealed class CullingTests
+{
+    private static Camera MakeCamera(float far = 100f)
+    {
+        var o = new SceneObject("cam") { Tag = "MainCamera" };
+        Camera c = o.AddComponent<Camera>();
+        c.FarClipPlane = far;
+        c.Aspect = 16f / 9f;
+        return c;
+    }
+
+    private static MeshRenderer Box(Vector3 at, int layer = 0, float size = 1f)
+    {
+        var o = new SceneObject("box") { Layer = layer };
+        o.Transform.Position = at;
+        MeshRenderer r = o.AddComponent<MeshRenderer>();
+        r.Mesh = Primitives.Cube(size, size, size);
+        r.Material = new Material("m");
+        return r;
+    }
+
+    private static List<Renderer> Drawn(Engine engine, Camera camera)
+    {
+        var world = new RenderWorld();
+        world.Gather(engine);
+        var visible = new List<Renderer>();
+        world.Visible(camera, camera.View, visible);
+        return visible;
+    }
+
+    [Theory]
+    // layer cull distance, distance ahead (to the near face of a unit box), drawn
+    [InlineData(0f, 90f, true)]    // 0 means the far plane (100)
+    [InlineData(0f, 110f, false)]
+    [InlineData(50f, 40f, true)]
+    [InlineData(50f, 60f, false)]
+    [InlineData(200f, 110f, false)] // a cull distance beyond the far plane does not extend it
+    public void Per_layer_cull_distances_limit_what_a_camera_draws(float cullDistance, float distance, bool drawn)
+    {
+        using var host = new HeadlessHost();
+        Camera cam = MakeCamera();
+        cam.LayerCullDistances[22] = cullDistance;
+        MeshRenderer box = Box(new Vector3(0f, 0f, distance + 0.5f), layer: 22);
+        MeshRenderer other = Box(new Vector3(0f, 0f, 80f), layer: 0);
+        List<Renderer> visible = Drawn(host.Engine, cam);
+        Assert.Equal(drawn, visible.Contains(box));
+        Assert.Contains(other, visible);
+        Assert.Equal(drawn, cam.WouldDraw(box));
+    }
+
+    [Fact]
+    public void Far_clip_plane_of_one_hides_the_level_behind_panels()
+    {
+        using var host = new HeadlessHost();
+        Camera cam = MakeCamera(far: 120f);
+        MeshRenderer near = Box(new Vector3(0f, 0f, 0.8f), size: 0.2f);
+        MeshRenderer level = Box(new Vector3(0f, 0f, 20f));
+        Assert.Equal(new Renderer[] { near, level }, Drawn(host.Engine, cam));
+        cam.FarClipPlane = 1f;
+        Assert.Equal(new Renderer[] { near }, Drawn(host.Engine, cam));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, true)]     // straight ahead
+    [InlineData(0f, 0f, -10f, false)]   // behind
+    [InlineData(-40f, 0f, 10f, false)]  // far off to the left of a 60 degree view
+    [InlineData(0f, 30f, 10f, false)]   // far above
+    [InlineData(9f, 0f, 10f, true)]     // inside the wider horizontal view of a 16:9 picture
+    public void Frustum_keeps_only_what_is_in_view(float x, float y, float z, bool drawn)
+    {
+        using var host = new HeadlessHost();
+        Camera cam = MakeCamera();
+        MeshRenderer box = Box(new Vector3(x, y, z));
+        Assert.Equal(drawn, Drawn(host.Engine, cam).Contains(box));
+    }
+
+    [Fact]
+    public void Culling_mask_inactive_objects_and_disabled_renderers_are_not_drawn()
+    {
+        using var host = new HeadlessHost();
+        Camera cam = MakeCamera();
+        cam.CullingMask = ~(1 << 8);
+        MeshRenderer gun = Box(new Vector3(0f, 0f, 5f), layer: 8);
+        MeshRenderer off = Box(new Vector3(1f, 0f, 5f));
+        off.Enabled = false;
+        var parent = new SceneObject("parent");
+        MeshRenderer child = Box(new Vector3(-1f, 0f, 5f));
+        child.Transform.SetParent(parent.Transform);
+        parent.SetActive(false);
+        MeshRenderer shown = Box(new Vector3(0f, 1f, 5f));
+        Assert.Equal(new Renderer[] { shown }, Drawn(host.Engine, cam));
+        parent.SetActive(true);
+        off.Enabled = true;
+        List<Renderer> now = Drawn(host.Engine, cam);
+        Assert.Equal(3, now.Count);
+        Assert.Contains(off, now);
+        Assert.Contains(child, now);
+        Assert.DoesNotContain(gun, now);
+    }
+
+    [Fact]
+    public void Cameras_compose_by_depth_and_disabled_ones_drop_out()
+    {
+        using var host = new HeadlessHost();
+        Camera scene = MakeCamera();
+        Camera weapon = MakeCamera();
+        weapon.Depth = 1f;
+        Camera scope = MakeCamera();
+        scope.Depth = -1f;
+        Camera tie = MakeCamera();
+        var world = new RenderWorld();
+        world.Gather(host.Engine);
+        Assert.Equal(new[] { scope, scene, tie, weapon }, world.Cameras);
+        weapon.Enabled = false;
+        world.Gather(host.Engine);
+        Assert.Equal(new[] { scope, scene, tie }, world.Cameras);
+    }
+
+    [Fact]
+    public void Viewport_points_follow_the_left_handed_world()
+    {
+        using var host = new HeadlessHost();
+        Camera cam = MakeCamera();
+        Vector3 right = cam.WorldToViewportPoint(new Vector3(2f, 0f, 10f));
+        Vector3 up = cam.WorldToViewportPoint(new Vector3(0f, 2f, 10f));
+        Vector3 centre = cam.WorldToViewportPoint(new Vector3(0f, 0f, 10f));
+        Assert.True(right.X > 0.5f, "a point at +X lands right of centre");
+        Assert.True(up.Y < 0.5f, "a point above lands above centre (y counts from the top)");
+        Assert.Equal(0.5f, centre.X, 3);
+        Assert.Equal(10f, centre.Z, 3);
+        // Turned to face +X (positive yaw turns right), the same +X point is straight ahead.
+        cam.Transform.Rotation = Rotation.Euler(0f, 90f, 0f);
+        Vector3 ahead = cam.WorldToViewportPoint(new Vector3(10f, 0f, 0f));
+        Assert.Equal(0.5f, ahead.X, 3);
+        Assert.Equal(0.5f, ahead.Y, 3);
+    }
+}

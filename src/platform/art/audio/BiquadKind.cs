@@ -1,0 +1,8 @@
+namespace Longshot.Platform.Art.Audio;
+
+public enum BiquadKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}

@@ -1,0 +1,9 @@
+namespace Longshot.Platform.Art.Audio;
+
+public enum Wave
+{
+    Sine,
+    Triangle,
+    Square,
+    Saw,
+}

@@ -31,7 +31,7 @@ internal sealed class EffectDrawer : IDisposable
     private static Texture2D MakeSoftDisc()
     {
         const int size = 64;
-        Image img = Raylib.GenImageColor(size, size, new Raylib_cs.Color(255, 255, 255, 0));
+        Raylib_cs.Image img = Raylib.GenImageColor(size, size, new Raylib_cs.Color(255, 255, 255, 0));
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)
         {
@@ -48,7 +48,7 @@ internal sealed class EffectDrawer : IDisposable
 
     private static Texture2D MakeWhite()
     {
-        Image img = Raylib.GenImageColor(2, 2, Raylib_cs.Color.White);
+        Raylib_cs.Image img = Raylib.GenImageColor(2, 2, Raylib_cs.Color.White);
         Texture2D t = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         return t;

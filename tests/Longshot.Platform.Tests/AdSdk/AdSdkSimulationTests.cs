@@ -136,6 +136,8 @@ public sealed class AdSdkSimulationTests
         TestListener banner = rig.Load("loadBanner", AdSdkNames.BannerListener);
         AdPresentation strip = rig.Presenter.OpenOf(AdFormat.Banner)!;
         Assert.Equal((640, 1, 2), (strip.Width, strip.BannerVertical, strip.BannerHorizontal));
+        Assert.Equal((320, 0, 640, 50), strip.BannerRectangle(1280, 720, 160));
+        Assert.Equal((0, 0, 500, 150), strip.BannerRectangle(500, 720, 480));
         rig.Presenter.Click(AdFormat.Banner);
         rig.CallWithActivity("closeBanner");
         rig.Pump(0.2);

@@ -8,9 +8,9 @@ namespace Longshot.Platform.Cameras;
 /// </summary>
 public sealed class CameraBrain : Behaviour
 {
-    private CameraPose _blendFrom;
-    private float _blendTime;
-    private float _blendLength;
+    [NonSerialized] private CameraPose _blendFrom;
+    [NonSerialized] private float _blendTime;
+    [NonSerialized] private float _blendLength;
 
     /// <summary>Seconds of a blend between cameras; 0 cuts.</summary>
     public float DefaultBlend = 0.5f;
@@ -18,12 +18,12 @@ public sealed class CameraBrain : Behaviour
     /// <summary>Blend on unscaled time, so slow motion does not stretch it.</summary>
     public bool IgnoreTimeScale;
 
-    public VirtualCamera? ActiveVirtualCamera { get; private set; }
+    [field: NonSerialized] public VirtualCamera? ActiveVirtualCamera { get; private set; }
 
     public bool IsBlending => _blendTime < _blendLength;
 
     /// <summary>What the camera showed last frame.</summary>
-    public CameraPose Output { get; private set; }
+    [field: NonSerialized] public CameraPose Output { get; private set; }
 
     protected override void LateUpdate() => ManualUpdate();
 

@@ -31,13 +31,13 @@ public sealed class VirtualCamera : Behaviour
         set => _priority = value;
     }
 
-    internal long ActivationStamp { get; set; }
+    [field: NonSerialized] internal long ActivationStamp { get; set; }
 
     /// <summary>Shown by a brain now (or blending in).</summary>
-    public bool IsLive { get; internal set; }
+    [field: NonSerialized] public bool IsLive { get; internal set; }
 
     /// <summary>The last pose worked out, impulses included.</summary>
-    public CameraPose Pose { get; private set; }
+    [field: NonSerialized] public CameraPose Pose { get; private set; }
 
     protected override void OnEnable() => VirtualCameraRegistry.Of(this).Activated(this);
 

@@ -29,15 +29,15 @@ public sealed class DailyRewardsPanel : Behaviour
     public bool KeepStreakOnMissedDay;
 
     /// <summary>Raised after a claim with the 0-based day of the cycle and its prize.</summary>
-    public event Action<int, DailyReward>? PrizeClaimed;
+    [field: NonSerialized] public event Action<int, DailyReward>? PrizeClaimed;
 
     /// <summary>Raised whenever <see cref="WaitingTime"/> changes.</summary>
-    public event Action<string>? WaitingTimeChanged;
+    [field: NonSerialized] public event Action<string>? WaitingTimeChanged;
 
     public string WaitingTime { get; private set; } = ReadyText;
 
     /// <summary>The prize of the last claim made by this panel, null before one.</summary>
-    public DailyReward? LastClaimedReward { get; private set; }
+    [field: NonSerialized] public DailyReward? LastClaimedReward { get; private set; }
 
     /// <summary>The component's current time: the device's local time plus the days moved forward.</summary>
     public DateTime Now => DailyRewardsClock.Now().AddDays(Prefs.GetInt(AdvancedDaysKey, 0));

@@ -10,13 +10,13 @@ namespace Longshot.Platform.Shake;
 /// </summary>
 public sealed class CameraShaker : Behaviour
 {
-    private readonly List<IShake> _shakes = new();
-    private Vector3 _basePosition;
-    private Quaternion _baseRotation = Quaternion.Identity;
-    private Vector3 _writtenPosition;
-    private Quaternion _writtenRotation;
-    private bool _written;
-    private int _offsetFrame = -1;
+    [NonSerialized] private readonly List<IShake> _shakes = new();
+    [NonSerialized] private Vector3 _basePosition;
+    [NonSerialized] private Quaternion _baseRotation = Quaternion.Identity;
+    [NonSerialized] private Vector3 _writtenPosition;
+    [NonSerialized] private Quaternion _writtenRotation;
+    [NonSerialized] private bool _written;
+    [NonSerialized] private int _offsetFrame = -1;
 
     public static CameraShaker? Instance { get; private set; }
 
@@ -26,10 +26,10 @@ public sealed class CameraShaker : Behaviour
     /// <summary>Shake on unscaled time, so a shake plays out in slow motion or a frozen game.</summary>
     public bool UnscaledTime = true;
 
-    public Vector3 PositionOffset { get; private set; }
+    [field: NonSerialized] public Vector3 PositionOffset { get; private set; }
 
     /// <summary>Euler degrees, in the camera's axes.</summary>
-    public Vector3 RotationOffset { get; private set; }
+    [field: NonSerialized] public Vector3 RotationOffset { get; private set; }
 
     public int ActiveShakes => _shakes.Count;
 

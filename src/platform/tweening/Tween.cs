@@ -159,6 +159,10 @@ public abstract class Tween
         {
             if (_loop >= 0 && loop > _loop)
             {
+                // Finish the loop that just ended first, so nothing in it is skipped by a long frame.
+                bool wasBackward = LoopType == LoopType.Yoyo && (_loop & 1) == 1;
+                float endOfLoop = wasBackward ? 0f : 1f;
+                Render(endOfLoop, Easing.Evaluate(EaseType, endOfLoop));
                 Invoke(_onStepComplete, "step");
                 if (LoopType == LoopType.Restart) LoopRestarted();
             }

@@ -15,8 +15,8 @@ public static class Vibration
 
     public static bool IsInitialized => VibrationSystem.Current.Initialized;
 
-    /// <summary>Whether a real motor exists (never on a desktop).</summary>
-    public static bool HasVibrator => false;
+    /// <summary>Whether a real motor is attached (a backend's gamepad rumble); the view jolts either way.</summary>
+    public static bool HasVibrator => VibrationSystem.Current.Motor != null;
 
     public static IReadOnlyList<VibrationCall> Calls => VibrationSystem.Current.Calls;
 

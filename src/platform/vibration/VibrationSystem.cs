@@ -19,6 +19,9 @@ public sealed class VibrationSystem : EngineSystem
 
     public bool Initialized { get; internal set; }
 
+    /// <summary>Set by a backend that has a motor; null on a plain desktop.</summary>
+    public IVibrationMotor? Motor { get; set; }
+
     /// <summary>Degrees of the view's tremble for a full-strength buzz.</summary>
     public float JoltDegrees { get; set; } = 0.6f;
 
@@ -37,6 +40,7 @@ public sealed class VibrationSystem : EngineSystem
     {
         if (ms <= 0) return;
         JoltCount++;
+        Motor?.Rumble(ms, strength);
         Camera? cam = Camera.Main;
         if (cam == null) return;
         CameraShaker shaker = cam.GetComponent<CameraShaker>() ?? cam.SceneObject.AddComponent<CameraShaker>();
@@ -57,7 +61,11 @@ public sealed class VibrationSystem : EngineSystem
         Step();
     }
 
-    internal void Stop() => _pattern = null;
+    internal void Stop()
+    {
+        _pattern = null;
+        Motor?.Stop();
+    }
 
     public override void FrameStart() => Step();
 

@@ -93,4 +93,26 @@ public sealed class VibrationTests
         host.Frames(30);
         Assert.Equal(2, sys.JoltCount);
     }
+
+    private sealed class FakeMotor : IVibrationMotor
+    {
+        public readonly List<string> Log = new();
+
+        public void Rumble(long milliseconds, float strength) => Log.Add("rumble " + milliseconds);
+
+        public void Stop() => Log.Add("stop");
+    }
+
+    [Fact]
+    public void A_backend_motor_gets_the_buzzes_too()
+    {
+        using var host = new HeadlessHost();
+        Assert.False(Vib.HasVibrator);
+        var motor = new FakeMotor();
+        host.Engine.GetOrAddSystem<VibrationSystem>().Motor = motor;
+        Assert.True(Vib.HasVibrator);
+        Vib.VibratePeek();
+        Vib.Cancel();
+        Assert.Equal(new[] { "rumble 40", "stop" }, motor.Log);
+    }
 }

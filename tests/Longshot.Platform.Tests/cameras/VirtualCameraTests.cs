@@ -206,4 +206,26 @@ public sealed class VirtualCameraTests
         // The virtual camera itself never moved.
         Assert.Equal(new Vector3(0f, 1f, 0f), v.Transform.Position);
     }
+
+    [Fact]
+    public void Auto_dolly_follows_the_nearest_point_and_can_face_along_the_path()
+    {
+        using var host = new HeadlessHost();
+        (_, Camera cam) = MakeBrain();
+        SmoothPath path = MakePath(Vector3.Zero, new Vector3(10f, 0f, 0f), new Vector3(20f, 0f, 0f));
+        var runner = new SceneObject("runner");
+        VirtualCamera v = MakeVcam("dolly", Vector3.Zero, 20);
+        v.Follow = runner.Transform;
+        TrackedDolly dolly = v.SceneObject.AddComponent<TrackedDolly>();
+        dolly.Path = path;
+        dolly.AutoDolly = true;
+        dolly.FaceAlongPath = true;
+        dolly.PositionUnits = PathUnits.Distance;
+        runner.Transform.Position = new Vector3(13f, 5f, 0f);
+        host.Frame();
+        Assert.Equal(13f, dolly.PathPosition, 2);
+        Assert.Equal(13f, cam.Transform.Position.X, 2);
+        Assert.Equal(0f, cam.Transform.Position.Y, 3);
+        Assert.True(Vector3.Dot(cam.Transform.Forward, Vector3.UnitX) > 0.999f);
+    }
 }

@@ -75,6 +75,14 @@ public abstract class Tween
         }
     }
 
+    /// <summary>Back to the start (keeping the start values it read) and running again, delay included.</summary>
+    public void Restart()
+    {
+        if (!IsActive || Parent != null) return;
+        ResetForLoop();
+        IsPaused = false;
+    }
+
     public void Pause() => IsPaused = true;
     public void Play() => IsPaused = false;
 

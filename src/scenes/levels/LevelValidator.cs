@@ -606,12 +606,14 @@ public sealed class LevelValidator
             Error(at, F(distance) + " m from the player's eye" + where + ", beyond the " + F(limit) + " m the fog and the camera leave visible at level index " + level.Index);
             return;
         }
+        // A driver is seen through the windows of the car he sits in.
+        int seat = enemy.State == CharacterState.TruckDriving ? VehicleUnder(feet) : -1;
         foreach ((string name, Vector3 point) in aims)
         {
             for (int i = 0; i < level.Props.Count; i++)
             {
                 PropData prop = level.Props[i];
-                if (PropFootprint.Of(prop.Kind).BlocksSight && prop.Box.Blocks(eye, point))
+                if (i != seat && PropFootprint.Of(prop.Kind).BlocksSight && prop.Box.Blocks(eye, point))
                 {
                     Error(at, "its " + name + where + " is hidden from the player's spawn by " + PropName(i));
                     break;

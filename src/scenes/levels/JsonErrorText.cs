@@ -7,6 +7,21 @@ namespace Longshot.Scenes.Levels;
 /// <summary>Turns the serializer's exceptions into "field: bad value is not what was expected".</summary>
 internal static partial class JsonErrorText
 {
+    /// <summary>
+    /// The serializer refuses some shapes (an abstract set piece without its "type") with this exception, whose
+    /// message carries the path and line.
+    /// </summary>
+    public static string Describe(NotSupportedException ex)
+    {
+        Match p = PathInMessage().Match(ex.Message);
+        Match l = LineInMessage().Match(ex.Message);
+        string path = p.Success ? ShortPath(p.Groups[1].Value) : "";
+        string line = l.Success ? " (line " + (long.Parse(l.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) + 1) + ")" : "";
+        if (ex.Message.Contains("must specify a type discriminator", StringComparison.Ordinal))
+            return Join(path, "type") + ": missing field" + line;
+        return (path.Length == 0 ? "" : path + ": ") + "cannot be read" + line + ": " + StripPosition(ex.Message);
+    }
+
     public static string Describe(JsonException ex, string json)
     {
         string path = ShortPath(ex.Path);
@@ -30,18 +45,15 @@ internal static partial class JsonErrorText
         m = Discriminator().Match(message);
         if (m.Success)
             return Join(path, "type") + ": \"" + m.Groups[1].Value + "\" is not one of helicopter, hostageRun, traffic" + line;
-        if (message.Contains("must specify a type discriminator", StringComparison.Ordinal))
-            return Join(path, "type") + ": missing field" + line;
         if (message.Contains("doesn't allow", StringComparison.Ordinal) && message.Contains("null", StringComparison.Ordinal))
             return path + ": null is not allowed" + line;
         m = NotConverted().Match(message);
         if (m.Success)
             return path + ": " + RawValue(json, ex.Path) + " is not " + Expected(m.Groups[1].Value) + line;
-        if (ex.InnerException == null && !message.StartsWith("The JSON", StringComparison.Ordinal)
-            && !message.Contains("invalid", StringComparison.Ordinal))
+        if (ex is LevelValueException)
         {
             // Our own converters: the message already says what was expected.
-            if (message.StartsWith("expected", StringComparison.Ordinal))
+            if (message.StartsWith("expected ", StringComparison.Ordinal))
                 return path + ": " + RawValue(json, ex.Path) + " is not " + message["expected ".Length..] + line;
             return path + ": " + message + line;
         }
@@ -114,6 +126,12 @@ internal static partial class JsonErrorText
 
     [GeneratedRegex("could not be converted to ([^.\\s][^\\s]*?)\\.?(\\s|$)")]
     private static partial Regex NotConverted();
+
+    [GeneratedRegex("Path: (\\S+)")]
+    private static partial Regex PathInMessage();
+
+    [GeneratedRegex("LineNumber: (\\d+)")]
+    private static partial Regex LineInMessage();
 
     [GeneratedRegex("([A-Za-z_][A-Za-z0-9_]*)|\\[(\\d+)\\]")]
     private static partial Regex PathStep();

@@ -25,10 +25,10 @@ public sealed class LevelEnumConverter<T> : JsonConverter<T> where T : struct, E
 
     public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
-        if (reader.TokenType != JsonTokenType.String) throw new JsonException("expected one of " + Choices);
+        if (reader.TokenType != JsonTokenType.String) throw new LevelValueException("expected one of " + Choices);
         string? text = reader.GetString();
         if (text != null && byName.TryGetValue(text, out T value)) return value;
-        throw new JsonException("\"" + text + "\" is not one of " + Choices);
+        throw new LevelValueException("\"" + text + "\" is not one of " + Choices);
     }
 
     public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>

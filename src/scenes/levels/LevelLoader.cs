@@ -59,6 +59,10 @@ public static class LevelLoader
         {
             throw new LevelLoadException(source + ": " + JsonErrorText.Describe(e, json));
         }
+        catch (NotSupportedException e)
+        {
+            throw new LevelLoadException(source + ": " + JsonErrorText.Describe(e));
+        }
     }
 
     /// <summary>

@@ -365,6 +365,10 @@ public sealed class LevelValidator
             if (route.Waypoints.Count > 0 && LevelGeometry.IsFinite(c.Position)
                 && Vector3.Distance(c.Position, route.Waypoints[0].Position) > 0.5f)
                 Error(path + ".position", "the route places the character on its first waypoint " + F(route.Waypoints[0].Position));
+            // Only Walk turns back to Idle when the walk ends; a runner keeps running on the spot.
+            if (CharacterBody.IsMoving(c.State) && c.State != CharacterState.Walk && route.Waypoints.Count >= 2
+                && !level.FailZones.Any(z => DistanceToZone([route.Waypoints[^2].Position], z) != null))
+                Warn(path + ".state", c.State + " keeps playing where the route ends; use Walk, or end the run in a fail zone");
         }
         else
         {

@@ -9,15 +9,15 @@ public sealed class Vector3JsonConverter : JsonConverter<Vector3>
 {
     public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
-        if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("expected [x, y, z]");
+        if (reader.TokenType != JsonTokenType.StartArray) throw new LevelValueException("expected [x, y, z]");
         Span<float> v = stackalloc float[3];
         int n = 0;
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
-            if (reader.TokenType != JsonTokenType.Number || n == 3) throw new JsonException("expected [x, y, z]");
+            if (reader.TokenType != JsonTokenType.Number || n == 3) throw new LevelValueException("expected [x, y, z]");
             v[n++] = reader.GetSingle();
         }
-        if (n != 3) throw new JsonException("expected [x, y, z]");
+        if (n != 3) throw new LevelValueException("expected [x, y, z]");
         return new Vector3(v[0], v[1], v[2]);
     }
 

@@ -45,6 +45,8 @@ public sealed class LevelValidatorTests
     [InlineData("characters[1].route=\"street\"", IssueSeverity.Error, "characters[1].route: \"street\" is a wanderer route; enemies walk mission routes")]
     [InlineData("characters[0].state=\"Walk\"", IssueSeverity.Error, "characters[0].state: Walk needs a route to walk")]
     [InlineData("characters[1].state=\"Phone\"", IssueSeverity.Error, "characters[1].state: Phone does not walk")]
+    [InlineData("characters[1].state=\"Run\" | failZones[0].center=[18,1,40]", IssueSeverity.Warning, "characters[1].state: Run keeps playing where the route ends")]
+    [InlineData("characters[1].state=\"Run\"", null, "")]
     [InlineData("characters[1].speed=0", IssueSeverity.Error, "characters[1].speed: 0 on route \"patrol\": the character never walks it")]
     [InlineData("characters[1].position=[0,0,50]", IssueSeverity.Error, "characters[1].position: the route places the character on its first waypoint [-6, 0, 50]")]
     [InlineData("crowds[0].members[0]=\"victim\"", IssueSeverity.Warning, "crowds[0]: nobody in it wanders")]

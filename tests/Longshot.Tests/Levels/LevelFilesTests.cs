@@ -49,10 +49,10 @@ public sealed class LevelFilesTests
             Assert.Contains(levels, l => l.Characters.Any(c => c.IsEnemy && c.Route != null));
             Assert.Contains(levels, l => l.SetPieces.OfType<HostageRunSetPiece>().Any());
             Assert.IsType<HelicopterSetPiece>(Assert.Single(levels[LevelValidator.HelicopterLevelIndex].SetPieces));
+            Assert.Equal(Enum.GetValues<LevelTheme>().Order(), levels.Select(l => l.Theme).Distinct().Order());
         }
         LevelData[] all = Catalog.Value.All.ToArray();
         Assert.True(all.Count(l => l.HasCutScene) * 2 >= all.Length, "at least half end with the cut scene");
-        Assert.Equal(Enum.GetValues<LevelTheme>().Order(), all.Select(l => l.Theme).Distinct().Order());
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Longshot.Platform;
 
 namespace Longshot.Scenes.Levels;
 
@@ -12,6 +13,9 @@ public sealed class LevelValidator
 {
     /// <summary>The helicopter set piece and the gameplay controller's helicopter hooks belong to this index.</summary>
     public const int HelicopterLevelIndex = 2;
+
+    /// <summary>Each mode has levels 0 to this index.</summary>
+    public const int LastLevelIndex = 59;
 
     /// <summary>Beyond this the rifle's shot does not count, whatever the fog.</summary>
     public const float WeaponRange = 250f;
@@ -78,6 +82,7 @@ public sealed class LevelValidator
     private void CheckHeader()
     {
         if (level.Index < 0) Error("index", level.Index + " is negative");
+        else if (level.Index > LastLevelIndex) Error("index", level.Index + " is past the last level (" + LastLevelIndex + ")");
         if (string.IsNullOrWhiteSpace(level.ObjectiveHeading)) Error("objectiveHeading", "is empty");
         else if (level.ObjectiveHeading.Length > 40) Warn("objectiveHeading", "is " + level.ObjectiveHeading.Length + " letters long; a heading fits in 40");
         if (string.IsNullOrWhiteSpace(level.ObjectiveText)) Error("objectiveText", "is empty");
@@ -115,6 +120,15 @@ public sealed class LevelValidator
             Error("briefingTarget.character", "\"" + target.Character + "\" is not a character of this level");
         else if (target.Point is Vector3 p && !LevelGeometry.IsFinite(p))
             Error("briefingTarget.point", F(p) + " is not a number");
+        else if ((target.Point ?? level.FindCharacter(target.Character!)?.Position) is Vector3 seen
+            && LevelGeometry.IsFinite(seen) && LevelGeometry.IsFinite(spawn.Position) && float.IsFinite(spawn.Yaw))
+        {
+            Vector3 to = seen - spawn.Position;
+            to.Y = 0f;
+            float away = to.LengthSquared() > 1e-6f ? Vectors.Angle(LevelGeometry.Facing(spawn.Yaw), to) : 0f;
+            if (away > 60f)
+                Warn("playerSpawn.yaw", "the player starts facing " + F(MathF.Round(away)) + " degrees away from the briefing target");
+        }
     }
 
     private void CheckIds()

@@ -16,6 +16,7 @@ public sealed class LevelValidatorTests
 
     [Theory]
     // counts and references
+    [InlineData("index=60", IssueSeverity.Error, "index: 60 is past the last level (59)")]
     [InlineData("characters[0].layer=12", IssueSeverity.Error, "characters[0].layer: 12 is not 13 or 30")]
     [InlineData("enemyCount=4", IssueSeverity.Error, "enemyCount: 4 but 3 characters are on layer 13")]
     [InlineData("characters[3].layer=13", IssueSeverity.Error, "characters[3].layer: 13 makes a hostage an enemy")]
@@ -27,6 +28,8 @@ public sealed class LevelValidatorTests
     [InlineData("briefingTarget={\"character\":\"guard\",\"point\":[0,0,0]}", IssueSeverity.Error, "briefingTarget: give either a character or a point")]
     [InlineData("setPieces[0].routes[0]=\"patrol\"", IssueSeverity.Error, "setPieces[0].routes[0]: \"patrol\" is a mission route; traffic wanders")]
     [InlineData("setPieces[0].people[0]=\"soldier\"", IssueSeverity.Error, "setPieces[0].people[0]: soldier is not a civilian")]
+    [InlineData("playerSpawn.yaw=120", IssueSeverity.Warning, "playerSpawn.yaw: the player starts facing 120 degrees away from the briefing target")]
+    [InlineData("playerSpawn.yaw=-50", null, "")]
     [InlineData("characters[0].health=0", IssueSeverity.Error, "characters[0].health: 0 is not positive")]
     [InlineData("characters[0].state=\"Death\"", IssueSeverity.Error, "characters[0].state: Death is not a starting state")]
     [InlineData("props[1].scale=2 | props[1].size=[1,1,1]", IssueSeverity.Error, "props[1]: give size or scale, not both")]

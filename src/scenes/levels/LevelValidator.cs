@@ -173,7 +173,7 @@ public sealed class LevelValidator
         level.Props.Select((p, i) => (p, i)).Where(x => PropFootprint.Of(x.p.Kind).Solid).Select(x => (x.i, x.p.Box));
 
     /// <summary>Feet on the ground or on top of a solid prop, not in water, and the body clear of every solid prop.</summary>
-    private void CheckStanding(string path, Vector3 feet, Func<int, bool>? ignoreProp = null)
+    private void CheckStanding(string path, Vector3 feet)
     {
         bool onGround = MathF.Abs(feet.Y) <= HeightTolerance;
         bool supported = onGround;
@@ -203,7 +203,6 @@ public sealed class LevelValidator
         }
         foreach ((int i, PropBox box) in SolidProps())
         {
-            if (ignoreProp != null && ignoreProp(i)) continue;
             float r = CharacterBody.Radius;
             if (box.DistanceToVertical(feet + new Vector3(0f, r, 0f), CharacterBody.Height - 2f * r) < r - 0.02f)
                 Error(path, "stands inside " + PropName(i));

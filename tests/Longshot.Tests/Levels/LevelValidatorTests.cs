@@ -61,6 +61,8 @@ public sealed class LevelValidatorTests
     [InlineData("playerSpawn.position=[0,20,5]", IssueSeverity.Error, "playerSpawn.position: floats 5 m above props[0] (building)")]
     [InlineData("props[2]={\"kind\":\"water\",\"position\":[0,-1,40]}", IssueSeverity.Error, "characters[0].position: stands in the water of props[2] (water)")]
     [InlineData("characters[0].position=[8.3,0,45]", IssueSeverity.Error, "characters[2].position: stands inside characters[0] \"guard\"")]
+    [InlineData("characters[0].kind=\"driver\" | characters[0].state=\"TruckDriving\"", IssueSeverity.Error, "characters[0].position: a driver sits in a car or truck; none is here")]
+    [InlineData("characters[0].kind=\"driver\" | characters[0].state=\"TruckDriving\" | props[2].position=[0,0,40]", null, "")]
     // the hostage at gunpoint
     [InlineData("characters[3].position=[15,0,40]", IssueSeverity.Error, "characters[2].state: GunPointVillian needs a GunPointVictim within 2.5 m")]
     [InlineData("characters[3].state=\"Idle\"", IssueSeverity.Error, "characters[2].state: GunPointVillian needs a GunPointVictim")]

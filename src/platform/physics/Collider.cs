@@ -26,7 +26,12 @@ public abstract class Collider : Behaviour
     public virtual bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            World?.Wake(this);
+        }
     }
 
     /// <summary>The centre of the shape in the collider's local space.</summary>

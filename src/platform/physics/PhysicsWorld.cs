@@ -140,6 +140,31 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         _structureDirty = true;
     }
 
+    /// <summary>A trigger flag changed: what rests on or under the collider must notice.</summary>
+    internal void Wake(Collider c)
+    {
+        if (_disposed || c.Shape == null) return;
+        // Contacts already made would keep pushing: drop them; the next step finds what still touches.
+        ulong id = c.Shape.ShapeId;
+        var stale = new List<Arbiter>();
+        foreach (PhysicsBody b in _bodies)
+        {
+            if (c.Owner != null && b != c.Owner) continue;
+            foreach (Arbiter a in b.Native!.Contacts)
+            {
+                ref ContactData data = ref a.Handle.Data;
+                if (data.Key.Key1 == id || data.Key.Key2 == id) stale.Add(a);
+            }
+        }
+        foreach (Arbiter a in stale)
+        {
+            a.Body1.SetActivationState(true);
+            a.Body2.SetActivationState(true);
+            _world.Remove(a);
+        }
+        if (c.Owner?.Native is RigidBody body) body.SetActivationState(true);
+    }
+
     internal void Register(PhysicsBody b)
     {
         if (b.World == this) return;

@@ -14,13 +14,16 @@ namespace Longshot.Platform;
 /// or through <see cref="Physics"/>.
 /// Each step: shapes and bodies built or changed since the last step are made; static colliders and kinematic bodies
 /// take the pose of their transforms (moved or animated ones only, found by change stamp); gathered forces are applied;
-/// the simulation advances in substeps of at most 1/60 s; dynamic bodies write their pose to their transforms,
+/// the simulation advances in substeps of at most 0.01 s; dynamic bodies write their pose to their transforms,
 /// parents first; then trigger and collision events go to the behaviours involved.
 /// </summary>
 public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 {
-    /// <summary>The library is stable up to this step length; longer engine steps are cut into equal substeps.</summary>
-    public const float MaximumSubstep = 1f / 60f;
+    /// <summary>
+    /// Longer engine steps are cut into equal substeps of at most this length: the library wants no more than 1/60 s,
+    /// and thin ragdoll limbs hitting the ground at speed sink visibly less at 1/100 s.
+    /// </summary>
+    public const float MaximumSubstep = 0.01f;
 
     private readonly World _world = new();
     private readonly List<Collider> _colliders = new();

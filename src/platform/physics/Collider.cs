@@ -15,7 +15,7 @@ public abstract class Collider : Behaviour
 
     // Native state: never copied, rebuilt when the copy is enabled.
     [NonSerialized] internal PhysicsWorld? World;
-    [NonSerialized] internal ColliderShape? Shape;
+    [NonSerialized] internal RigidBodyShape? Shape;
     [NonSerialized] internal RigidBody? StaticBody;
     [NonSerialized] internal PhysicsBody? Owner;
     [NonSerialized] internal long Stamp;
@@ -64,7 +64,7 @@ public abstract class Collider : Behaviour
     /// <summary>How the physics primitive is turned inside the collider's local space.</summary>
     internal virtual Quaternion ShapeRotation => Quaternion.Identity;
 
-    /// <summary>The physics primitive, centred on its origin, sized for the collider's world scale.</summary>
+    /// <summary>The physics primitive of this collider, centred on its origin, sized for the collider's world scale.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
 
     internal PhysicsBody? FindBody(bool registeredOnly)

@@ -112,6 +112,29 @@ public sealed class BodyTests
         Assert.Equal(10f * MathF.Exp(-1f), rb.Velocity.X, 1);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.2f)]
+    public void In_slow_motion_with_the_step_scaled_a_body_falls_the_same_in_scaled_time(float timeScale)
+    {
+        using var host = new HeadlessHost();
+        Rigidbody rb = FreeBody(new Vector3(0, 10, 0));
+        rb.UseGravity = true;
+        host.Frame();
+        Time.TimeScale = timeScale;
+        Time.FixedDeltaTime = 0.02f * timeScale;
+        float start = Time.FixedNow;
+
+        host.Seconds(1f / timeScale);
+
+        // Speed g·t and a fall of half g·t² over the simulated time, whatever the step (the library's velocity
+        // trails its gravity by at most one substep of 0.01 s).
+        float t = Time.FixedNow - start;
+        Assert.InRange(t, 0.95f, 1.05f);
+        Assert.InRange(rb.Velocity.Y, -9.81f * t, -9.81f * (t - 0.0101f));
+        Assert.InRange(rb.Transform.Position.Y, 10f - 0.5f * 9.81f * t * t - 0.06f, 10f - 0.5f * 9.81f * t * t + 0.06f);
+    }
+
     [Fact]
     public void Move_position_carries_a_kinematic_body_over_one_step_and_it_pushes_a_dynamic_one()
     {

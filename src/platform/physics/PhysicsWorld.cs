@@ -481,12 +481,12 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             }
             _bodies.Sort(_byDepth);
         }
-        // Parents first: writing a parent moves its children, which then take their own pose.
+        // Parents first: writing a parent moves its children, which then take their own pose. Sleeping bodies are
+        // written too, so that a resting bone keeps its place when the bone above it still moves.
         foreach (PhysicsBody b in _bodies)
         {
             RigidBody native = b.Native!;
-            bool moved = b.IsKinematic ? b.MoveTarget != null || b.RotateTarget != null : native.IsActive;
-            if (!moved) continue;
+            if (b.IsKinematic && b.MoveTarget == null && b.RotateTarget == null) continue;
             Quaternion rotation = Q(native.Orientation);
             b.Transform.SetPositionAndRotation(N(native.Position) - Vector3.Transform(b.ComOffset, rotation), rotation);
             b.MoveTarget = null;

@@ -9,7 +9,7 @@ namespace Longshot.Bench;
 /// One physics step (0.02 s, two substeps) while 20 twelve-part ragdolls fall from standing after a push on the chest.
 /// Each iteration puts them back on their feet and measures the first second of the fall.
 /// </summary>
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 15)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 10, iterationCount: 15)]
 [MedianColumn]
 public class PhysicsStepBenchmarks
 {

@@ -19,6 +19,8 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal RigidBody? StaticBody;
     [NonSerialized] internal PhysicsBody? Owner;
     [NonSerialized] internal long Stamp;
+    [NonSerialized] internal long ScaleStamp;
+    [NonSerialized] internal Vector3 BuiltScale;
     [NonSerialized] internal int Serial;
     [NonSerialized] internal int Index = -1;
 

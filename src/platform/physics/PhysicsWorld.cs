@@ -221,6 +221,16 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// <summary>Brings the library's world up to date with the scene: new shapes and bodies, moved transforms.</summary>
     internal void Sync()
     {
+        // A collider whose scale changed (a spawner sizing its copy) gets a new shape.
+        foreach (Collider c in _colliders)
+        {
+            if (c.Shape == null || c.Transform.ChangeStamp == c.ScaleStamp) continue;
+            Vector3 scale = c.Transform.LossyScale;
+            c.ScaleStamp = c.Transform.ChangeStamp;
+            if (scale == c.BuiltScale) continue;
+            Detach(c);
+            _structureDirty = true;
+        }
         if (_structureDirty)
         {
             _structureDirty = false;
@@ -295,6 +305,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             c.Shape = shape;
         }
         c.Owner = owner;
+        c.BuiltScale = scale;
+        c.ScaleStamp = t.ChangeStamp;
         _shapes[c.Shape.ShapeId] = c.Shape;
     }
 

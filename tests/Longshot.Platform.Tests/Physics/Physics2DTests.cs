@@ -35,6 +35,10 @@ public sealed class Physics2DTests
         host.Seconds(2f, 0.02f);
         Assert.Equal(0.5f, full.Transform.Position.Y, 1);
         Assert.Equal(0f, full.Transform.Position.Z, 4);
+        // A copy sized after it was made collides at its new size.
+        full.Transform.LocalScale = new Vector3(2, 2, 2);
+        host.Seconds(1f, 0.02f);
+        Assert.Equal(1f, full.Transform.Position.Y, 1);
         // 3D casts do not see 2D colliders.
         Assert.False(Platform.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 100f));
     }

@@ -31,6 +31,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly List<Joint> _joints = new();
     private readonly Dictionary<ulong, RigidBodyShape> _shapes = new();
     private readonly HashSet<long> _joinedBodies = new();
+    private readonly HashSet<long> _ignoredPairs = new();
     private readonly uint[] _layerCollisions = new uint[32];
     private readonly ContactTracker _triggers = new();
     private readonly ContactTracker _collisions = new();
@@ -106,6 +107,30 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         return (_layerCollisions[layer1] & (1u << layer2)) == 0;
     }
 
+    /// <summary>
+    /// Stops (or restores) collisions and trigger events between two live colliders. It lasts while both stay
+    /// enabled: a collider that is disabled and enabled again collides as normal.
+    /// </summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (a.World != this || b.World != this)
+        {
+            Log.Warning("IgnoreCollision needs two enabled colliders: " + a + ", " + b);
+            return;
+        }
+        long key = ContactPair.KeyOf(a, b);
+        if (ignore) _ignoredPairs.Add(key);
+        else _ignoredPairs.Remove(key);
+        Wake(a);
+        Wake(b);
+    }
+
+    public bool GetIgnoreCollision(Collider a, Collider b) =>
+        a.World == this && b.World == this && _ignoredPairs.Contains(ContactPair.KeyOf(a, b));
+
+    /// <summary>Hands moved transforms to the physics now, for a cast right after a move in the same frame.</summary>
+    public void SyncTransforms() => Sync();
+
     private static void CheckLayer(int layer)
     {
         if (layer < 0 || layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), "layers are 0 to 31");
@@ -127,6 +152,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         if (c.World != this) return;
         Detach(c);
+        if (_ignoredPairs.Count != 0) _ignoredPairs.RemoveWhere(k => (int)(k >> 32) == c.Serial || (int)k == c.Serial);
         int last = _colliders.Count - 1;
         Collider moved = _colliders[last];
         _colliders[c.Index] = moved;
@@ -513,11 +539,12 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 
     // ---- Contacts ----
 
-    /// <summary>Whether two colliders may touch at all: layers, 2D against 3D, one body, one ragdoll, joined bodies.</summary>
+    /// <summary>Whether two colliders may touch at all: 2D against 3D, layers, ignored pairs, one body, one ragdoll, joined bodies.</summary>
     private bool MayTouch(Collider a, Collider b)
     {
         if (a.Is2D != b.Is2D) return false;
         if ((_layerCollisions[a.SceneObject.Layer] & (1u << b.SceneObject.Layer)) == 0) return false;
+        if (_ignoredPairs.Count != 0 && _ignoredPairs.Contains(ContactPair.KeyOf(a, b))) return false;
         PhysicsBody? ba = a.Owner, bb = b.Owner;
         if (ba == null || bb == null) return true;
         if (ba == bb) return false;

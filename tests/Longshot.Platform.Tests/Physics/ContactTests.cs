@@ -117,6 +117,27 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void Two_colliders_told_to_ignore_each_other_pass_through_until_one_is_enabled_again()
+    {
+        using var host = new HeadlessHost();
+        SceneObject walker = Box("walker", new Vector3(0, 0.5f, 0), new Vector3(1, 1, 1));
+        SceneObject arrow = Box("arrow", new Vector3(0, 3, 0), new Vector3(0.2f, 0.2f, 0.2f), body: true);
+        ContactRecorder arrowLog = arrow.AddComponent<ContactRecorder>();
+        BoxCollider walkerCollider = walker.GetComponent<BoxCollider>()!, arrowCollider = arrow.GetComponent<BoxCollider>()!;
+        host.Frame();
+        Platform.Physics.IgnoreCollision(walkerCollider, arrowCollider);
+        Assert.True(Platform.Physics.GetIgnoreCollision(arrowCollider, walkerCollider));
+
+        host.Seconds(1f);
+        Assert.True(arrow.Transform.Position.Y < 0f, "the arrow passed through, at " + arrow.Transform.Position);
+        Assert.Empty(arrowLog.Events);
+
+        arrowCollider.Enabled = false;
+        arrowCollider.Enabled = true;
+        Assert.False(Platform.Physics.GetIgnoreCollision(arrowCollider, walkerCollider));
+    }
+
+    [Fact]
     public void An_exception_in_a_callback_is_logged_and_the_other_side_still_hears()
     {
         using var host = new HeadlessHost();

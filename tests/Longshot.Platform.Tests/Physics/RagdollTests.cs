@@ -50,6 +50,23 @@ public sealed class RagdollTests
         Assert.True(ragdoll.FastestSpeed() < 0.2f, "still moving at " + ragdoll.FastestSpeed());
     }
 
+    [Fact]
+    public void The_same_throw_gives_the_same_fall_every_run()
+    {
+        Vector3[] Run()
+        {
+            using var host = new HeadlessHost();
+            Ground();
+            var ragdoll = new Ragdoll(Vector3.Zero, group: 1);
+            host.Frame();
+            ragdoll.Chest.AddForce(new Vector3(30f, 0, 100f), ForceMode.Impulse);
+            host.Seconds(2f);
+            return ragdoll.Bodies.Select(b => b.Transform.Position).ToArray();
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+
     [Theory]
     [InlineData(1, 1, false)]
     [InlineData(1, 2, true)]

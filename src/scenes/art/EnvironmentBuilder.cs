@@ -181,7 +181,7 @@ public static class EnvironmentBuilder
         MeshShapes.AddExtrusion(plan, [new(-1.2f, -3f), new(1.2f, -3f), new(1.3f, 1f), new(0f, 3.4f), new(-1.3f, 1f)], 1.2f,
             Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.6f, 0));
         m.Add(plan.ToMesh("hull"), Matrix4x4.Identity, Color.White);
-        m.AddBox(new Vector3(0, 0.25f, 0.1f), new Vector3(2.45f, 0.2f, 6.1f), Color.White);
+        m.AddBox(new Vector3(0, 0.25f, -1f), new Vector3(2.45f, 0.2f, 3.9f), Color.White);
         m.AddBox(new Vector3(0, 1.22f, 0), new Vector3(2.3f, 0.04f, 5.6f), p.Trunk.Lighten(0.35f));
         m.Add(MeshShapes.BevelledBox(new Vector3(1.6f, 1.1f, 1.8f), 0.08f), new Vector3(0, 1.8f, -0.8f), Color.White);
         m.AddBox(new Vector3(0, 2f, 0.11f), new Vector3(1.4f, 0.45f, 0.04f), p.Glass);

@@ -51,7 +51,7 @@ public static class SniperRifleBuilder
         PrefabParts.Part(root, BodyName, BodyMesh(), Vector3.Zero, SkinFor(currentGun));
         PrefabParts.Part(root, ScopeName, ScopeMesh(), new Vector3(0, 0.085f, 0.08f));
         PrefabParts.Part(root, BoltName, BoltMesh(), new Vector3(0.035f, 0.035f, -0.02f));
-        PrefabParts.Part(root, MagazineName, MagazineMesh(), new Vector3(0, -0.05f, 0.1f));
+        PrefabParts.Part(root, MagazineName, MagazineMesh(), new Vector3(0, -0.015f, 0.1f));
         PrefabParts.Child(root, MuzzleName, new Vector3(0, 0.04f, 0.98f));
         return root;
     }
@@ -72,7 +72,7 @@ public static class SniperRifleBuilder
         MeshShapes.AddExtrusion(b, stock, 0.05f, side);
         var mesh = new MeshMerger().Add(b.ToMesh("stock"), Matrix4x4.Identity, Color.White);
         mesh.AddBox(new Vector3(0, 0.04f, 0.08f), new Vector3(0.055f, 0.05f, 0.3f), Metal);
-        mesh.Add(MeshShapes.Cylinder(0.012f, 0.62f, 8), Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.04f, 0.6f), Metal);
+        mesh.Add(MeshShapes.Cylinder(0.012f, 0.72f, 8), Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.04f, 0.56f), Metal);
         mesh.Add(MeshShapes.Cylinder(0.018f, 0.1f, 8), Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.04f, 0.93f), Dark);
         mesh.AddBox(new Vector3(0, -0.04f, -0.01f), new Vector3(0.012f, 0.05f, 0.04f), Dark);
         mesh.Add(MeshShapes.Torus(0.03f, 0.006f, 10, 4), Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, -0.045f, -0.015f), Metal);

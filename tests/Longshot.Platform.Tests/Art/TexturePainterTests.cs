@@ -122,6 +122,24 @@ public sealed class TexturePainterTests
     }
 
     [Fact]
+    public void Effect_sprites_are_solid_in_the_middle_and_fade_out_before_their_edges()
+    {
+        foreach (Texture t in new[] { EffectTexturePainter.BloodSplat(5), EffectTexturePainter.SmokePuff(5), EffectTexturePainter.Glow() })
+        {
+            int w = t.Width;
+            Assert.True(t.GetPixel(w / 2, w / 2).A > 0.6f, t.Name + " is empty in the middle");
+            // A quad showing the sprite must not show its square outline.
+            for (int i = 0; i < w; i++)
+            {
+                Assert.True(t.GetPixel(i, 0).A < 0.02f && t.GetPixel(0, i).A < 0.02f, $"{t.Name} reaches its edge at {i}");
+                Assert.True(t.GetPixel(i, w - 1).A < 0.02f && t.GetPixel(w - 1, i).A < 0.02f, $"{t.Name} reaches its edge at {i}");
+            }
+        }
+        Assert.NotEqual(EffectTexturePainter.BloodSplat(1).Pixels, EffectTexturePainter.BloodSplat(2).Pixels);
+        Assert.Equal(EffectTexturePainter.BloodSplat(1).Pixels, EffectTexturePainter.BloodSplat(1).Pixels);
+    }
+
+    [Fact]
     public void Every_picture_exports_as_a_png_that_reads_back_the_same()
     {
         // LONGSHOT_ART_OUT keeps the pictures for a look; otherwise they go to a temporary folder.
@@ -142,6 +160,7 @@ public sealed class TexturePainterTests
             pictures.Add(TexturePainter.Gradient("gradient", 64, 128, ColorTools.Hex("#6EC6FF"), ColorTools.Hex("#FFE0B2")));
             pictures.Add(TexturePainter.Stripes("stripes", 128, ColorTools.Hex("#FFC300"), ColorTools.Hex("#222222"), 6));
             pictures.Add(TexturePainter.WindowGrid("windows", 256, 4, 6, ColorTools.Hex("#8D99AE"), ColorTools.Hex("#2B3A55"), ColorTools.Hex("#FFD166"), 0.3f, 3));
+            pictures.AddRange([EffectTexturePainter.BloodSplat(5), EffectTexturePainter.SmokePuff(5), EffectTexturePainter.Glow()]);
             pictures.Add(TexturePainter.Camouflage("camo", 256, ColorTools.Hex("#C2B280"), ColorTools.Hex("#8B7D5A"), ColorTools.Hex("#5A4E3A"), 11));
             foreach (Texture t in pictures)
             {

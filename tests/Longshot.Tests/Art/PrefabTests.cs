@@ -154,6 +154,9 @@ public sealed class PrefabTests
             Texture t = PreviewRenderer.Save("row-" + name, rows[i], 1400, 420, 200f, 18f);
             Assert.True(PreviewRenderer.Coverage(t) > 0.03f, name + " rendered nothing");
         }
+        SceneObject gallery;
+        using (host.Engine.BuildScope()) gallery = GalleryBuilder.Build();
+        PreviewRenderer.Save("gallery", [gallery], 1400, 900, 180f, 40f);
         // Close-ups of the things that are small beside the rest.
         PreviewRenderer.Save("rifle", [SniperRifleBuilder.Build(3)], 900, 400, 270f, 5f);
         PreviewRenderer.Save("effects-close", [EffectBuilder.MuzzleFlash()], 400, 400, 235f, 20f);

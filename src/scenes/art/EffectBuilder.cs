@@ -83,11 +83,11 @@ public static class EffectBuilder
             float r = 0.5f * (0.7f + 0.5f * n.Sample(MathF.Cos(a) * 1.5f + 5f, MathF.Sin(a) * 1.5f + 5f));
             return new Vector3(MathF.Cos(a) * r, 0.005f, MathF.Sin(a) * r);
         }
-        for (int i = 0; i < sides; i++)
-        {
-            b.Color = i % 2 == 0 ? Blood : Blood.Shade(0.85f);
-            b.AddTriangleFacing(new Vector3(0, 0.006f, 0), P(i), P(i + 1), Vector3.UnitY);
-        }
+        for (int i = 0; i < sides; i++) b.AddTriangleFacing(new Vector3(0, 0.005f, 0), P(i), P(i + 1), Vector3.UnitY);
+        // A darker, wetter middle just above the rest.
+        b.Color = Blood.Shade(0.75f);
+        Vector3 Inner(int i) => P(i) * new Vector3(0.55f, 0f, 0.55f) + new Vector3(0, 0.006f, 0);
+        for (int i = 0; i < sides; i++) b.AddTriangleFacing(new Vector3(0, 0.006f, 0), Inner(i), Inner(i + 1), Vector3.UnitY);
         return PrefabParts.Single("BloodPool", b.ToMesh("blood pool"), new Material("blood", ShaderKind.Transparent, Color.White.WithAlpha(0.92f)));
     }
 

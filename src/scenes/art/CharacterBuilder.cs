@@ -96,6 +96,8 @@ public static class CharacterBuilder
                 break;
             case "UpperArm.L" or "UpperArm.R":
                 m.Add(MeshShapes.Capsule(0.058f * w, 0.33f, 8, 2), new Vector3(0, -0.15f, 0), look.Sleeves);
+                // A rounded shoulder joins the arm to the chest's corner.
+                m.Add(MeshShapes.Sphere(0.07f * w, 1), new Vector3(bone.EndsWith(".L", StringComparison.Ordinal) ? 0.015f : -0.015f, -0.03f, 0), look.Top);
                 break;
             case "LowerArm.L" or "LowerArm.R":
                 m.Add(MeshShapes.Capsule(0.05f * w, 0.27f, 8, 2), new Vector3(0, -0.125f, 0), look.Sleeves);

@@ -104,6 +104,17 @@ public sealed class TexturePainterTests
     }
 
     [Fact]
+    public void A_pressed_button_sits_lower_than_the_normal_one()
+    {
+        var (normal, pressed, disabled) = TexturePainter.Button("b", 128, ColorTools.Hex("#3DBE6A"), Color.White);
+        int Top(Texture t) => Enumerable.Range(0, t.Height).First(y => t.GetPixel(64, y).A > 0.9f);
+        Assert.True(Top(pressed.Texture) > Top(normal.Texture));
+        Color n = normal.Texture.GetPixel(64, 80), p = pressed.Texture.GetPixel(64, 80), d = disabled.Texture.GetPixel(64, 80);
+        Assert.True(p.G < n.G, "pressed is darker");
+        Assert.True(MathF.Abs(d.R - d.G) < 0.02f && MathF.Abs(d.G - d.B) < 0.02f, "disabled is grey");
+    }
+
+    [Fact]
     public void Noise_is_deterministic_and_tiles()
     {
         Texture a = TexturePainter.Noise("n", 64, Color.Black, Color.White, seed: 7);

@@ -158,7 +158,7 @@ public sealed class PrefabTests
         using (host.Engine.BuildScope()) gallery = GalleryBuilder.Build();
         PreviewRenderer.Save("gallery", [gallery], 1400, 900, 180f, 40f);
         // Close-ups of the things that are small beside the rest.
-        PreviewRenderer.Save("rifle", [SniperRifleBuilder.Build(3)], 900, 400, 270f, 5f);
+        for (int gun = 1; gun <= 4; gun++) PreviewRenderer.Save("rifle-" + gun, [SniperRifleBuilder.Build(gun)], 900, 400, 250f, 12f);
         PreviewRenderer.Save("effects-close", [EffectBuilder.MuzzleFlash()], 400, 400, 235f, 20f);
     }
 

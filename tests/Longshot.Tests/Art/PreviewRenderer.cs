@@ -16,7 +16,7 @@ internal static class PreviewRenderer
         Quaternion view = Rotation.Euler(pitchDegrees, yawDegrees, 0f);
         Vector3 fwd = Vector3.Transform(Vector3.UnitZ, view), right = Vector3.Transform(Vector3.UnitX, view), up = Vector3.Transform(Vector3.UnitY, view);
         Vector3 toSun = -Vector3.Normalize(sun ?? new Vector3(-0.4f, -0.8f, 0.45f));
-        var tris = new List<(Vector3 A, Vector3 B, Vector3 C, Color CA, Color CB, Color CC)>();
+        var tris = new List<(Vector3 A, Vector3 B, Vector3 C, Color CA, Color CB, Color CC, Vector2 UA, Vector2 UB, Vector2 UC, Texture? Tex)>();
         foreach (SceneObject root in roots)
         foreach (MeshRenderer r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
@@ -28,7 +28,9 @@ internal static class PreviewRenderer
             {
                 int a = mesh.Triangles[i], b = mesh.Triangles[i + 1], c = mesh.Triangles[i + 2];
                 Color Col(int k) => (mesh.Colors != null ? mesh.Colors[k] : Color.White) * tint;
-                tris.Add((Vector3.Transform(mesh.Vertices[a], m), Vector3.Transform(mesh.Vertices[b], m), Vector3.Transform(mesh.Vertices[c], m), Col(a), Col(b), Col(c)));
+                Vector2 Uv(int k) => k < mesh.Uvs.Length ? mesh.Uvs[k] : default;
+                tris.Add((Vector3.Transform(mesh.Vertices[a], m), Vector3.Transform(mesh.Vertices[b], m), Vector3.Transform(mesh.Vertices[c], m), Col(a), Col(b), Col(c),
+                    Uv(a), Uv(b), Uv(c), r.Material?.Texture));
             }
         }
         float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
@@ -70,6 +72,13 @@ internal static class PreviewRenderer
                 if (z >= depth[i]) continue;
                 depth[i] = z;
                 Color col = t.CA * w0 + t.CB * w1 + t.CC * w2;
+                if (t.Tex is { } tex)
+                {
+                    Vector2 uv = t.UA * w0 + t.UB * w1 + t.UC * w2;
+                    int tx = Math.Clamp((int)((uv.X - MathF.Floor(uv.X)) * tex.Width), 0, tex.Width - 1);
+                    int ty = Math.Clamp((int)((uv.Y - MathF.Floor(uv.Y)) * tex.Height), 0, tex.Height - 1);
+                    col *= tex.GetPixel(tx, ty);
+                }
                 canvas[x, y] = new Color(MathF.Min(col.R * light, 1f), MathF.Min(col.G * light, 1f), MathF.Min(col.B * light, 1f), 1f);
             }
         }

@@ -87,13 +87,14 @@ public static class TexturePainter
     /// <summary>
     /// A rounded panel with a border and a soft drop shadow, for 9-slicing: the corners fit inside the returned border.
     /// </summary>
-    public static NineSlice Panel(string name, int size, float radius, float borderWidth, Color fill, Color border, Color shadow, float shadowOffset = 4f)
+    public static NineSlice Panel(string name, int size, float radius, float borderWidth, Color fill, Color border, Color shadow, float shadowOffset = 4f, float sink = 0f)
     {
         float shadowBlur = MathF.Max(shadowOffset * 2f, 2f);
         float inset = shadowBlur * 0.5f + 1f;
         var canvas = new Canvas(size, size);
-        var c = new Vector2(size / 2f, size / 2f - shadowOffset / 2f);
-        var half = new Vector2(size / 2f - inset, size / 2f - inset - shadowOffset / 2f);
+        // A sunk panel keeps its bottom edge and lowers its top: a pressed button.
+        var c = new Vector2(size / 2f, size / 2f - shadowOffset / 2f + sink / 2f);
+        var half = new Vector2(size / 2f - inset, size / 2f - inset - shadowOffset / 2f - sink / 2f);
         var body = Sdf.RoundedBox(c, half, radius);
         canvas.Shadow(body, new Vector2(0, shadowOffset), shadowBlur, shadow);
         canvas.Fill(body, border);
@@ -112,7 +113,7 @@ public static class TexturePainter
     {
         var shadow = new Color(0, 0, 0, 0.45f);
         NineSlice normal = Panel(name + " normal", size, size * 0.2f, 4f, fill, border, shadow, 5f);
-        NineSlice pressed = Panel(name + " pressed", size, size * 0.2f, 4f, fill.Shade(0.8f), border, shadow, 1.5f);
+        NineSlice pressed = Panel(name + " pressed", size, size * 0.2f, 4f, fill.Shade(0.8f), border, shadow.WithAlpha(shadow.A * 0.4f), 5f, sink: 3.5f);
         NineSlice disabled = Panel(name + " disabled", size, size * 0.2f, 4f, fill.Grey().Shade(0.7f), new Color(0.3f, 0.3f, 0.3f), shadow, 3f);
         return (normal, pressed, disabled);
     }

@@ -42,7 +42,7 @@ internal static class PreviewRenderer
         }
         float scale = 0.92f * MathF.Min(width / MathF.Max(maxX - minX, 1e-3f), height / MathF.Max(maxY - minY, 1e-3f));
         float cx = (minX + maxX) / 2, cy = (minY + maxY) / 2;
-        var canvas = new Canvas(width, height);
+        var canvas = new PaintCanvas(width, height);
         Color top = skyTop ?? ColorTools.Hex("#7FA7C9"), bottom = skyBottom ?? ColorTools.Hex("#E4EDF2");
         canvas.Paint((_, y) => Color.Lerp(top, bottom, y / height));
         var depth = new float[width * height];

@@ -11,7 +11,7 @@ public static class EffectTexturePainter
         var n = new ValueNoise(seed);
         var c = new Vector2(size / 2f);
         float s = size / 256f;
-        var canvas = new Canvas(size, size);
+        var canvas = new PaintCanvas(size, size);
         var blood = ColorTools.Hex("#6E0B0E");
         // The rim wobbles with the angle: noise sampled on a circle so it closes.
         Func<Vector2, float> splat = p =>
@@ -38,7 +38,7 @@ public static class EffectTexturePainter
     {
         var n = new ValueNoise(seed);
         var c = new Vector2(size / 2f);
-        return new Canvas(size, size).Paint((x, y) =>
+        return new PaintCanvas(size, size).Paint((x, y) =>
         {
             float d = Vector2.Distance(new Vector2(x, y), c) / (size / 2f);
             float lump = n.Fractal(x / size * 4f, y / size * 4f, 4);
@@ -52,7 +52,7 @@ public static class EffectTexturePainter
     public static Texture Glow(int size = 64)
     {
         var c = new Vector2(size / 2f);
-        return new Canvas(size, size).Paint((x, y) =>
+        return new PaintCanvas(size, size).Paint((x, y) =>
         {
             float d = Vector2.Distance(new Vector2(x, y), c) / (size / 2f);
             float a = MathF.Pow(Math.Clamp(1f - d, 0f, 1f), 2.2f);

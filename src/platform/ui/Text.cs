@@ -18,11 +18,6 @@ public sealed class Text : Graphic
     public int ResizeTextMinSize { get; set; } = 10;
     public int ResizeTextMaxSize { get; set; } = 40;
 
-    public Text()
-    {
-        RaycastTarget = false;
-    }
-
     /// <summary>Lays the text out in a screen rectangle (pixels per canvas unit given), choosing the size when best fit is on.</summary>
     public TextLayoutResult LayoutIn(Rect screen, float unitScale, IFontMetrics metrics, Color? color = null)
     {

@@ -35,6 +35,9 @@ public sealed class UiSystem : EngineSystem
 
     public PointerEventData Pointer => _pointer;
 
+    /// <summary>The mouse button is held after a press that landed on the interface (so it is not also a shot).</summary>
+    public bool PressHeldOverInterface { get; private set; }
+
     internal void Register(Canvas c)
     {
         if (!_canvases.Contains(c)) _canvases.Add(c);
@@ -181,6 +184,7 @@ public sealed class UiSystem : EngineSystem
     private void Press(SceneObject? top, Vector2 pos)
     {
         _pressing = true;
+        PressHeldOverInterface = top != null;
         _dragging = false;
         _eligibleForClick = true;
         _pointer.PressPosition = pos;
@@ -199,6 +203,7 @@ public sealed class UiSystem : EngineSystem
             Execute<IPointerClickHandler>(_clickTarget, h => h.OnPointerClick(_pointer));
         if (_dragging) Execute<IEndDragHandler>(_dragTarget, h => h.OnEndDrag(_pointer));
         _pressing = false;
+        PressHeldOverInterface = false;
         _dragging = false;
         _pointer.Dragging = false;
         _pressTarget = _clickTarget = _dragTarget = null;

@@ -55,6 +55,8 @@ public sealed class UiSystem : EngineSystem
 
     public override void SceneUnloading() => ReleasePointer();
 
+    public override void Shutdown() => (Renderer as IDisposable)?.Dispose();
+
     // ---- Walking the canvases ----
 
     private void Walk(Visitor visit)

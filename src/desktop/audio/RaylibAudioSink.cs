@@ -16,6 +16,8 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink
     private int _staged;
     private AudioStream _stream;
     private bool _open;
+    private double? _origin;
+    private long _written;
 
     public RaylibAudioSink(int sampleRate = 48000)
     {
@@ -53,6 +55,11 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink
         if (_silent != null) return _silent.FramesWanted(realTime);
         if (!_open) return 0;
         if (_staged > 0) return BufferFrames - _staged;
+        // A null output takes samples as fast as they come; never run ahead of real time by more than the
+        // buffers in flight (the small factor leaves room for a sound card whose clock runs a little fast).
+        _origin ??= realTime;
+        double allowed = (realTime - _origin.Value) * SampleRate * 1.001 + 2 * BufferFrames;
+        if (_written + BufferFrames > allowed) return 0;
         return Raylib.IsAudioStreamProcessed(_stream) ? BufferFrames : 0;
     }
 
@@ -73,6 +80,7 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink
             if (_staged < BufferFrames) continue;
             fixed (float* p = _staging) Raylib.UpdateAudioStream(_stream, p, BufferFrames);
             _staged = 0;
+            _written += BufferFrames;
         }
     }
 

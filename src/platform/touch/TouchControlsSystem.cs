@@ -70,8 +70,8 @@ public sealed class TouchControlsSystem : EngineSystem
             bool held = c.WidgetPresses.Count > 0;
             foreach (TouchBinding b in c.Bindings)
             {
-                // A press on a widget is the widget's, not also a mouse binding's.
-                if (mouseOnInterface && b.Kind == TouchBindingKind.Mouse) continue;
+                // A press on a widget, and the drag that follows, are the widget's, not also the mouse bindings'.
+                if (mouseOnInterface && b.Kind is TouchBindingKind.Mouse or TouchBindingKind.MouseAxis) continue;
                 float v = b.Read(state);
                 sum += v;
                 if (b.Kind is TouchBindingKind.PadAxis or TouchBindingKind.MouseAxis ? v > 0.5f : v != 0f) held = true;

@@ -221,6 +221,8 @@ public sealed class UiSystem : EngineSystem
 
     private void UpdateHover(SceneObject? top)
     {
+        // Objects switched off while hovered left without an exit; forget them so they are entered again.
+        _hovered.RemoveWhere(static o => o.IsDestroyed || !o.ActiveInHierarchy);
         _chain.Clear();
         for (Transform? t = top?.Transform; t != null; t = t.Parent) _chain.Add(t.SceneObject);
         foreach (SceneObject o in _hovered.ToArray())

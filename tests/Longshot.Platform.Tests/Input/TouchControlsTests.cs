@@ -99,6 +99,27 @@ public sealed class TouchControlsTests
     }
 
     [Fact]
+    public void The_look_pad_reports_movement_only_on_the_frames_it_moves()
+    {
+        using var host = new HeadlessHost();
+        using (host.Engine.BuildScope()) TouchControlsCanvas.Build();
+        SimulatedInput sim = Platform.Input.Simulated;
+        var start = new Vector2(900f, 200f); // the right half, above the buttons
+        sim.MoveMouseTo(start);
+        host.Frame();
+        sim.Press(MouseButton.Left);
+        host.Frame();
+        sim.MoveMouseTo(start + new Vector2(40f, 0f)); // past the drag threshold
+        host.Frame();
+        sim.MoveMouseTo(start + new Vector2(60f, 0f));
+        host.Frame();
+        // 20 pixels at one unit per pixel, times 0.1; the mouse-movement binding stays out while the widget holds the press.
+        Assert.Equal(20f * 0.1f, TouchControls.GetAxis("Mouse X"), 3);
+        host.Frame();
+        Assert.Equal(0f, TouchControls.GetAxis("Mouse X"));
+    }
+
+    [Fact]
     public void Rebound_controls_are_kept_under_the_package_prefix()
     {
         string folder = Path.Combine(Path.GetTempPath(), "longshot-touch-" + Guid.NewGuid().ToString("N"));

@@ -111,4 +111,22 @@ public sealed class LayoutTests
         // A quarter from the bottom clockwise (as seen on screen) is the bottom-left quadrant.
         Assert.All(list.Vertices, v => Assert.True(v.Position.X <= 640.01f && v.Position.Y >= 359.99f));
     }
+
+    [Fact]
+    public void A_sliced_image_keeps_its_corners_and_stretches_its_middle()
+    {
+        using var host = new HeadlessHost();
+        using (host.Engine.BuildScope())
+        {
+            Canvas c = UiFactory.Canvas("C", new Vector2(1280f, 720f));
+            var sprite = new Sprite(new Texture("box", 32, 32), new Vector4(10f, 10f, 10f, 10f));
+            UiFactory.Image(UiFactory.Rect("I", c.Transform, new Vector2(0f, 1f), Vector2.Zero, new Vector2(300f, 100f)), Color.White, sprite);
+        }
+        UiDrawList list = host.Engine.GetSystem<UiSystem>()!.BuildDrawList();
+        Assert.Equal(9 * 6, list.Vertices.Count);
+        float[] xs = list.Vertices.Select(v => v.Position.X).Distinct().Order().ToArray();
+        float[] us = list.Vertices.Select(v => v.Uv.X).Distinct().Order().ToArray();
+        Assert.Equal([0f, 10f, 290f, 300f], xs);
+        Assert.Equal([0f, 10f / 32f, 22f / 32f, 1f], us);
+    }
 }

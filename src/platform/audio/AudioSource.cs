@@ -94,6 +94,9 @@ public sealed class AudioSource : Behaviour
         return false;
     }
 
+    // The mixer is added while the scene is built, not later from inside a physics callback that plays a sound.
+    protected override void Awake() => PlatformSystems.Get<AudioSystem>(Engine.Current);
+
     protected override void OnEnable()
     {
         if (PlayOnAwake && Clip != null) Play();

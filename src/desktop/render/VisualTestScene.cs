@@ -14,6 +14,8 @@ public sealed class VisualTestScene : IDemoScene
     public const int GunLayer = 8;
     public static readonly float[] PillarDistances = [12f, 30f, 55f, 80f, 105f];
 
+    public static readonly Vector3 ScopeAim = new(3f, 1.5f, 6f);
+
     public string Name => "visual-test";
 
     /// <summary>Where the scope picture is shown, in window pixels (x, y from the top left).</summary>
@@ -50,7 +52,8 @@ public sealed class VisualTestScene : IDemoScene
         SceneObject yellow = Prop("YellowCylinder", Primitives.Cylinder(0.4f, 1.6f), new Platform.Material("yellow", ShaderKind.Lit, new Platform.Color(0.95f, 0.8f, 0.15f)), new Vector3(0f, 0.8f, 9f));
         yellow.AddComponent<BlobShadow>();
 
-        var pillarMaterial = new Platform.Material("pillar", ShaderKind.Lit, new Platform.Color(0.95f, 0.95f, 0.95f));
+        // Dark pillars, so the fog visibly lightens them with distance.
+        var pillarMaterial = new Platform.Material("pillar", ShaderKind.Lit, new Platform.Color(0.25f, 0.16f, 0.1f));
         Platform.Mesh pillarMesh = Primitives.Cube(1.2f, 6f, 1.2f);
         for (int i = 0; i < PillarDistances.Length; i++)
             Prop("Pillar" + i, pillarMesh, pillarMaterial, new Vector3(-7f, 3f, PillarDistances[i]));
@@ -123,13 +126,13 @@ public sealed class VisualTestScene : IDemoScene
         gun.Transform.SetParent(weaponEye.Transform, false);
         gun.Transform.LocalPosition = new Vector3(0.3f, -0.25f, 0.75f);
 
-        // The scope camera looks at the red cube through a narrow lens into a texture.
+        // The scope camera looks through a narrow lens at the red cube's top edge: red below, the ground beyond above.
         var scopeEye = new SceneObject("ScopeCamera");
         scopeEye.Transform.Position = eye.Transform.Position;
-        scopeEye.Transform.LookAt(red.Transform.Position);
+        scopeEye.Transform.LookAt(ScopeAim);
         Camera scope = scopeEye.AddComponent<Camera>();
         scope.Depth = -1f;
-        scope.FieldOfView = 6f;
+        scope.FieldOfView = 3f;
         scope.CullingMask = ~(1 << GunLayer);
         scope.TargetTexture = new RenderTarget("scope", 256, 256);
 

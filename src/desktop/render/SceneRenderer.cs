@@ -55,8 +55,14 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
 
     public override void SceneUnloading() => AfterCameras.Clear();
 
+    /// <summary>Time spent issuing last frame's 3D drawing on this thread, in milliseconds (the GPU may still be busy).</summary>
+    public double LastRenderMilliseconds { get; private set; }
+
+    private readonly System.Diagnostics.Stopwatch _renderClock = new();
+
     public override void Render()
     {
+        _renderClock.Restart();
         _gpu ??= new GpuResources();
         _meshShader ??= new MeshShader();
         _effects ??= new EffectDrawer();
@@ -68,6 +74,7 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         foreach (Camera c in _world.Cameras)
             if (c.TargetTexture == null) DrawCamera(c, null);
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        LastRenderMilliseconds = _renderClock.Elapsed.TotalMilliseconds;
         foreach (Action a in AfterCameras) a();
     }
 

@@ -52,6 +52,22 @@ public sealed class VisualTestScene : IDemoScene
         SceneObject yellow = Prop("YellowCylinder", Primitives.Cylinder(0.4f, 1.6f), new Platform.Material("yellow", ShaderKind.Lit, new Platform.Color(0.95f, 0.8f, 0.15f)), new Vector3(0f, 0.8f, 9f));
         yellow.AddComponent<BlobShadow>();
 
+        // A crate with a generated checker texture, a see-through sphere, and a sprite of the 2D group.
+        var checker = new Platform.Texture("checker", 32, 32) { Smooth = false };
+        for (int y = 0; y < 32; y++)
+        for (int x = 0; x < 32; x++)
+            checker.SetPixel(x, y, ((x / 8) + (y / 8)) % 2 == 0 ? new Platform.Color(0.9f, 0.75f, 0.5f) : new Platform.Color(0.45f, 0.3f, 0.15f));
+        SceneObject crate = Prop("Crate", Primitives.Cube(0.8f, 0.8f, 0.8f), new Platform.Material("crate") { Texture = checker }, new Vector3(-1.4f, 0.4f, 2.5f));
+        crate.Transform.Rotation = Platform.Rotation.Euler(0f, -20f, 0f);
+        crate.AddComponent<BlobShadow>();
+        Prop("Glass", Primitives.Sphere(0.5f), new Platform.Material("glass", ShaderKind.Transparent, new Platform.Color(0.4f, 0.9f, 1f, 0.45f)), new Vector3(1.6f, 1.9f, 8f), castsShadow: false);
+        var sign = new SceneObject("Sign");
+        sign.Transform.Position = new Vector3(5.5f, 2.6f, 14f);
+        SpriteRenderer sprite = sign.AddComponent<SpriteRenderer>();
+        sprite.Sprite = checker;
+        sprite.Color = new Platform.Color(0.6f, 1f, 0.6f, 0.9f);
+        sprite.Size = new Vector2(1.6f, 1f);
+
         // Dark pillars, so the fog visibly lightens them with distance.
         var pillarMaterial = new Platform.Material("pillar", ShaderKind.Lit, new Platform.Color(0.25f, 0.16f, 0.1f));
         Platform.Mesh pillarMesh = Primitives.Cube(1.2f, 6f, 1.2f);

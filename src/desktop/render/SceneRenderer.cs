@@ -45,8 +45,6 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
     /// <summary>Renderers drawn last frame, over all cameras.</summary>
     public int RenderersDrawn { get; private set; }
 
-    public RenderWorld World => _world;
-
     /// <summary>
     /// Drawing done right after the screen cameras, before the interface (developer scenes show pictures here). Cleared
     /// when a scene unloads.

@@ -64,7 +64,7 @@ public sealed class EffectRendererTests
         }
         (Vector3 centre, float radius) = shadow.Footprint();
         Assert.Equal(new Vector3(2f, 5f, 0f), centre);
-        Assert.Equal(0.4f, radius, 4);
+        Assert.Equal(0.4f * BlobShadow.RimWidening, radius, 4);
         shadow.Radius = 1f;
         Assert.Equal(1f, shadow.Footprint().Radius);
     }

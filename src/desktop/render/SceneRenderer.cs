@@ -69,7 +69,7 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         MeshDrawCalls = 0;
         RenderersDrawn = 0;
         _world.Gather(Engine);
-        _static.Update(_world.Renderers);
+        _static.Update(_world.Renderers, _world.Cameras);
         foreach (Camera c in _world.Cameras)
             if (c.TargetTexture != null) DrawCamera(c, c.TargetTexture);
         foreach (Camera c in _world.Cameras)

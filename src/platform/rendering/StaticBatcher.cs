@@ -5,7 +5,8 @@ namespace Longshot.Platform;
 /// different props costs a few draw calls. A mesh renderer joins when its mesh is static and small, not repeated so
 /// often that instancing draws it better, its material is opaque and it has one material; the first time its transform or mesh changes it leaves for good (it is drawn on its
 /// own, instanced with its kind). Renderers that stop being gathered (inactive, disabled, destroyed) leave at once.
-/// Batches are culled as a whole by their box, so per-layer cull distances apply per cell.
+/// Batches are culled as a whole by their box; layers that a live camera culls by distance stay out, so those
+/// distances still apply object by object.
 /// </summary>
 public sealed class StaticBatcher
 {
@@ -43,16 +44,21 @@ public sealed class StaticBatcher
         r is not SkinnedMeshRenderer && r.Mesh is { IsStatic: true } m && m.Vertices.Length <= MaxMeshVertices && m.Vertices.Length > 0
         && r.Materials.Length == 1 && r.Materials[0].Shader is ShaderKind.Lit or ShaderKind.Unlit;
 
-    /// <summary>Brings the batches in line with this frame's gathered renderers and rebuilds the ones that changed.</summary>
-    public void Update(IReadOnlyList<Renderer> gathered)
+    /// <summary>Brings the batches in line with this frame's gathered renderers and cameras and rebuilds the ones that changed.</summary>
+    public void Update(IReadOnlyList<Renderer> gathered, IReadOnlyList<Camera> cameras)
     {
         _frame++;
+        int distanceCulled = 0;
+        foreach (Camera cam in cameras)
+            for (int layer = 0; layer < cam.LayerCullDistances.Length && layer < 32; layer++)
+                if (cam.LayerCullDistances[layer] > 0f) distanceCulled |= 1 << layer;
         _uses.Clear();
         foreach (Renderer g in gathered)
             if (g is MeshRenderer { Mesh: Mesh m }) _uses[m] = _uses.GetValueOrDefault(m) + 1;
         foreach (Renderer g in gathered)
         {
             if (g is not MeshRenderer r || !Eligible(r) || _uses[r.Mesh!] >= InstancedFrom) continue;
+            if ((distanceCulled & (1 << r.SceneObject.Layer)) != 0) continue;
             long stamp = r.Transform.ChangeStamp;
             if (!_entries.TryGetValue(r, out Entry? e))
             {

@@ -21,7 +21,7 @@ public sealed class StaticBatcherTests
         batcher ??= new StaticBatcher();
         var world = new RenderWorld();
         world.Gather(engine);
-        batcher.Update(world.Renderers);
+        batcher.Update(world.Renderers, world.Cameras);
         return batcher;
     }
 
@@ -86,6 +86,23 @@ public sealed class StaticBatcherTests
         Run(host.Engine, batcher);
         Assert.True(batcher.IsBatched(hidden) && batcher.IsBatched(swapped));
         Assert.Equal(2, batcher.Batches.Count);
+    }
+
+    [Fact]
+    public void Layers_a_camera_culls_by_distance_are_left_out_so_the_distance_holds_per_object()
+    {
+        using var host = new HeadlessHost();
+        MeshRenderer bush = Prop(new Material("leaf"), new Vector3(1f, 0f, 1f));
+        bush.SceneObject.Layer = 23;
+        MeshRenderer rock = Prop(new Material("rock"), new Vector3(2f, 0f, 1f));
+        Camera cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.LayerCullDistances[23] = 30f;
+        StaticBatcher batcher = Run(host.Engine);
+        Assert.False(batcher.IsBatched(bush));
+        Assert.True(batcher.IsBatched(rock));
+        cam.LayerCullDistances[23] = 0f;
+        Run(host.Engine, batcher);
+        Assert.True(batcher.IsBatched(bush));
     }
 
     [Fact]

@@ -42,7 +42,10 @@ public sealed class VisualTestScene : IDemoScene
         sun.Transform.Rotation = Platform.Rotation.Euler(50f, -30f, 0f);
         rs.Sun = sunLight;
 
-        Prop("Ground", Primitives.Plane(400f, 400f), new Platform.Material("ground", ShaderKind.Lit, new Platform.Color(0.42f, 0.46f, 0.36f)), new Vector3(0f, 0f, 80f), castsShadow: false);
+        // The ground's vertex colours (patches of lighter and darker grass) multiply its material colour.
+        Platform.Mesh ground = Primitives.Plane(400f, 400f, 50);
+        ground.Colors = ground.Vertices.Select(v => Shade(0.85f + 0.15f * MathF.Sin(v.X * 0.7f) * MathF.Cos(v.Z * 0.5f))).ToArray();
+        Prop("Ground", ground, new Platform.Material("ground", ShaderKind.Lit, new Platform.Color(0.48f, 0.53f, 0.4f)), new Vector3(0f, 0f, 80f), castsShadow: false);
         SceneObject red = Prop("RedCube", Primitives.Cube(), new Platform.Material("red", ShaderKind.Lit, new Platform.Color(0.85f, 0.12f, 0.10f)), new Vector3(3f, 0.75f, 6f));
         red.Transform.LocalScale = new Vector3(1.5f);
         red.Transform.Rotation = Platform.Rotation.Euler(0f, 30f, 0f);
@@ -159,6 +162,8 @@ public sealed class VisualTestScene : IDemoScene
             Raylib.DrawCircleLinesV(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f), rect.Width / 2f, Raylib_cs.Color.Black);
         });
     }
+
+    private static Platform.Color Shade(float k) => new(k, k, k);
 
     internal static SceneObject Prop(string name, Platform.Mesh mesh, Platform.Material material, Vector3 position, bool castsShadow = true)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 using Xunit;
 
 namespace Longshot.Desktop.Tests.Rendering;

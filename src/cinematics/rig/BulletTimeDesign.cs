@@ -22,6 +22,9 @@ public static class BulletTimeDesign
     /// <summary>How far the blood pool lies beyond the wound, along the shot.</summary>
     public const float PoolPush = 0.6f;
 
+    /// <summary>The round is drawn this many times its real size.</summary>
+    public const float BulletScale = 2f;
+
     /// <summary>The frame rate the paths are laid for.</summary>
     public const float ReplayDelta = 1f / 60f;
 

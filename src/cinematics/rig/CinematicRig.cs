@@ -2,6 +2,7 @@ using System.Numerics;
 using Longshot.Platform;
 using Longshot.Platform.Cameras;
 using Longshot.Platform.Shake;
+using Longshot.Scenes.Art;
 
 namespace Longshot.Cinematics;
 
@@ -69,12 +70,12 @@ public sealed class CinematicRig
         impact.Transform.Rotation = frame;
         impact.SetActive(false);
 
+        // The pool copy is put where the bullet lands, at body height: its stain lies on the ground below.
         SceneObject pool = SceneObject.CreateTemplate("BloodPool");
-        var stain = new SceneObject("Stain");
+        SceneObject stain = EffectBuilder.BloodPool();
         stain.Transform.SetParent(pool.Transform, false);
         stain.Transform.LocalPosition = new Vector3(0f, groundHeight - aimPoint.Y, 0f);
-        stain.Transform.LocalScale = new Vector3(0.35f);
-        stain.AddComponent<Decal>().Size = new Vector2(1.8f, 1.5f);
+        stain.Transform.LocalScale = new Vector3(0.3f);
         stain.AddComponent<ScaleBlood>();
 
         SceneObject copy = new("LastBulletCopy");
@@ -82,25 +83,14 @@ public sealed class CinematicRig
         Rigidbody body = copy.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
-        copy.AddComponent<SphereCollider>().IsTrigger = true;
-        copy.GetComponent<SphereCollider>()!.Radius = 0.15f;
+        SphereCollider touch = copy.AddComponent<SphereCollider>();
+        touch.IsTrigger = true;
+        touch.Radius = 0.15f;
         copy.AddComponent<Platform.AudioSource>();
-        SceneObject bullet = new("Bullet");
-        bullet.Transform.SetParent(copy.Transform, false);
-        SceneObject shell = new("Shell");
-        shell.Transform.SetParent(bullet.Transform, false);
-        shell.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
-        MeshRenderer shellRenderer = shell.AddComponent<MeshRenderer>();
-        shellRenderer.Mesh = Primitives.Cylinder(0.035f, 0.22f, 12);
-        shellRenderer.Material = new Material("bullet", ShaderKind.Lit, new Color(0.85f, 0.6f, 0.25f));
-        shellRenderer.CastsShadow = false;
-        LineRenderer trail = bullet.AddComponent<LineRenderer>();
-        trail.UseWorldSpace = false;
-        trail.Positions = [new Vector3(0f, 0f, -0.1f), new Vector3(0f, 0f, -2.8f)];
-        trail.StartWidth = 0.05f;
-        trail.EndWidth = 0.004f;
-        trail.StartColor = new Color(1f, 0.95f, 0.85f, 0.85f);
-        trail.EndColor = new Color(0.9f, 0.9f, 1f, 0f);
+        // The round twice its size, so it reads at the chase camera's distance.
+        SceneObject bullet = SceneObject.Instantiate(EffectBuilder.Bullet(), copy.Transform);
+        bullet.Name = "Bullet";
+        bullet.Transform.LocalScale = new Vector3(BulletTimeDesign.BulletScale);
         SceneObject spin = new("OrbitPivot");
         spin.Transform.SetParent(copy.Transform, false);
         RotateObjectAroundPivot spinner = spin.AddComponent<RotateObjectAroundPivot>();

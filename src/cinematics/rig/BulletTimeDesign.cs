@@ -23,7 +23,7 @@ public static class BulletTimeDesign
     public const float PoolPush = 0.6f;
 
     /// <summary>The round is drawn this many times its real size.</summary>
-    public const float BulletScale = 2f;
+    public const float BulletScale = 3f;
 
     /// <summary>The frame rate the paths are laid for.</summary>
     public const float ReplayDelta = 1f / 60f;
@@ -118,7 +118,7 @@ public static class BulletTimeDesign
     ];
 
     /// <summary>The rotating camera's distance behind and beside the bullet, in the bullet's spinning frame.</summary>
-    public static readonly Vector3 OrbitOffset = new(0f, 0.7f, -1.6f);
+    public static readonly Vector3 OrbitOffset = new(0f, 0.5f, -0.8f);
 
     /// <summary>Degrees per scaled second of the rotating camera's orbit about the shot.</summary>
     public const float OrbitSpeed = 150f;

@@ -67,6 +67,13 @@ public sealed class CinematicSequenceTests : IDisposable
                 impactScaled = Time.Now - shotScaled;
                 Assert.Equal(LastBullet.bulletTarget, rig.BloodImpact.Transform.Position);
                 Assert.False(rig.BulletBody.ActiveSelf);
+                // The pool's stain lies on the ground below the wound, a little beyond it.
+                SceneObject pool = rig.LastBullet.bloodpool!;
+                Assert.True(pool.ActiveSelf);
+                Assert.Equal(1, pool.Transform.ChildCount);
+                Vector3 stain = pool.Transform.GetChild(0).Position;
+                Assert.Equal(0f, stain.Y, 3);
+                Assert.InRange(stain.Z - LastBullet.bulletTarget.Z, 0.5f, 0.7f);
             }
             if (handOverScaled < 0f && rig.DeadCam.Priority == AnimateDollyTrack.DeadCamHandOverPriority) handOverScaled = Time.Now - shotScaled;
             if (thrownScaled < 0f && !enemy.RagdollParts[0].IsTrigger) thrownScaled = Time.Now - shotScaled;

@@ -17,7 +17,7 @@ namespace Longshot.Desktop;
 public sealed class CinematicDemoScene : IDemoScene
 {
     public const float Distance = 80f;
-    public static readonly float[] ShotTimes = [0.8f, 1.6f, 2.4f, 3.0f, 3.6f, 4.3f, 5.0f, 5.6f, 6.3f, 7.2f, 8.5f, 10f];
+    public static readonly float[] ShotTimes = [0.8f, 1.6f, 2.6f, 3.4f, 4.0f, 4.6f, 5.4f, 6.2f, 6.8f, 7.5f, 8.3f, 9.6f];
 
     public string Name => "cinematic";
 
@@ -25,7 +25,8 @@ public sealed class CinematicDemoScene : IDemoScene
     {
         engine.GetOrAddSystem<PhysicsWorld>();
         Time.TargetFrameRate = 60;
-        Theme theme = Themes.DesertCompound;
+        // A flat ground, so the fallen body and the blood pool lie on what is drawn.
+        Theme theme = Themes.CityRooftops;
         RenderSettings rs = engine.RenderSettings;
         rs.Fog = true;
         rs.FogColor = theme.Fog;

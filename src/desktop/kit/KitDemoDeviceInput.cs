@@ -20,10 +20,14 @@ public sealed class KitDemoDeviceInput : IInputSource
             Raylib.DisableCursor();
             _locked = true;
         }
+        // A press and release between two frames (a quick click) still counts as held for one frame.
         foreach (Key k in Keys)
-            if (Raylib.IsKeyDown((KeyboardKey)(int)k)) state.SetKeyHeld(k);
+            if (Raylib.IsKeyDown((KeyboardKey)(int)k) || Raylib.IsKeyPressed((KeyboardKey)(int)k)) state.SetKeyHeld(k);
         for (int b = 0; b < 3; b++)
-            if (Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)b)) state.SetMouseHeld((Longshot.Platform.MouseButton)b);
+        {
+            var button = (Raylib_cs.MouseButton)b;
+            if (Raylib.IsMouseButtonDown(button) || Raylib.IsMouseButtonPressed(button)) state.SetMouseHeld((Longshot.Platform.MouseButton)b);
+        }
         Vector2 delta = Raylib.GetMouseDelta();
         if (delta != Vector2.Zero) state.AddMouseDelta(delta);
         state.MousePosition = Raylib.GetMousePosition();

@@ -50,8 +50,27 @@ public sealed class AdPresentation
 
     /// <summary>The banner strip: height in dp and the position codes given to configBanner.</summary>
     public int BannerHeightDp { get; internal init; }
+
+    /// <summary>1 puts the strip at the top of the screen, anything else at the bottom.</summary>
     public int BannerVertical { get; internal init; }
+
+    /// <summary>0 left, 1 right, anything else centred.</summary>
     public int BannerHorizontal { get; internal init; }
+
+    /// <summary>Where the banner strip goes on a screen, in pixels from the top left.</summary>
+    public (int X, int Y, int Width, int Height) BannerRectangle(int screenWidth, int screenHeight, float dpi)
+    {
+        int height = (int)Math.Round(BannerHeightDp * (dpi > 0 ? dpi / 160.0 : 1.0), MidpointRounding.ToEven);
+        int width = Width > 0 ? Math.Min(Width, screenWidth) : screenWidth;
+        int x = BannerHorizontal switch
+        {
+            0 => 0,
+            1 => screenWidth - width,
+            _ => (screenWidth - width) / 2,
+        };
+        int y = BannerVertical == 1 ? 0 : screenHeight - height;
+        return (x, y, width, height);
+    }
 
     /// <summary>The presenter made it visible: the SDK reports it shown (once).</summary>
     public void MarkShown()

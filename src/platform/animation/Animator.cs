@@ -11,11 +11,12 @@ namespace Longshot.Platform;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private readonly List<AnimatorLayerRuntime> _layers = new();
-    private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Transform?> _bones = new(StringComparer.Ordinal);
-    private AnimatorController? _boundController;
-    private bool _playing = true;
+    // Run-time state: a copy of an animated object starts afresh from the controller's default states.
+    [NonSerialized] private readonly List<AnimatorLayerRuntime> _layers = new();
+    [NonSerialized] private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
+    [NonSerialized] private readonly Dictionary<string, Transform?> _bones = new(StringComparer.Ordinal);
+    [NonSerialized] private AnimatorController? _boundController;
+    [NonSerialized] private bool _playing = true;
 
     /// <summary>The state machine; assigning another one restarts from its default states.</summary>
     public AnimatorController? Controller;

@@ -80,8 +80,13 @@ public sealed class Sequence : Tween
         float time = eased * Duration;
         foreach ((float start, Tween tween) in _items)
         {
-            if (time < start && !tween.Started) continue;
             if (tween.TargetDestroyed) continue;
+            if (time < start)
+            {
+                // Not reached in this pass (or played back past it): shown at its start, without callbacks.
+                if (tween.Started && (tween.Elapsed > 0f || tween.IsComplete)) tween.ResetForLoop();
+                continue;
+            }
             tween.GotoElapsed(Math.Clamp(time - start, 0f, ItemLength(tween)));
         }
     }

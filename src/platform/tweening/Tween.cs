@@ -75,6 +75,14 @@ public abstract class Tween
         }
     }
 
+    /// <summary>Back to the start (keeping the start values it read) and running again, delay included.</summary>
+    public void Restart()
+    {
+        if (!IsActive || Parent != null) return;
+        ResetForLoop();
+        IsPaused = false;
+    }
+
     public void Pause() => IsPaused = true;
     public void Play() => IsPaused = false;
 
@@ -159,6 +167,10 @@ public abstract class Tween
         {
             if (_loop >= 0 && loop > _loop)
             {
+                // Finish the loop that just ended first, so nothing in it is skipped by a long frame.
+                bool wasBackward = LoopType == LoopType.Yoyo && (_loop & 1) == 1;
+                float endOfLoop = wasBackward ? 0f : 1f;
+                Render(endOfLoop, Easing.Evaluate(EaseType, endOfLoop));
                 Invoke(_onStepComplete, "step");
                 if (LoopType == LoopType.Restart) LoopRestarted();
             }

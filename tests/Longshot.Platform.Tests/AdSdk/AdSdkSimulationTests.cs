@@ -42,7 +42,7 @@ public sealed class AdSdkSimulationTests
         Assert.Equal(AdError.NotInitialized, early.Calls[0].Args[0]);
 
         rig.Initialise();
-        TestListener loaded = rig.Load(load, loadInterface, format);
+        TestListener loaded = rig.Load(load, loadInterface);
         Assert.Equal(["onAdLoaded"], loaded.Methods());
         Assert.True(rig.Ut.CallStatic<bool>(ready));
 
@@ -78,7 +78,7 @@ public sealed class AdSdkSimulationTests
     {
         using var rig = new SdkRig();
         rig.Initialise();
-        rig.Load("loadReward", AdSdkNames.LoadListener, AdFormat.Rewarded);
+        rig.Load("loadReward", AdSdkNames.LoadListener);
         var reward = new TestListener(AdSdkNames.RewardShowListener);
         rig.CallWithActivity("showReward", reward);
         rig.Pump(0.2);
@@ -87,7 +87,7 @@ public sealed class AdSdkSimulationTests
         rig.Pump(0.2);
         Assert.Equal(["onShow", "onAdImpression", "onClose"], reward.Methods());
 
-        rig.Load("loadInterstitial", AdSdkNames.LoadListener, AdFormat.Interstitial);
+        rig.Load("loadInterstitial", AdSdkNames.LoadListener);
         var inter = new TestListener(AdSdkNames.ShowListener);
         rig.CallWithActivity("showInterstitial", inter);
         rig.Pump(0.2);
@@ -109,7 +109,7 @@ public sealed class AdSdkSimulationTests
             var outcomes = new List<string>();
             for (int i = 0; i < 12; i++)
             {
-                TestListener l = rig.Load("loadInterstitial", AdSdkNames.LoadListener, AdFormat.Interstitial);
+                TestListener l = rig.Load("loadInterstitial", AdSdkNames.LoadListener);
                 var c = l.Calls.Single();
                 outcomes.Add(c.Method == "onAdLoaded" ? "ok" : c.Args[0] + ":" + c.Args[1]);
                 if (c.Method == "onAdLoaded")
@@ -133,16 +133,18 @@ public sealed class AdSdkSimulationTests
         using var rig = new SdkRig();
         rig.Initialise();
         rig.CallWithActivity("configBanner", 640, -1, -1, 1, 2);
-        TestListener banner = rig.Load("loadBanner", AdSdkNames.BannerListener, AdFormat.Banner);
+        TestListener banner = rig.Load("loadBanner", AdSdkNames.BannerListener);
         AdPresentation strip = rig.Presenter.OpenOf(AdFormat.Banner)!;
         Assert.Equal((640, 1, 2), (strip.Width, strip.BannerVertical, strip.BannerHorizontal));
+        Assert.Equal((320, 0, 640, 50), strip.BannerRectangle(1280, 720, 160));
+        Assert.Equal((0, 0, 500, 150), strip.BannerRectangle(500, 720, 480));
         rig.Presenter.Click(AdFormat.Banner);
         rig.CallWithActivity("closeBanner");
         rig.Pump(0.2);
         Assert.Equal(["onAdLoaded", "onAdImpression", "onAdOpened", "onAdClosed"], banner.Methods());
         Assert.Null(rig.Presenter.OpenOf(AdFormat.Banner));
 
-        rig.Load("loadNative", AdSdkNames.LoadListener, AdFormat.Native);
+        rig.Load("loadNative", AdSdkNames.LoadListener);
         Assert.True(rig.Ut.CallStatic<bool>("isNativeReady"));
         var native = new TestListener(AdSdkNames.ShowListener);
         rig.CallWithActivity("showNative", 956, 446, 300, 250, 1, native);
@@ -182,6 +184,42 @@ public sealed class AdSdkSimulationTests
         Assert.Equal("LevelEnd", doc.RootElement.GetProperty("action").GetString());
         Assert.Equal("5 \"quoted\"", doc.RootElement.GetProperty("param2").GetString());
         Assert.Equal(["LevelStart", "LevelEnd"], rig.Sdk.Analytics!.ReadAll().Select(e => e.Action));
+    }
+
+    [Fact]
+    public void On_the_real_clock_callbacks_arrive_by_themselves_after_their_delays()
+    {
+        using var host = new HeadlessHost();
+        Log.EchoToConsole = false;
+        var presenter = new HeadlessAdPresenter();
+        AdSdkHost ads = AdSdkHost.Install(host.Engine, presenter, new AdSdkOptions
+        {
+            InitDelaySeconds = 0.02, MinLoadDelaySeconds = 0.01, MaxLoadDelaySeconds = 0.03, LoadFailureRate = 0,
+        });
+        using var initializer = new JavaClass(AdSdkNames.AdInitializer);
+        using var ut = new JavaClass(AdSdkNames.UtSupport);
+        using var player = new JavaClass(JavaPlayerClass.Name);
+        using JavaObject activity = player.GetStatic<JavaObject>(JavaPlayerClass.CurrentActivityField);
+        var init = new TestListener(AdSdkNames.InitListener);
+        initializer.CallStatic("setInitListener", init);
+        ut.CallStatic("init", activity, "test", true);
+        Assert.True(WaitFor(() => init.Calls.Count == 1));
+        var load = new TestListener(AdSdkNames.LoadListener);
+        ut.CallStatic("loadInterstitial", activity, load);
+        Assert.True(WaitFor(() => ut.CallStatic<bool>("isInterstitialReady")));
+        Assert.Equal(["onAdLoaded"], load.Methods());
+        Assert.All(init.Calls.Concat(load.Calls), c => Assert.Equal(ads.Sdk.CallbackThreadId, c.Thread));
+
+        static bool WaitFor(Func<bool> condition)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!condition())
+            {
+                if (clock.Elapsed.TotalSeconds > 10) return false;
+                Thread.Sleep(2);
+            }
+            return true;
+        }
     }
 
     [Fact]

@@ -57,7 +57,7 @@ internal sealed class SdkRig : IDisposable
         return init;
     }
 
-    public TestListener Load(string method, string listenerInterface, AdFormat format)
+    public TestListener Load(string method, string listenerInterface)
     {
         var listener = new TestListener(listenerInterface);
         CallWithActivity(method, listener);

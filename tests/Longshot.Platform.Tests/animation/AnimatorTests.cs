@@ -191,4 +191,25 @@ public sealed class AnimatorTests
         Assert.True(f.State.IsName("Idle"));
         Assert.Contains(Log.RecentLines(), l => l.Text.Contains("Dance"));
     }
+
+    [Fact]
+    public void A_copy_of_an_animated_object_runs_its_own_state_machine()
+    {
+        using var host = new HeadlessHost();
+        var f = new Figure();
+        f.Animator.Play("Walk");
+        host.Frames(4, Dt);
+        SceneObject copy = SceneObject.Instantiate(f.Root);
+        Animator other = copy.GetComponent<Animator>()!;
+        host.Frames(2, Dt);
+        Assert.True(other.GetCurrentStateInfo(0).IsName("Idle"));
+        Assert.Equal(0.25f, other.GetCurrentStateInfo(0).NormalizedTime, 5);
+        Assert.True(f.State.IsName("Walk"));
+        other.SetTrigger("Fire");
+        host.Frame(Dt);
+        Assert.False(f.Animator.IsTriggerSet("Fire"));
+        Assert.True(other.GetCurrentStateInfo(0).IsName("Fire"));
+        Assert.Equal(0.25f, copy.Transform.Find("Arm")!.LocalPosition.Y, 5);
+        Assert.Equal(0f, f.Arm.LocalPosition.Y);
+    }
 }

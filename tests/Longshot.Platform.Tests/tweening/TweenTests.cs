@@ -267,4 +267,22 @@ public sealed class TweenTests
         Assert.True(second);
         Assert.Contains(Log.RecentLines(), l => l.Text.Contains("boom"));
     }
+
+    [Fact]
+    public void Pause_holds_and_restart_runs_again_from_the_first_start_value()
+    {
+        using var host = new HeadlessHost();
+        float v = 0f;
+        int starts = 0;
+        Tweener<float> t = Tween.To(() => v, x => v = x, 1f, 1f).SetEase(Ease.Linear).OnStart(() => starts++);
+        host.Frames(4, Dt);
+        t.Pause();
+        host.Frames(4, Dt);
+        Assert.Equal(0.5f, v);
+        t.Restart();
+        Assert.Equal(0f, v);
+        host.Frames(2, Dt);
+        Assert.Equal(0.25f, v);
+        Assert.Equal(1, starts);
+    }
 }

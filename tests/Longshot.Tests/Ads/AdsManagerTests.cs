@@ -251,6 +251,25 @@ public sealed class AdsManagerTests
         Assert.True(w.Manager.isOpenAdAllow);
     }
 
+    [Fact]
+    public void The_app_open_advert_is_allowed_again_2_scaled_seconds_after_a_close_so_not_while_paused()
+    {
+        using var w = new AdsWorld(openAdAllowed: false);
+        w.Ready();
+        Time.TimeScale = 0f;
+        w.Manager.ShowRewardedAd();
+        w.Settle();
+        w.Presenter.CloseEarly();
+        w.Settle();
+        w.Pump(5);
+        Assert.False(w.Manager.isOpenAdAllow);
+        Time.TimeScale = 1f;
+        w.Pump(1.8);
+        Assert.False(w.Manager.isOpenAdAllow);
+        w.Pump(0.4);
+        Assert.True(w.Manager.isOpenAdAllow);
+    }
+
     [Theory]
     [InlineData(1280, 720, 160f, 968, 458, 300, 250)]
     [InlineData(1920, 1080, 480f, 984, 294, 900, 750)]

@@ -19,8 +19,8 @@ public sealed class KitDemoScene : IDemoScene
 
     public void Build(Engine engine)
     {
-        InputSystem input = engine.GetOrAddSystem<InputSystem>();
-        if (!input.Sources.Any(s => s is not SimulatedInput)) input.AddSource(new KitDemoDeviceInput());
+        // The mouse turns the view by relative motion, so the cursor is locked for the whole scene.
+        Input.CursorLock = CursorLockMode.Locked;
 
         RenderSettings rs = engine.RenderSettings;
         rs.Fog = true;
@@ -56,11 +56,11 @@ public sealed class KitDemoScene : IDemoScene
             KitDemoTour tour = new SceneObject("Tour").AddComponent<KitDemoTour>();
             tour.shotFolder = Environment.GetEnvironmentVariable("LONGSHOT_KIT_SHOTS");
         }
-        engine.GetSystem<SceneRenderer>()?.AfterCameras.Add(() =>
-        {
-            KitDemoHud.Draw(player);
-            KitDemoShots.SaveRequested();
-        });
+        engine.GetSystem<SceneRenderer>()?.AfterCameras.Add(() => KitDemoHud.Draw(player));
+        // Screenshots wait until the interface is drawn too.
+        UiSystem? ui = engine.GetSystem<UiSystem>();
+        if (ui != null && ui.Renderer is not KitDemoShotRenderer) ui.Renderer = new KitDemoShotRenderer(ui.Renderer);
+        else if (ui == null) engine.GetSystem<SceneRenderer>()?.AfterCameras.Add(KitDemoShots.SaveRequested);
     }
 
     private static void BuildCity()

@@ -89,8 +89,8 @@ public static class PlayerTemplateBuilder
         SceneObject flash = Node("MuzzleFlash", rifle, KitRifleMesh.MuzzlePoint + new Vector3(0f, 0f, 0.04f));
         flash.Layer = KitLayers.Gun;
         MeshRenderer flashRenderer = flash.AddComponent<MeshRenderer>();
-        flashRenderer.Mesh = Primitives.Quad(0.16f, 0.16f);
-        flashRenderer.Material = new Material("muzzle flash", ShaderKind.Additive, new Color(1f, 0.78f, 0.45f));
+        flashRenderer.Mesh = Primitives.Quad(0.14f, 0.14f);
+        flashRenderer.Material = new Material("muzzle flash", ShaderKind.Additive, new Color(1f, 0.78f, 0.45f)) { Texture = KitTextures.MuzzleFlash };
         flashRenderer.Material.SetColor(MaterialLook.TintColor, new Color(1f, 1f, 1f, 0f));
         flashRenderer.CastsShadow = false;
         flashRenderer.Enabled = false;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 using Longshot.Platform.Kit;
+using Longshot.Scenes.Art;
 using Raylib_cs;
 
 namespace Longshot.Desktop;
@@ -38,7 +39,7 @@ public sealed class KitDemoScene : IDemoScene
         BuildProps(new Vector3(0f, RoofTop, 0f));
         BuildProps(new Vector3(0f, FarRoofTop, 42f));
 
-        PlayerTemplateParts parts = PlayerTemplateBuilder.Build();
+        PlayerTemplateParts parts = PlayerTemplateBuilder.Build(rifleModel: SniperRifleBuilder.Build(1));
         KitDemoRifle rifle = parts.SniperWeapon.AddComponent<KitDemoRifle>();
         rifle.bulletsPerClip = 5;
         rifle.bulletsLeft = 5;

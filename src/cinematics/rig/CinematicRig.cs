@@ -58,9 +58,9 @@ public sealed class CinematicRig
         spray.EmissionRate = 0f;
         spray.StartLifetime = 1.6f;
         spray.StartSpeed = 2.6f;
-        spray.StartSize = 0.09f;
+        spray.StartSize = 0.12f;
         spray.SizeAtDeath = 0.4f;
-        spray.ConeAngle = 80f;
+        spray.ConeAngle = 120f;
         spray.GravityModifier = 0.5f;
         spray.SimulationSpace = ParticleSpace.World;
         spray.ColorAtDeath = new Color(0.6f, 0.6f, 0.6f, 0f);

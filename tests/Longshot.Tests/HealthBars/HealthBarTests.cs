@@ -193,4 +193,57 @@ public sealed class HealthBarTests
         Assert.Null(bar.Bar);
         Assert.Contains(Log.RecentLines(), l => l.Level == LogLevel.Warning && l.Text.Contains("template"));
     }
+
+    [Theory]
+    [InlineData(HealthInfoAlignment.top, 1f)]
+    [InlineData(HealthInfoAlignment.center, 0f)]
+    [InlineData(HealthInfoAlignment.bottom, -1f)]
+    public void The_numbers_are_sized_from_the_bar_and_placed_by_their_alignment(HealthInfoAlignment alignment, float side)
+    {
+        using var host = new HeadlessHost();
+        BarFixture.Stage();
+        HealthBar bar = BarFixture.Character(new Vector3(0f, 0f, 10f), hp: 80f, setup: b =>
+        {
+            b.showHealthInfo = true;
+            b.healthInfoAlignment = alignment;
+            b.healthInfoSize = 20f;
+        });
+        host.Frames(2);
+        BarFixture.VitalsOf(bar).hp = 40.5f;
+        host.Frames(2);
+        Assert.Equal("40.5 / 80", bar.Info!.Content);
+        Assert.True(bar.Info.ResizeTextForBestFit);
+        RectTransform info = bar.Info.RectTransform!;
+        // Bar 100 x 10 at distance 10; the numbers twice that; raised by 10 + (20 - 10) / 2.
+        Assert.Equal(new Vector2(200f, 20f), info.SizeDelta);
+        Assert.Equal(new Vector2(0f, 15f * side), info.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_switched_off_canvas_is_reported_and_the_enabled_one_is_used()
+    {
+        using var host = new HeadlessHost();
+        Canvas off;
+        using (host.Engine.BuildScope())
+        {
+            off = UiFactory.Canvas("Off", new Vector2(1280f, 720f));
+            off.Enabled = false;
+        }
+        BarFixture.Stage();
+        HealthBar bar = BarFixture.Character(new Vector3(0f, 0f, 10f));
+        Assert.Equal("Canvas", bar.canvas!.Name);
+        Assert.Contains(Log.RecentLines(), l => l.Level == LogLevel.Error && l.Text.Contains("overlay canvas"));
+    }
+
+    [Fact]
+    public void Without_any_canvas_the_bar_reports_it_and_stays_inert()
+    {
+        using var host = new HeadlessHost();
+        using (host.Engine.BuildScope()) new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        HealthBar bar = BarFixture.Character(new Vector3(0f, 0f, 10f));
+        host.Frames(2);
+        Assert.Null(bar.canvas);
+        Assert.Null(bar.Bar);
+        Assert.Contains(Log.RecentLines(), l => l.Level == LogLevel.Error && l.Text.Contains("no active canvas"));
+    }
 }

@@ -8,6 +8,10 @@ internal static class AdWidgets
     public static readonly Color Ink = new(0.96f, 0.96f, 0.98f);
     public static readonly Color Muted = new(0.78f, 0.80f, 0.86f);
 
+    // Made once: the backend keeps a texture per sprite, so a new ring per advert would pile up textures.
+    private static Sprite? _ring;
+    private static Sprite Ring => _ring ??= Sprites.Ring(64, 5f, "advert ring");
+
     /// <summary>A root canvas kept across scene loads, in canvas units of a reference screen or in pixels.</summary>
     public static Canvas Canvas(string name, int sortOrder, Vector2? reference)
     {
@@ -65,7 +69,7 @@ internal static class AdWidgets
     {
         RectTransform rt = UiFactory.Rect("Emblem", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
         Decor(UiFactory.Fill("Disc", rt.Transform), (accent * 0.35f) with { A = 1f }, UiFactory.Knob);
-        Decor(UiFactory.Fill("Ring", rt.Transform), accent, Sprites.Ring(64, 5f, "advert ring"));
+        Decor(UiFactory.Fill("Ring", rt.Transform), accent, Ring);
         Decor(UiFactory.Rect("Cross H", rt.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.9f, Math.Max(2f, size * 0.03f))), accent, null);
         Decor(UiFactory.Rect("Cross V", rt.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Math.Max(2f, size * 0.03f), size * 0.9f)), accent, null);
         Decor(UiFactory.Rect("Dot", rt.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.12f, size * 0.12f)), new Color(0.95f, 0.2f, 0.2f), UiFactory.Knob);

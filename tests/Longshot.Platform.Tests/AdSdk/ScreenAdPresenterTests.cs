@@ -102,6 +102,22 @@ public sealed class ScreenAdPresenterTests
     }
 
     [Fact]
+    public void The_countdown_waits_while_the_app_is_in_the_background()
+    {
+        using SdkRig rig = Rig(out ScreenAdPresenter presenter);
+        (TestListener listener, FullScreenAdView view) = ShowFullScreen(rig, presenter, AdFormat.Rewarded);
+        rig.Pump(5);
+        rig.Host.Engine.SetPaused(true);
+        rig.Pump(30);
+        Assert.Equal("Reward in 10 s", view.CountdownText);
+        Assert.DoesNotContain("onUserEarnedReward", listener.Methods());
+        rig.Host.Engine.SetPaused(false);
+        rig.Pump(10);
+        Assert.Equal("Reward earned", view.CountdownText);
+        Assert.Contains("onUserEarnedReward", listener.Methods());
+    }
+
+    [Fact]
     public void Clicks_on_the_poster_are_reported_and_nothing_behind_a_full_screen_advert_gets_the_pointer()
     {
         using SdkRig rig = Rig(out ScreenAdPresenter presenter);

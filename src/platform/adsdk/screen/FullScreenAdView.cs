@@ -13,11 +13,13 @@ internal sealed class FullScreenAdView : AdView
     private readonly Text _countdown;
     private readonly Text _note;
     private readonly Image _progress;
+    private readonly BackgroundWatch _background;
 
     public FullScreenAdView(AdPresentation p, HouseAd ad, int sortOrder, Func<AdPresentation, bool> close)
         : base(p, AdWidgets.Canvas("Advert " + p.Format, sortOrder, Reference))
     {
         Transform root = Canvas.Transform;
+        _background = Canvas.SceneObject.AddComponent<BackgroundWatch>();
         Backdrop = UiFactory.Image(UiFactory.Fill("Backdrop", root), new Color(0.02f, 0.03f, 0.05f, 0.97f));
 
         RectTransform poster = UiFactory.Rect("Poster", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(1040f, 540f));
@@ -63,6 +65,9 @@ internal sealed class FullScreenAdView : AdView
     public Button Action { get; }
     public Button Close { get; }
     public Text Title { get; }
+
+    /// <summary>The app is in the background: the countdown waits, or a rewarded advert would pay for time nobody watched.</summary>
+    public bool InBackground => _background.InBackground;
 
     public string CountdownText => _countdown.Content;
     public string NoteText => _note.Content;

@@ -3,10 +3,10 @@ namespace Longshot.Platform.AdSdk;
 /// <summary>
 /// Puts the SDK's adverts on the screen with interface widgets, each on a canvas of its own above the game and kept
 /// across scene loads: full-screen house adverts (interstitial, app-open, rewarded) over everything, the banner
-/// strip and the native box below them. Only the topmost full-screen advert counts down, in real seconds, so a
-/// paused game (time scale 0) does not stop it. While a full-screen advert shows, its backdrop takes every pointer
-/// ray and the cursor is freed so its buttons can be reached; the game's cursor mode comes back when the last one
-/// closes. Main thread only.
+/// strip and the native box below them. Only the topmost full-screen advert counts down, in real seconds: a paused
+/// game (time scale 0) does not stop it, the app going to the background does. While a full-screen advert shows,
+/// its backdrop takes every pointer ray and the cursor is freed so its buttons can be reached; the game's cursor
+/// mode comes back when the last one closes. Main thread only.
 /// </summary>
 public sealed class ScreenAdPresenter : EngineSystem, IAdPresenter
 {
@@ -68,7 +68,7 @@ public sealed class ScreenAdPresenter : EngineSystem, IAdPresenter
             v.Destroy();
             return true;
         });
-        TopFullScreen()?.Presentation.Tick(Engine.Clock.UnscaledDeltaTime);
+        if (TopFullScreen() is FullScreenAdView { InBackground: false } top) top.Presentation.Tick(Engine.Clock.UnscaledDeltaTime);
         foreach (AdView v in _views) v.Refresh(Engine.Device);
     }
 

@@ -20,7 +20,7 @@ internal sealed class FullScreenAdView : AdView
     {
         Transform root = Canvas.Transform;
         _background = Canvas.SceneObject.AddComponent<BackgroundWatch>();
-        Backdrop = UiFactory.Image(UiFactory.Fill("Backdrop", root), new Color(0.02f, 0.03f, 0.05f, 0.97f));
+        Backdrop = UiFactory.Image(UiFactory.Fill("Backdrop", root), new Color(0.02f, 0.03f, 0.05f));
 
         RectTransform poster = UiFactory.Rect("Poster", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(1040f, 540f));
         Image posterImage = UiFactory.Image(poster, ad.Background, UiFactory.Box);

@@ -404,7 +404,7 @@ public sealed class WeaponData : Behaviour
             Prefs.SetInt("allShotWeapon", 1);
         if (Prefs.GetInt("secondaryWeapon0") == 1 && Prefs.GetInt("secondaryWeapon1") == 1 && Prefs.GetInt("secondaryWeapon2") == 1)
             Prefs.SetInt("allRifle", 1);
-        IapManger.instance?.check();
+        IapManger.CheckLive();
     }
 
     /// <summary>Every rifle and shotgun owned at price 0 (the unlock-all-weapons reward).</summary>

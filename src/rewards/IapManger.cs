@@ -16,6 +16,12 @@ public sealed class IapManger : Behaviour
 
     protected override void Awake() => instance = this;
 
+    /// <summary>Runs <see cref="check"/> on the live manager, if the scene has one.</summary>
+    public static void CheckLive()
+    {
+        if (instance is { Exists: true } live) live.check();
+    }
+
     protected override void Start() => check();
 
     /// <summary>Each test on its own; nothing is ever shown again here.</summary>

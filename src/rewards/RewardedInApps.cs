@@ -75,7 +75,7 @@ public sealed class RewardedInApps : Behaviour
         }
         else ShowClaim(false);
         SetTextTimesWatched();
-        IapManger.instance?.check();
+        IapManger.CheckLive();
     }
 
     /// <summary>One video towards every weapon of the store; the fifth owns them all.</summary>
@@ -91,7 +91,7 @@ public sealed class RewardedInApps : Behaviour
         }
         else ShowClaim(false);
         SetTextTimesWatched();
-        IapManger.instance?.check();
+        IapManger.CheckLive();
     }
 
     public void _UnlockAllGame()
@@ -109,7 +109,7 @@ public sealed class RewardedInApps : Behaviour
         Set(watchAgainBtn, false);
         Set(UnlockCompleteGame_MainIAP, false);
         Prefs.SetInt("CompleteGameIsUnlocked", 1);
-        IapManger.instance?.check();
+        IapManger.CheckLive();
     }
 
     // ---- Texts ----

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Longshot.Ads;
 using Longshot.Menus;
 using Longshot.Platform;
 using Longshot.Platform.Art;
 using Longshot.Rewards;
 using Longshot.Scenes.Menu.Panels;
+using Longshot.Tests.Ads;
 using Longshot.Tests.Rewards;
 using Xunit;
 
@@ -102,5 +104,44 @@ public sealed class EconomyPanelTests : IDisposable
         SceneObject root = Build(host, p => FortuneWheelPanel.Build(p));
         ButtonNamed(root, "Back").OnClick.Invoke();
         Assert.Equal(Vector3.Zero, root.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void The_free_gold_offer_pays_through_the_menu_after_the_video_and_the_weapons_offer_keeps_its_routing()
+    {
+        using var w = new AdsWorld();
+        Prefs.SetInt("gold", 300);
+        MainMenuUI menu;
+        using (w.Host.Engine.BuildScope()) menu = new SceneObject("MainMenu").AddComponent<MainMenuUI>();
+        SceneObject root;
+        using (w.Host.Engine.BuildScope()) root = OffersPanel.Build(UiFactory.Canvas("Menu", new Vector2(1280f, 720f)).Transform);
+        w.Ready();
+        RewardedInApps offers = root.GetComponent<RewardedInApps>()!;
+        Assert.Equal("WATCH VIDEO  0/5", offers.Gold4TimesWatchedText!.Content);
+
+        ButtonNamed(root, "FreeGold").OnClick.Invoke();
+        w.Settle();
+        w.Presenter.WatchToEnd();
+        w.Settle();
+
+        Assert.Equal(2300, Prefs.GetInt("gold"));
+        Assert.True(offers.RewardedPopup!.ActiveSelf);
+        Assert.Equal("2000 Gold Reward Recieved", offers.RewardedPopupText!.Content);
+        Assert.Equal("CLAIM", offers.RewardedPopupButtonText!.Content);
+        ButtonNamed(root, "Claim").OnClick.Invoke();
+        Assert.False(offers.RewardedPopup.ActiveSelf);
+
+        // Type 9 goes to the level list's next-level unlock (absent here), not to the five-video weapon unlock.
+        // The used advert is loaded again five seconds after a request finds none ready.
+        ButtonNamed(root, "UnlockAllWeapons").OnClick.Invoke();
+        w.Pump(6);
+        ButtonNamed(root, "UnlockAllWeapons").OnClick.Invoke();
+        Assert.Equal(9, AdsManager.rewardType);
+        w.Settle();
+        w.Presenter.WatchToEnd();
+        w.Settle();
+        Assert.False(Prefs.HasKey("unlockAllGuns"));
+        Assert.Contains(Log.RecentLines(), l => l.Text == "Reward type 9 not granted: no live LevelHandler");
+        Assert.Same(menu, MainMenuUI.Instance);
     }
 }

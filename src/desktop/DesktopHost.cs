@@ -13,7 +13,7 @@ public sealed partial class DesktopHost : IDisposable
     {
         Options = options;
         Engine = new Engine(new EngineOptions { DataFolder = options.DataFolder, Seed = options.Seed });
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);

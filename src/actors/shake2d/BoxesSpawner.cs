@@ -27,6 +27,6 @@ public sealed class BoxesSpawner : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.R)) Scenes.Load(0);
+        if (Input.GetKeyDown(Key.R)) SceneLoader.Load(0);
     }
 }

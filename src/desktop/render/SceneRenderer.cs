@@ -6,13 +6,15 @@ namespace Longshot.Desktop;
 
 /// <summary>
 /// Draws the scene each frame: cameras with a render target first (so their pictures are fresh for the screen and the
-/// interface), then screen cameras from low to high depth. Per camera: clear, opaque meshes grouped by mesh and
-/// material into instanced calls, blob shadows, decals, transparent meshes and sprites back to front, then lines and
+/// interface), then screen cameras from low to high depth. Per camera: clear, merged static geometry, the other opaque
+/// meshes grouped by mesh and material into instanced calls, blob shadows, decals, transparent meshes and sprites back to front, then lines and
 /// particles.
 /// </summary>
 internal sealed class SceneRenderer : EngineSystem, IDisposable
 {
     private readonly RenderWorld _world = new();
+    private readonly StaticBatcher _static = new();
+    private readonly Matrix4x4[] _worldSpace = [Handedness.ModelMatrix(Matrix4x4.Identity)];
     private readonly List<Renderer> _visible = new();
     private readonly Dictionary<BatchKey, Batch> _batches = new();
     private readonly List<Batch> _batchOrder = new();
@@ -45,8 +47,6 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
     /// <summary>Renderers drawn last frame, over all cameras.</summary>
     public int RenderersDrawn { get; private set; }
 
-    public RenderWorld World => _world;
-
     /// <summary>
     /// Drawing done right after the screen cameras, before the interface (developer scenes show pictures here). Cleared
     /// when a scene unloads.
@@ -55,19 +55,27 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
 
     public override void SceneUnloading() => AfterCameras.Clear();
 
+    /// <summary>Time spent issuing last frame's 3D drawing on this thread, in milliseconds (the GPU may still be busy).</summary>
+    public double LastRenderMilliseconds { get; private set; }
+
+    private readonly System.Diagnostics.Stopwatch _renderClock = new();
+
     public override void Render()
     {
+        _renderClock.Restart();
         _gpu ??= new GpuResources();
         _meshShader ??= new MeshShader();
         _effects ??= new EffectDrawer();
         MeshDrawCalls = 0;
         RenderersDrawn = 0;
         _world.Gather(Engine);
+        _static.Update(_world.Renderers, _world.Cameras);
         foreach (Camera c in _world.Cameras)
             if (c.TargetTexture != null) DrawCamera(c, c.TargetTexture);
         foreach (Camera c in _world.Cameras)
             if (c.TargetTexture == null) DrawCamera(c, null);
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        LastRenderMilliseconds = _renderClock.Elapsed.TotalMilliseconds;
         foreach (Action a in AfterCameras) a();
     }
 
@@ -89,6 +97,7 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         _meshShader!.SetScene(view, settings, _world.Sun(settings), NearestLights(view));
         _world.Visible(camera, view, _visible);
         RenderersDrawn += _visible.Count;
+        DrawStatic(camera, view, settings);
         DrawOpaque(settings);
         DrawTransparent(camera, view, settings);
         Raylib.EndMode3D();
@@ -157,13 +166,26 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         return _lights;
     }
 
+    /// <summary>Merged static geometry, culled per batch like one renderer.</summary>
+    private void DrawStatic(Camera camera, in CameraView view, RenderSettings settings)
+    {
+        foreach (StaticBatch b in _static.Batches)
+        {
+            if ((camera.CullingMask & (1 << b.Layer)) == 0) continue;
+            Bounds box = b.Bounds;
+            if (!camera.Reaches(b.Layer, Vector3.Distance(view.Position, box.ClosestPoint(view.Position)))) continue;
+            if (!view.Frustum.Intersects(box)) continue;
+            DrawMesh(b.Mesh, b.Material, _worldSpace, 1, settings);
+        }
+    }
+
     private void DrawOpaque(RenderSettings settings)
     {
         foreach (Batch b in _batchOrder) b.Count = 0;
         foreach (Renderer r in _visible)
         {
             if (r is not MeshRenderer mr || mr.Mesh == null || mr.Material == null) continue;
-            if (mr.Material.Shader is ShaderKind.Additive or ShaderKind.Transparent) continue;
+            if (mr.Material.Shader is ShaderKind.Additive or ShaderKind.Transparent || _static.IsBatched(mr)) continue;
             var key = new BatchKey(mr.Mesh, mr.Material);
             if (!_batches.TryGetValue(key, out Batch? batch))
             {

@@ -21,7 +21,12 @@ internal static class ShaderSources
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // Rotation times scale: dividing each axis by its squared length gives the normal matrix without an inverse.
+            mat3 m = mat3(instanceTransform);
+            m[0] /= dot(m[0], m[0]);
+            m[1] /= dot(m[1], m[1]);
+            m[2] /= dot(m[2], m[2]);
+            fragNormal = normalize(m * vertexNormal);
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             gl_Position = mvp * world;

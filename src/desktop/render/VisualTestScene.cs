@@ -14,6 +14,8 @@ public sealed class VisualTestScene : IDemoScene
     public const int GunLayer = 8;
     public static readonly float[] PillarDistances = [12f, 30f, 55f, 80f, 105f];
 
+    public static readonly Vector3 ScopeAim = new(3f, 1.5f, 6f);
+
     public string Name => "visual-test";
 
     /// <summary>Where the scope picture is shown, in window pixels (x, y from the top left).</summary>
@@ -40,7 +42,10 @@ public sealed class VisualTestScene : IDemoScene
         sun.Transform.Rotation = Platform.Rotation.Euler(50f, -30f, 0f);
         rs.Sun = sunLight;
 
-        Prop("Ground", Primitives.Plane(400f, 400f), new Platform.Material("ground", ShaderKind.Lit, new Platform.Color(0.42f, 0.46f, 0.36f)), new Vector3(0f, 0f, 80f), castsShadow: false);
+        // The ground's vertex colours (patches of lighter and darker grass) multiply its material colour.
+        Platform.Mesh ground = Primitives.Plane(400f, 400f, 50);
+        ground.Colors = ground.Vertices.Select(v => Shade(0.85f + 0.15f * MathF.Sin(v.X * 0.7f) * MathF.Cos(v.Z * 0.5f))).ToArray();
+        Prop("Ground", ground, new Platform.Material("ground", ShaderKind.Lit, new Platform.Color(0.48f, 0.53f, 0.4f)), new Vector3(0f, 0f, 80f), castsShadow: false);
         SceneObject red = Prop("RedCube", Primitives.Cube(), new Platform.Material("red", ShaderKind.Lit, new Platform.Color(0.85f, 0.12f, 0.10f)), new Vector3(3f, 0.75f, 6f));
         red.Transform.LocalScale = new Vector3(1.5f);
         red.Transform.Rotation = Platform.Rotation.Euler(0f, 30f, 0f);
@@ -50,7 +55,24 @@ public sealed class VisualTestScene : IDemoScene
         SceneObject yellow = Prop("YellowCylinder", Primitives.Cylinder(0.4f, 1.6f), new Platform.Material("yellow", ShaderKind.Lit, new Platform.Color(0.95f, 0.8f, 0.15f)), new Vector3(0f, 0.8f, 9f));
         yellow.AddComponent<BlobShadow>();
 
-        var pillarMaterial = new Platform.Material("pillar", ShaderKind.Lit, new Platform.Color(0.95f, 0.95f, 0.95f));
+        // A crate with a generated checker texture, a see-through sphere, and a sprite of the 2D group.
+        var checker = new Platform.Texture("checker", 32, 32) { Smooth = false };
+        for (int y = 0; y < 32; y++)
+        for (int x = 0; x < 32; x++)
+            checker.SetPixel(x, y, ((x / 8) + (y / 8)) % 2 == 0 ? new Platform.Color(0.9f, 0.75f, 0.5f) : new Platform.Color(0.45f, 0.3f, 0.15f));
+        SceneObject crate = Prop("Crate", Primitives.Cube(0.8f, 0.8f, 0.8f), new Platform.Material("crate") { Texture = checker }, new Vector3(-1.4f, 0.4f, 2.5f));
+        crate.Transform.Rotation = Platform.Rotation.Euler(0f, -20f, 0f);
+        crate.AddComponent<BlobShadow>();
+        Prop("Glass", Primitives.Sphere(0.5f), new Platform.Material("glass", ShaderKind.Transparent, new Platform.Color(0.4f, 0.9f, 1f, 0.45f)), new Vector3(1.6f, 1.9f, 8f), castsShadow: false);
+        var sign = new SceneObject("Sign");
+        sign.Transform.Position = new Vector3(5.5f, 2.6f, 14f);
+        SpriteRenderer sprite = sign.AddComponent<SpriteRenderer>();
+        sprite.Sprite = checker;
+        sprite.Color = new Platform.Color(0.6f, 1f, 0.6f, 0.9f);
+        sprite.Size = new Vector2(1.6f, 1f);
+
+        // Dark pillars, so the fog visibly lightens them with distance.
+        var pillarMaterial = new Platform.Material("pillar", ShaderKind.Lit, new Platform.Color(0.25f, 0.16f, 0.1f));
         Platform.Mesh pillarMesh = Primitives.Cube(1.2f, 6f, 1.2f);
         for (int i = 0; i < PillarDistances.Length; i++)
             Prop("Pillar" + i, pillarMesh, pillarMaterial, new Vector3(-7f, 3f, PillarDistances[i]));
@@ -123,13 +145,13 @@ public sealed class VisualTestScene : IDemoScene
         gun.Transform.SetParent(weaponEye.Transform, false);
         gun.Transform.LocalPosition = new Vector3(0.3f, -0.25f, 0.75f);
 
-        // The scope camera looks at the red cube through a narrow lens into a texture.
+        // The scope camera looks through a narrow lens at the red cube's top edge: red below, the ground beyond above.
         var scopeEye = new SceneObject("ScopeCamera");
         scopeEye.Transform.Position = eye.Transform.Position;
-        scopeEye.Transform.LookAt(red.Transform.Position);
+        scopeEye.Transform.LookAt(ScopeAim);
         Camera scope = scopeEye.AddComponent<Camera>();
         scope.Depth = -1f;
-        scope.FieldOfView = 6f;
+        scope.FieldOfView = 3f;
         scope.CullingMask = ~(1 << GunLayer);
         scope.TargetTexture = new RenderTarget("scope", 256, 256);
 
@@ -140,6 +162,8 @@ public sealed class VisualTestScene : IDemoScene
             Raylib.DrawCircleLinesV(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f), rect.Width / 2f, Raylib_cs.Color.Black);
         });
     }
+
+    private static Platform.Color Shade(float k) => new(k, k, k);
 
     internal static SceneObject Prop(string name, Platform.Mesh mesh, Platform.Material material, Vector3 position, bool castsShadow = true)
     {

@@ -3,7 +3,7 @@ namespace Longshot.Platform;
 /// <summary>The ears of the scene (usually on the main camera), and the global volume over every sound.</summary>
 public sealed class AudioListener : Behaviour
 {
-    private static AudioSystem Sys => Engine.Current.GetOrAddSystem<AudioSystem>();
+    private static AudioSystem Sys => PlatformSystems.Get<AudioSystem>(Engine.Current);
 
     /// <summary>Global volume, 0 to 1, over everything mixed.</summary>
     public static float Volume { get => Sys.ListenerVolume; set => Sys.ListenerVolume = value; }

@@ -29,7 +29,7 @@ public sealed class AudioSource : Behaviour
 
     public float PanStereo { get => _pan; set => _pan = Math.Clamp(value, -1f, 1f); }
 
-    private static AudioSystem Sys => Engine.Current.GetOrAddSystem<AudioSystem>();
+    private static AudioSystem Sys => PlatformSystems.Get<AudioSystem>(Engine.Current);
 
     /// <summary>True from Play (or a schedule) until the clip ends or stops; false while paused.</summary>
     public bool IsPlaying => Engine.HasCurrent && Sys.MainVoice(this) is { Paused: false };
@@ -93,6 +93,9 @@ public sealed class AudioSource : Behaviour
         Log.Warning(what + ": can not play a disabled audio source (" + (IsAttached ? Name : "?") + ")");
         return false;
     }
+
+    // The mixer is added while the scene is built, not later from inside a physics callback that plays a sound.
+    protected override void Awake() => PlatformSystems.Get<AudioSystem>(Engine.Current);
 
     protected override void OnEnable()
     {

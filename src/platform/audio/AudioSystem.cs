@@ -58,7 +58,17 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Mixes what the sink takes now (at most a second, so a long stall catches up over a few frames).</summary>
     public void MixDue()
     {
-        int wanted = Math.Min(Sink.FramesWanted(Engine.Clock.RealtimeSinceStartup), Sink.SampleRate);
+        // A device takes a buffer at a time and may have room for more than one.
+        for (int round = 0; round < 4; round++)
+        {
+            int wanted = Math.Min(Sink.FramesWanted(Engine.Clock.RealtimeSinceStartup), Sink.SampleRate);
+            if (wanted <= 0) return;
+            Mix(wanted);
+        }
+    }
+
+    private void Mix(int wanted)
+    {
         AudioListener? listener = _listeners.Count > 0 ? _listeners[0] : null;
         Vector3 at = listener?.Transform.Position ?? Vector3.Zero;
         Vector3 right = listener?.Transform.Right ?? Vector3.UnitX;

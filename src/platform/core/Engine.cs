@@ -103,7 +103,7 @@ public sealed partial class Engine : IDisposable
     {
         _current = this;
         Clock.Advance(unscaledDelta, realDelta);
-        foreach (EngineSystem s in _systems) Safe(s.FrameStart, s);
+        RunSystems(SystemHook.FrameStart);
         FlushStarts();
         RunPhysicsSteps();
         FlushStarts();
@@ -111,7 +111,7 @@ public sealed partial class Engine : IDisposable
         Routines.Resume(RoutinePhase.AfterUpdate);
         Invokes.Run();
         _lateUpdate.Walk(CallLateUpdate);
-        foreach (EngineSystem s in _systems) Safe(s.Render, s);
+        RunSystems(SystemHook.Render);
         Routines.Resume(RoutinePhase.EndOfFrame);
         ProcessDestroys();
         if (_pendingSceneLoad is int index)
@@ -119,7 +119,7 @@ public sealed partial class Engine : IDisposable
             _pendingSceneLoad = null;
             LoadSceneNow(index);
         }
-        foreach (EngineSystem s in _systems) Safe(s.FrameEnd, s);
+        RunSystems(SystemHook.FrameEnd);
     }
 
     /// <summary>Runs one frame timed by the real clock (for the desktop loop).</summary>
@@ -145,8 +145,9 @@ public sealed partial class Engine : IDisposable
             Clock.InFixedStep = true;
             try
             {
-                foreach (EngineSystem s in _systems)
+                for (int i = 0; i < _systems.Count; i++)
                 {
+                    EngineSystem s = _systems[i];
                     try
                     {
                         s.PhysicsStep(step);
@@ -197,15 +198,38 @@ public sealed partial class Engine : IDisposable
         _startWalk.Clear();
     }
 
-    private static void Safe(Action a, object who)
+    private enum SystemHook
     {
-        try
+        FrameStart,
+        Render,
+        FrameEnd,
+        SceneUnloading,
+        SceneLoaded,
+        Shutdown,
+    }
+
+    /// <summary>Runs one hook of every system; a system added meanwhile joins at once, and nothing allocates.</summary>
+    private void RunSystems(SystemHook hook, int argument = 0)
+    {
+        for (int i = 0; i < _systems.Count; i++)
         {
-            a();
-        }
-        catch (Exception e)
-        {
-            Log.Error("Exception in " + who.GetType().Name + ": " + e);
+            EngineSystem s = _systems[i];
+            try
+            {
+                switch (hook)
+                {
+                    case SystemHook.FrameStart: s.FrameStart(); break;
+                    case SystemHook.Render: s.Render(); break;
+                    case SystemHook.FrameEnd: s.FrameEnd(); break;
+                    case SystemHook.SceneUnloading: s.SceneUnloading(); break;
+                    case SystemHook.SceneLoaded: s.SceneLoaded(argument); break;
+                    case SystemHook.Shutdown: s.Shutdown(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error("Exception in " + s.GetType().Name + ": " + e);
+            }
         }
     }
 
@@ -639,14 +663,14 @@ public sealed partial class Engine : IDisposable
     /// <summary>Replaces the scene at once (start-up and tests).</summary>
     public void LoadSceneNow(int buildIndex)
     {
-        foreach (EngineSystem s in _systems) Safe(s.SceneUnloading, s);
+        RunSystems(SystemHook.SceneUnloading);
         foreach (SceneObject root in _roots.ToArray())
             if (!root.Kept) DestroyNow(root);
         _destroyQueue.RemoveAll(static e => e.Target is SceneObject o ? o.IsDestroyed : ((Component)e.Target).IsDestroyed);
         Scenes.ActiveIndex = buildIndex;
         Clock.TimeSinceLevelLoad = 0f;
         using (BuildScope()) Scenes.Build(buildIndex);
-        foreach (EngineSystem s in _systems) Safe(() => s.SceneLoaded(buildIndex), s);
+        RunSystems(SystemHook.SceneLoaded, buildIndex);
     }
 
     // ---- Data folder ----
@@ -669,7 +693,7 @@ public sealed partial class Engine : IDisposable
 
     public void Dispose()
     {
-        foreach (EngineSystem s in _systems) Safe(s.Shutdown, s);
+        RunSystems(SystemHook.Shutdown);
         Routines.StopAll();
         Invokes.Clear();
         _prefs?.Dispose();

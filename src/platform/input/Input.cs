@@ -8,7 +8,7 @@ namespace Longshot.Platform;
 /// </summary>
 public static class Input
 {
-    private static InputState S => Engine.Current.GetOrAddSystem<InputSystem>().State;
+    private static InputState S => PlatformSystems.Get<InputSystem>(Engine.Current).State;
 
     public static bool GetKey(Key key) => S.GetKey(key);
     public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
@@ -37,5 +37,5 @@ public static class Input
     public static bool IsGamepadConnected(int pad) => S.IsGamepadConnected(pad);
 
     /// <summary>The simulated source of the current engine, for tests and tools (added on first use).</summary>
-    public static SimulatedInput Simulated => Engine.Current.GetOrAddSystem<InputSystem>().Simulated;
+    public static SimulatedInput Simulated => PlatformSystems.Get<InputSystem>(Engine.Current).Simulated;
 }

@@ -23,6 +23,6 @@ public sealed class BoxCollider : Collider
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
     {
         Vector3 s = JitterMath.Abs(_size * scale);
-        return new BoxShape(Positive(s.X), Positive(s.Y), Positive(s.Z));
+        return new ColliderBox(this, Positive(s.X), Positive(s.Y), Positive(s.Z));
     }
 }

@@ -23,6 +23,6 @@ public sealed class BoxCollider2D : Collider2D
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
     {
         Vector3 s = JitterMath.Abs(new Vector3(_size, 1f) * new Vector3(scale.X, scale.Y, 1f));
-        return new BoxShape(Positive(s.X), Positive(s.Y), 1f);
+        return new ColliderBox(this, Positive(s.X), Positive(s.Y), 1f);
     }
 }

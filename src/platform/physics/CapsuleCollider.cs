@@ -75,6 +75,6 @@ public sealed class CapsuleCollider : Collider
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
     {
         (float r, float half) = WorldSize(scale);
-        return half <= 1e-5f ? new SphereShape(r) : new CapsuleShape(r, 2f * half);
+        return half <= 1e-5f ? new ColliderSphere(this, r) : new ColliderCapsule(this, r, 2f * half);
     }
 }

@@ -26,5 +26,5 @@ public sealed class CircleCollider2D : Collider2D
 
     public override Bounds Bounds => new(Transform.TransformPoint(Center), new Vector3(2f * WorldRadius(Transform.LossyScale)));
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new SphereShape(WorldRadius(scale));
+    internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new ColliderSphere(this, WorldRadius(scale));
 }

@@ -15,10 +15,12 @@ public abstract class Collider : Behaviour
 
     // Native state: never copied, rebuilt when the copy is enabled.
     [NonSerialized] internal PhysicsWorld? World;
-    [NonSerialized] internal ColliderShape? Shape;
+    [NonSerialized] internal RigidBodyShape? Shape;
     [NonSerialized] internal RigidBody? StaticBody;
     [NonSerialized] internal PhysicsBody? Owner;
     [NonSerialized] internal long Stamp;
+    [NonSerialized] internal long ScaleStamp;
+    [NonSerialized] internal Vector3 BuiltScale;
     [NonSerialized] internal int Serial;
     [NonSerialized] internal int Index = -1;
 
@@ -26,7 +28,12 @@ public abstract class Collider : Behaviour
     public virtual bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            World?.Wake(this);
+        }
     }
 
     /// <summary>The centre of the shape in the collider's local space.</summary>
@@ -59,7 +66,7 @@ public abstract class Collider : Behaviour
     /// <summary>How the physics primitive is turned inside the collider's local space.</summary>
     internal virtual Quaternion ShapeRotation => Quaternion.Identity;
 
-    /// <summary>The physics primitive, centred on its origin, sized for the collider's world scale.</summary>
+    /// <summary>The physics primitive of this collider, centred on its origin, sized for the collider's world scale.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
 
     internal PhysicsBody? FindBody(bool registeredOnly)

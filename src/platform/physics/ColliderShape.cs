@@ -3,8 +3,8 @@ using Jitter2.LinearMath;
 
 namespace Longshot.Platform;
 
-/// <summary>The physics shape of one collider: its primitive placed in the frame of the body that carries it.</summary>
-internal sealed class ColliderShape : TransformedShape
+/// <summary>The physics shape of a collider on a body: its primitive placed in the frame of the body.</summary>
+internal sealed class ColliderShape : TransformedShape, IColliderShape
 {
     public ColliderShape(Collider collider, RigidBodyShape inner, JVector translation, JMatrix rotation)
         : base(inner, translation, rotation)

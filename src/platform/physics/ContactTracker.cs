@@ -13,8 +13,6 @@ internal sealed class ContactTracker
     public readonly List<(long Key, ContactPair Pair)> Stayed = new();
     public readonly List<(long Key, ContactPair Pair)> Exited = new();
 
-    public int Count => _previous.Count;
-
     public bool Contains(long key) => _current.ContainsKey(key);
 
     public void Add(long key, ContactPair pair) => _current.TryAdd(key, pair);

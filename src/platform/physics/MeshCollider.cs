@@ -65,8 +65,8 @@ public sealed class MeshCollider : Collider
             for (int i = 0; i < points.Length; i++) points[i] = JitterMath.J(_mesh.Vertices[i] * scale);
             try
             {
-                if (points.Length <= MaximumHullPoints) return new PointCloudShape(points);
-                return new PointCloudShape(ShapeHelper.SampleHull(points, 3));
+                if (points.Length <= MaximumHullPoints) return new ColliderHull(this, points);
+                return new ColliderHull(this, ShapeHelper.SampleHull(points, 3).ToArray());
             }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException)
             {
@@ -74,6 +74,6 @@ public sealed class MeshCollider : Collider
             }
         }
         Vector3 size = JitterMath.Abs(MeshBounds.Size * scale);
-        return new BoxShape(Positive(size.X), Positive(size.Y), Positive(size.Z));
+        return new ColliderBox(this, Positive(size.X), Positive(size.Y), Positive(size.Z));
     }
 }

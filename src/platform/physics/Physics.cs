@@ -56,6 +56,12 @@ public static class Physics
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => World.GetIgnoreLayerCollision(layer1, layer2);
 
+    public static void IgnoreCollision(Collider collider1, Collider collider2, bool ignore = true) => World.IgnoreCollision(collider1, collider2, ignore);
+
+    public static bool GetIgnoreCollision(Collider collider1, Collider collider2) => World.GetIgnoreCollision(collider1, collider2);
+
+    public static void SyncTransforms() => World.SyncTransforms();
+
     /// <summary>A mask of the given layers.</summary>
     public static int LayerMaskOf(params int[] layers)
     {

@@ -14,20 +14,24 @@ namespace Longshot.Platform;
 /// or through <see cref="Physics"/>.
 /// Each step: shapes and bodies built or changed since the last step are made; static colliders and kinematic bodies
 /// take the pose of their transforms (moved or animated ones only, found by change stamp); gathered forces are applied;
-/// the simulation advances in substeps of at most 1/60 s; dynamic bodies write their pose to their transforms,
+/// the simulation advances in substeps of at most 0.01 s; dynamic bodies write their pose to their transforms,
 /// parents first; then trigger and collision events go to the behaviours involved.
 /// </summary>
 public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 {
-    /// <summary>The library is stable up to this step length; longer engine steps are cut into equal substeps.</summary>
-    public const float MaximumSubstep = 1f / 60f;
+    /// <summary>
+    /// Longer engine steps are cut into equal substeps of at most this length: the library wants no more than 1/60 s,
+    /// and thin ragdoll limbs hitting the ground at speed sink visibly less at 1/100 s.
+    /// </summary>
+    public const float MaximumSubstep = 0.01f;
 
     private readonly World _world = new();
     private readonly List<Collider> _colliders = new();
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Joint> _joints = new();
-    private readonly Dictionary<ulong, ColliderShape> _shapes = new();
+    private readonly Dictionary<ulong, RigidBodyShape> _shapes = new();
     private readonly HashSet<long> _joinedBodies = new();
+    private readonly HashSet<long> _ignoredPairs = new();
     private readonly uint[] _layerCollisions = new uint[32];
     private readonly ContactTracker _triggers = new();
     private readonly ContactTracker _collisions = new();
@@ -57,9 +61,9 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         Array.Fill(_layerCollisions, uint.MaxValue);
         _world.BroadPhaseFilter = this;
         _world.AllowDeactivation = true;
-        _rayPre = proxy => proxy is ColliderShape s && Accepts(s.Collider);
+        _rayPre = proxy => proxy is IColliderShape s && Accepts(s.Collider);
         _rayPost = static result => result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
-        _sweepPre = proxy => proxy is ColliderShape s && Accepts(s.Collider);
+        _sweepPre = proxy => proxy is IColliderShape s && Accepts(s.Collider);
         _sweepPost = static result => result.Lambda > 0f;
     }
 
@@ -103,6 +107,30 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         return (_layerCollisions[layer1] & (1u << layer2)) == 0;
     }
 
+    /// <summary>
+    /// Stops (or restores) collisions and trigger events between two live colliders. It lasts while both stay
+    /// enabled: a collider that is disabled and enabled again collides as normal.
+    /// </summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (a.World != this || b.World != this)
+        {
+            Log.Warning("IgnoreCollision needs two enabled colliders: " + a + ", " + b);
+            return;
+        }
+        long key = ContactPair.KeyOf(a, b);
+        if (ignore) _ignoredPairs.Add(key);
+        else _ignoredPairs.Remove(key);
+        Wake(a);
+        Wake(b);
+    }
+
+    public bool GetIgnoreCollision(Collider a, Collider b) =>
+        a.World == this && b.World == this && _ignoredPairs.Contains(ContactPair.KeyOf(a, b));
+
+    /// <summary>Hands moved transforms to the physics now, for a cast right after a move in the same frame.</summary>
+    public void SyncTransforms() => Sync();
+
     private static void CheckLayer(int layer)
     {
         if (layer < 0 || layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), "layers are 0 to 31");
@@ -124,6 +152,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         if (c.World != this) return;
         Detach(c);
+        if (_ignoredPairs.Count != 0) _ignoredPairs.RemoveWhere(k => (int)(k >> 32) == c.Serial || (int)k == c.Serial);
         int last = _colliders.Count - 1;
         Collider moved = _colliders[last];
         _colliders[c.Index] = moved;
@@ -138,6 +167,31 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         Detach(c);
         _structureDirty = true;
+    }
+
+    /// <summary>A trigger flag changed: what rests on or under the collider must notice.</summary>
+    internal void Wake(Collider c)
+    {
+        if (_disposed || c.Shape == null) return;
+        // Contacts already made would keep pushing: drop them; the next step finds what still touches.
+        ulong id = c.Shape.ShapeId;
+        var stale = new List<Arbiter>();
+        foreach (PhysicsBody b in _bodies)
+        {
+            if (c.Owner != null && b != c.Owner) continue;
+            foreach (Arbiter a in b.Native!.Contacts)
+            {
+                ref ContactData data = ref a.Handle.Data;
+                if (data.Key.Key1 == id || data.Key.Key2 == id) stale.Add(a);
+            }
+        }
+        foreach (Arbiter a in stale)
+        {
+            a.Body1.SetActivationState(true);
+            a.Body2.SetActivationState(true);
+            _world.Remove(a);
+        }
+        if (c.Owner?.Native is RigidBody body) body.SetActivationState(true);
     }
 
     internal void Register(PhysicsBody b)
@@ -193,6 +247,16 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// <summary>Brings the library's world up to date with the scene: new shapes and bodies, moved transforms.</summary>
     internal void Sync()
     {
+        // A collider whose scale changed (a spawner sizing its copy) gets a new shape.
+        foreach (Collider c in _colliders)
+        {
+            if (c.Shape == null || c.Transform.ChangeStamp == c.ScaleStamp) continue;
+            Vector3 scale = c.Transform.LossyScale;
+            c.ScaleStamp = c.Transform.ChangeStamp;
+            if (scale == c.BuiltScale) continue;
+            Detach(c);
+            _structureDirty = true;
+        }
         if (_structureDirty)
         {
             _structureDirty = false;
@@ -213,13 +277,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 if (!j.Built) BuildJoint(j);
         }
         foreach (Collider c in _colliders)
-        {
-            if (c.StaticBody == null || c.Transform.ChangeStamp == c.Stamp) continue;
-            Transform t = c.Transform;
-            c.StaticBody.Position = J(t.Position);
-            c.StaticBody.Orientation = J(t.Rotation);
-            c.Stamp = t.ChangeStamp;
-        }
+            if (c.StaticBody != null && c.Transform.ChangeStamp != c.Stamp) PlaceStatic(c, c.StaticBody);
         foreach (PhysicsBody b in _bodies)
             if (b.Transform.ChangeStamp != b.Stamp) Teleport(b);
         _syncedFrame = Engine?.Clock.FrameCount ?? _syncedFrame;
@@ -228,6 +286,14 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private void EnsureSynced()
     {
         if (_structureDirty || _syncedFrame != (Engine?.Clock.FrameCount ?? -2)) Sync();
+    }
+
+    private static void PlaceStatic(Collider c, RigidBody body)
+    {
+        Transform t = c.Transform;
+        body.Position = J(t.TransformPoint(c.LocalCenter));
+        body.Orientation = J(Quaternion.Normalize(t.Rotation * c.ShapeRotation));
+        c.Stamp = t.ChangeStamp;
     }
 
     private void Attach(Collider c, PhysicsBody? owner)
@@ -246,16 +312,14 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         }
         if (owner == null)
         {
-            var shape = new ColliderShape(c, primitive, J(c.LocalCenter * scale), M(c.ShapeRotation));
+            // A static collider has a body of its own, placed on the shape: no offset needed, fastest to cast against.
             RigidBody body = _world.CreateRigidBody();
             body.Tag = c;
-            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            body.AddShape(primitive, MassInertiaUpdateMode.Preserve);
             body.MotionType = MotionType.Static;
-            body.Position = J(t.Position);
-            body.Orientation = J(t.Rotation);
-            c.Stamp = t.ChangeStamp;
+            PlaceStatic(c, body);
             c.StaticBody = body;
-            c.Shape = shape;
+            c.Shape = primitive;
         }
         else
         {
@@ -267,6 +331,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             c.Shape = shape;
         }
         c.Owner = owner;
+        c.BuiltScale = scale;
+        c.ScaleStamp = t.ChangeStamp;
         _shapes[c.Shape.ShapeId] = c.Shape;
     }
 
@@ -317,7 +383,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             offsets[i] = Vector3.Transform(ct.TransformPoint(c.LocalCenter) - origin, inverse);
             turns[i] = Quaternion.Normalize(inverse * ct.Rotation * c.ShapeRotation);
             if (c.IsTrigger) continue;
-            c.Shape!.OriginalShape.CalculateMassInertia(out _, out _, out float v);
+            ((ColliderShape)c.Shape!).OriginalShape.CalculateMassInertia(out _, out _, out float v);
             weighted += offsets[i] * v;
             volume += v;
         }
@@ -325,7 +391,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         var shapes = new RigidBodyShape[n];
         for (int i = 0; i < n; i++)
         {
-            ColliderShape s = b.Colliders[i].Shape!;
+            var s = (ColliderShape)b.Colliders[i].Shape!;
             native.RemoveShape(s, MassInertiaUpdateMode.Preserve);
             s.Translation = J(offsets[i] - com);
             s.Transformation = M(turns[i]);
@@ -417,6 +483,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         WriteBack();
         FindContacts();
         Dispatch();
+        // Fixed updates run after this and may move things: the first cast after them syncs again.
+        _syncedFrame = -1;
     }
 
     private static void DriveKinematic(PhysicsBody b, RigidBody native, float step)
@@ -451,12 +519,12 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             }
             _bodies.Sort(_byDepth);
         }
-        // Parents first: writing a parent moves its children, which then take their own pose.
+        // Parents first: writing a parent moves its children, which then take their own pose. Sleeping bodies are
+        // written too, so that a resting bone keeps its place when the bone above it still moves.
         foreach (PhysicsBody b in _bodies)
         {
             RigidBody native = b.Native!;
-            bool moved = b.IsKinematic ? b.MoveTarget != null || b.RotateTarget != null : native.IsActive;
-            if (!moved) continue;
+            if (b.IsKinematic && b.MoveTarget == null && b.RotateTarget == null) continue;
             Quaternion rotation = Q(native.Orientation);
             b.Transform.SetPositionAndRotation(N(native.Position) - Vector3.Transform(b.ComOffset, rotation), rotation);
             b.MoveTarget = null;
@@ -467,21 +535,16 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             _ = b.Transform.Position;
             b.Stamp = b.Transform.ChangeStamp;
         }
-        foreach (Collider c in _colliders)
-        {
-            if (c.StaticBody == null) continue;
-            // A static collider under a moved body is not carried by it; it follows on the next step.
-            _ = c.Transform.Position;
-        }
     }
 
     // ---- Contacts ----
 
-    /// <summary>Whether two colliders may touch at all: layers, 2D against 3D, one body, one ragdoll, joined bodies.</summary>
+    /// <summary>Whether two colliders may touch at all: 2D against 3D, layers, ignored pairs, one body, one ragdoll, joined bodies.</summary>
     private bool MayTouch(Collider a, Collider b)
     {
         if (a.Is2D != b.Is2D) return false;
         if ((_layerCollisions[a.SceneObject.Layer] & (1u << b.SceneObject.Layer)) == 0) return false;
+        if (_ignoredPairs.Count != 0 && _ignoredPairs.Contains(ContactPair.KeyOf(a, b))) return false;
         PhysicsBody? ba = a.Owner, bb = b.Owner;
         if (ba == null || bb == null) return true;
         if (ba == bb) return false;
@@ -491,7 +554,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
         if (a.Collider.IsTrigger || b.Collider.IsTrigger) return false;
         return MayTouch(a.Collider, b.Collider);
     }
@@ -502,14 +565,14 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         foreach (Collider c in _colliders)
         {
             if (!c.IsTrigger || c.Shape == null) continue;
-            ColliderShape shape = c.Shape;
+            RigidBodyShape shape = c.Shape;
             JBoundingBox box = shape.WorldBoundingBox;
             _candidates.Clear();
             _world.DynamicTree.Query(_candidates, in box);
             foreach (IDynamicTreeProxy proxy in _candidates)
             {
-                if (proxy is not ColliderShape other || other == shape) continue;
-                Collider o = other.Collider;
+                if (proxy is not RigidBodyShape other || other == shape || other is not IColliderShape owner) continue;
+                Collider o = owner.Collider;
                 if (o.IsTrigger && o.Serial < c.Serial) continue; // that trigger tests this pair itself
                 if ((c.Owner == null && o.Owner == null) || !MayTouch(c, o)) continue;
                 long key = ContactPair.KeyOf(c, o);
@@ -525,7 +588,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             {
                 ref ContactData data = ref arbiter.Handle.Data;
                 if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
-                if (!_shapes.TryGetValue(data.Key.Key1, out ColliderShape? s1) || !_shapes.TryGetValue(data.Key.Key2, out ColliderShape? s2)) continue;
+                if (!_shapes.TryGetValue(data.Key.Key1, out RigidBodyShape? r1) || !_shapes.TryGetValue(data.Key.Key2, out RigidBodyShape? r2)) continue;
+                IColliderShape s1 = (IColliderShape)r1, s2 = (IColliderShape)r2;
                 long key = ContactPair.KeyOf(s1.Collider, s2.Collider);
                 if (_collisions.Contains(key)) continue;
                 ContactPoint(ref data, arbiter.Body1, out Vector3 point, out Vector3 normal);
@@ -552,7 +616,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         normal = N(c.Normal);
     }
 
-    private static bool Overlaps(ColliderShape a, ColliderShape b)
+    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {
         RigidBody ba = a.RigidBody, bb = b.RigidBody;
         JQuaternion oa = ba.Orientation, ob = bb.Orientation;
@@ -562,37 +626,35 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 
     private void Dispatch()
     {
-        foreach ((long _, ContactPair p) in _triggers.Entered) Trigger(p, CallbackKind.OnTriggerEnter);
-        foreach ((long _, ContactPair p) in _triggers.Stayed) Trigger(p, CallbackKind.OnTriggerStay);
-        foreach ((long _, ContactPair p) in _triggers.Exited) Trigger(p, CallbackKind.OnTriggerExit);
-        foreach ((long _, ContactPair p) in _collisions.Entered) Collide(p, CallbackKind.OnCollisionEnter);
-        foreach ((long _, ContactPair p) in _collisions.Stayed) Collide(p, CallbackKind.OnCollisionStay);
-        foreach ((long _, ContactPair p) in _collisions.Exited) Collide(p, CallbackKind.OnCollisionExit);
+        foreach ((long _, ContactPair p) in _triggers.Entered) Both(p, CallbackKind.OnTriggerEnter);
+        foreach ((long _, ContactPair p) in _triggers.Stayed) Both(p, CallbackKind.OnTriggerStay);
+        foreach ((long _, ContactPair p) in _triggers.Exited) Both(p, CallbackKind.OnTriggerExit);
+        foreach ((long _, ContactPair p) in _collisions.Entered) Both(p, CallbackKind.OnCollisionEnter);
+        foreach ((long _, ContactPair p) in _collisions.Stayed) Both(p, CallbackKind.OnCollisionStay);
+        foreach ((long _, ContactPair p) in _collisions.Exited) Both(p, CallbackKind.OnCollisionExit);
     }
 
-    private void Trigger(ContactPair p, CallbackKind kind)
+    private void Both(ContactPair p, CallbackKind kind)
     {
-        Send(p.A, kind, p.B, null);
-        Send(p.B, kind, p.A, null);
-    }
-
-    private void Collide(ContactPair p, CallbackKind kind)
-    {
-        Vector3 va = p.A.AttachedBody?.Velocity ?? Vector3.Zero;
-        Vector3 vb = p.B.AttachedBody?.Velocity ?? Vector3.Zero;
-        Send(p.A, kind, p.B, () => new Collision(p.B, p.Point, p.Normal, va - vb));
-        Send(p.B, kind, p.A, () => new Collision(p.A, p.Point, -p.Normal, vb - va));
+        Send(p, kind, first: true);
+        Send(p, kind, first: false);
     }
 
     /// <summary>Calls one event on the live behaviours of a collider's object and of its body's object.</summary>
-    private void Send(Collider self, CallbackKind kind, Collider other, Func<Collision>? collision)
+    private void Send(ContactPair p, CallbackKind kind, bool first)
     {
+        Collider self = first ? p.A : p.B, other = first ? p.B : p.A;
         _targets.Clear();
         Gather(self.SceneObject, kind);
         PhysicsBody? body = self.Owner ?? self.AttachedBody;
         if (body != null && body.SceneObject != self.SceneObject) Gather(body.SceneObject, kind);
         if (_targets.Count == 0) return;
-        Collision? c = collision?.Invoke();
+        Collision? c = null;
+        if (kind is CallbackKind.OnCollisionEnter or CallbackKind.OnCollisionStay or CallbackKind.OnCollisionExit)
+        {
+            Vector3 relative = (self.AttachedBody?.Velocity ?? Vector3.Zero) - (other.AttachedBody?.Velocity ?? Vector3.Zero);
+            c = new Collision(other, p.Point, first ? p.Normal : -p.Normal, relative);
+        }
         // Callbacks may add or remove components: walk a copy.
         Component[] targets = _targets.ToArray();
         foreach (Component t in targets)
@@ -655,7 +717,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         bool found = float.IsPositiveInfinity(maxDistance)
             ? _world.DynamicTree.RayCast(J(origin), J(d), _rayPre, _rayPost, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
             : _world.DynamicTree.RayCast(J(origin), J(d), maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
-        if (!found || proxy is not ColliderShape s) return false;
+        if (!found || proxy is not IColliderShape s) return false;
         hit = new RaycastHit(s.Collider, origin + d * lambda, N(normal), lambda);
         return true;
     }
@@ -672,8 +734,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         _hits.Clear();
         foreach (IDynamicTreeProxy proxy in _candidates)
         {
-            if (proxy is not ColliderShape s || !Accepts(s.Collider)) continue;
-            if (!s.RayCast(in o, in dir, out JVector normal, out float lambda)) continue;
+            if (proxy is not IColliderShape s || !Accepts(s.Collider)) continue;
+            if (!((RigidBodyShape)proxy).RayCast(in o, in dir, out JVector normal, out float lambda)) continue;
             if (lambda <= 0f && normal.LengthSquared() == 0f) continue;
             if (lambda > maxDistance) continue;
             _hits.Add(new RaycastHit(s.Collider, origin + d * lambda, N(normal), lambda));
@@ -693,7 +755,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         bool found = float.IsPositiveInfinity(maxDistance)
             ? _world.DynamicTree.SweepCastSphere(radius, in o, in dir, _sweepPre, _sweepPost, out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda)
             : _world.DynamicTree.SweepCastSphere(radius, in o, in dir, maxDistance, _sweepPre, _sweepPost, out proxy, out _, out pointB, out normal, out lambda);
-        if (!found || proxy is not ColliderShape s) return false;
+        if (!found || proxy is not IColliderShape s) return false;
         // The sweep's normal points into the surface it met; a hit reports the surface's own.
         hit = new RaycastHit(s.Collider, N(pointB), -N(normal), lambda);
         return true;
@@ -740,13 +802,13 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         var sphere = SupportPrimitives.CreateSphere(r);
         foreach (IDynamicTreeProxy proxy in _candidates)
         {
-            if (proxy is not ColliderShape s || !Accepts(s.Collider)) continue;
-            RigidBody body = s.RigidBody;
+            if (proxy is not RigidBodyShape shape || shape is not IColliderShape s || !Accepts(s.Collider)) continue;
+            RigidBody body = shape.RigidBody;
             JVector c = J(center);
             if (flat) c.Z = body.Position.Z;
             JQuaternion orientation = body.Orientation;
             JVector position = body.Position - c;
-            if (NarrowPhase.Overlap(in sphere, in s, in orientation, in position)) _found.Add(s.Collider);
+            if (NarrowPhase.Overlap(in sphere, in shape, in orientation, in position)) _found.Add(s.Collider);
         }
         _found.Sort(static (a, b) => a.Serial.CompareTo(b.Serial));
         return _found;

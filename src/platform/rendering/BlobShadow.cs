@@ -6,11 +6,14 @@ namespace Longshot.Platform;
 /// </summary>
 public class BlobShadow : Behaviour
 {
-    /// <summary>Radius in metres; 0 or less takes half the width of the casting renderers.</summary>
+    /// <summary>Radius in metres; 0 or less takes the casting renderers' half width, widened so the soft rim shows past them.</summary>
     public float Radius;
 
     /// <summary>Darkness at the centre, 0 to 1.</summary>
     public float Opacity = 0.55f;
+
+    /// <summary>The disc fades from its centre, so it must reach past the object's edge to be seen around it.</summary>
+    public const float RimWidening = 1.4f;
 
     /// <summary>Where the disc lies and how wide it is, from the casting renderers below this object.</summary>
     public (System.Numerics.Vector3 Centre, float Radius) Footprint()
@@ -29,7 +32,7 @@ public class BlobShadow : Behaviour
         }
         System.Numerics.Vector3 p = Transform.Position;
         if (box is not Bounds all) return (p, Radius > 0f ? Radius : 0.5f);
-        float radius = Radius > 0f ? Radius : MathF.Max(all.Extents.X, all.Extents.Z);
+        float radius = Radius > 0f ? Radius : MathF.Max(all.Extents.X, all.Extents.Z) * RimWidening;
         return (new System.Numerics.Vector3(all.Center.X, all.Min.Y, all.Center.Z), radius);
     }
 }

@@ -52,42 +52,61 @@ public static class Primitives
         return b.Build();
     }
 
+    /// <summary>A sphere of shared, smooth vertices (a grid over latitude and longitude).</summary>
     public static Mesh Sphere(float radius = 0.5f, int rings = 12, int segments = 16)
     {
         var b = new Builder("sphere");
         rings = Math.Max(3, rings);
         segments = Math.Max(3, segments);
+        for (int r = 0; r <= rings; r++)
+        for (int s = 0; s <= segments; s++)
+        {
+            float theta = MathF.PI * r / rings, phi = MathF.Tau * s / segments;
+            var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+            b.Vertex(n * radius, n, new Vector2((float)s / segments, (float)r / rings));
+        }
+        int row = segments + 1;
         for (int r = 0; r < rings; r++)
         for (int s = 0; s < segments; s++)
         {
-            Vector3 P(int ri, int si)
-            {
-                float theta = MathF.PI * ri / rings, phi = MathF.Tau * si / segments;
-                return new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
-            }
-            Vector3 a = P(r, s), c = P(r + 1, s), d = P(r + 1, s + 1), e = P(r, s + 1);
-            if (r > 0) b.Triangle(a * radius, e * radius, d * radius, a, e, d);
-            if (r < rings - 1) b.Triangle(a * radius, d * radius, c * radius, a, d, c);
+            int a = r * row + s, c = a + row, d = c + 1, e = a + 1;
+            if (r > 0) b.Triangle(a, e, d);
+            if (r < rings - 1) b.Triangle(a, d, c);
         }
         return b.Build();
     }
 
-    /// <summary>An upright cylinder along Y with capped ends.</summary>
+    /// <summary>An upright cylinder along Y with capped ends; side and caps each share their vertices.</summary>
     public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = 16)
     {
         var b = new Builder("cylinder");
         segments = Math.Max(3, segments);
         float y = height * 0.5f;
+        int side = b.Count;
+        for (int s = 0; s <= segments; s++)
+        {
+            float a = MathF.Tau * s / segments;
+            var n = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            float u = (float)s / segments;
+            b.Vertex(n * radius - new Vector3(0f, y, 0f), n, new Vector2(u, 1f));
+            b.Vertex(n * radius + new Vector3(0f, y, 0f), n, new Vector2(u, 0f));
+        }
         for (int s = 0; s < segments; s++)
         {
-            float a0 = MathF.Tau * s / segments, a1 = MathF.Tau * (s + 1) / segments;
-            Vector3 n0 = new(MathF.Cos(a0), 0f, MathF.Sin(a0)), n1 = new(MathF.Cos(a1), 0f, MathF.Sin(a1));
-            Vector3 lo0 = n0 * radius - new Vector3(0f, y, 0f), lo1 = n1 * radius - new Vector3(0f, y, 0f);
-            Vector3 hi0 = n0 * radius + new Vector3(0f, y, 0f), hi1 = n1 * radius + new Vector3(0f, y, 0f);
-            b.Triangle(lo0, hi0, hi1, n0, n0, n1);
-            b.Triangle(lo0, hi1, lo1, n0, n1, n1);
-            b.Triangle(new Vector3(0f, y, 0f), hi1, hi0, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY);
-            b.Triangle(new Vector3(0f, -y, 0f), lo0, lo1, -Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY);
+            int lo0 = side + s * 2, hi0 = lo0 + 1, lo1 = lo0 + 2, hi1 = lo0 + 3;
+            b.Triangle(lo0, hi0, hi1);
+            b.Triangle(lo0, hi1, lo1);
+        }
+        foreach (float sign in new[] { 1f, -1f })
+        {
+            var n = new Vector3(0f, sign, 0f);
+            int centre = b.Vertex(n * y, n, new Vector2(0.5f, 0.5f));
+            for (int s = 0; s <= segments; s++)
+            {
+                float a = MathF.Tau * s / segments;
+                b.Vertex(new Vector3(MathF.Cos(a) * radius, sign * y, MathF.Sin(a) * radius), n, new Vector2(0.5f + MathF.Cos(a) * 0.5f, 0.5f + MathF.Sin(a) * 0.5f));
+            }
+            for (int s = 0; s < segments; s++) b.Triangle(centre, centre + 1 + s, centre + 2 + s);
         }
         return b.Build();
     }
@@ -110,17 +129,19 @@ public static class Primitives
             AddWound(i, i + 2, i + 3, normal);
         }
 
-        public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc)
+        public int Count => _v.Count;
+
+        /// <summary>Adds a shared vertex and returns its index.</summary>
+        public int Vertex(Vector3 position, Vector3 normal, Vector2 uv)
         {
-            int i = _v.Count;
-            _v.AddRange([a, b, c]);
-            _n.AddRange([na, nb, nc]);
-            _uv.AddRange([Spherical(na), Spherical(nb), Spherical(nc)]);
-            AddWound(i, i + 1, i + 2, na + nb + nc);
+            _v.Add(position);
+            _n.Add(normal);
+            _uv.Add(uv);
+            return _v.Count - 1;
         }
 
-        private static Vector2 Spherical(Vector3 n) =>
-            new(0.5f + MathF.Atan2(n.Z, n.X) / MathF.Tau, 0.5f - MathF.Asin(Math.Clamp(n.Y, -1f, 1f)) / MathF.PI);
+        /// <summary>A triangle of shared vertices, wound to face along their normals.</summary>
+        public void Triangle(int a, int b, int c) => AddWound(a, b, c, _n[a] + _n[b] + _n[c]);
 
         private void AddWound(int a, int b, int c, Vector3 outward)
         {

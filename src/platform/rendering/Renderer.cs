@@ -29,4 +29,16 @@ public abstract class Renderer : Behaviour
 
     /// <summary>The box in world space that holds everything this renderer draws (used for culling).</summary>
     public abstract Bounds WorldBounds { get; }
+
+    /// <summary>The box around some world points.</summary>
+    protected static Bounds BoundsOf(ReadOnlySpan<System.Numerics.Vector3> points)
+    {
+        System.Numerics.Vector3 min = points[0], max = points[0];
+        foreach (System.Numerics.Vector3 p in points)
+        {
+            min = System.Numerics.Vector3.Min(min, p);
+            max = System.Numerics.Vector3.Max(max, p);
+        }
+        return Bounds.FromMinMax(min, max);
+    }
 }

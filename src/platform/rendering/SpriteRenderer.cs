@@ -36,9 +36,7 @@ public class SpriteRenderer : Renderer
         {
             Span<Vector3> c = stackalloc Vector3[4];
             Corners(c);
-            Vector3 min = Vector3.Min(Vector3.Min(c[0], c[1]), Vector3.Min(c[2], c[3]));
-            Vector3 max = Vector3.Max(Vector3.Max(c[0], c[1]), Vector3.Max(c[2], c[3]));
-            return Bounds.FromMinMax(min, max);
+            return BoundsOf(c);
         }
     }
 }

@@ -19,7 +19,7 @@ public sealed class TouchButtonWidget : Behaviour, IPointerDownHandler, IPointer
     {
         if (IsHeld == held) return;
         IsHeld = held;
-        if (Engine.HasCurrent) Engine.Current.GetOrAddSystem<TouchControlsSystem>().WidgetPress(ButtonName, this, held);
+        if (Engine.HasCurrent) PlatformSystems.Get<TouchControlsSystem>(Engine.Current).WidgetPress(ButtonName, this, held);
         if (Image != null) Image.StateTint = held ? new Color(0.7f, 0.7f, 0.7f) : Color.White;
     }
 }

@@ -10,7 +10,7 @@ public static class TouchControls
     {
         get
         {
-            TouchControlsSystem s = Engine.Current.GetOrAddSystem<TouchControlsSystem>();
+            TouchControlsSystem s = PlatformSystems.Get<TouchControlsSystem>(Engine.Current);
             s.EnsureUpdated();
             return s;
         }

@@ -57,9 +57,11 @@ public sealed class TouchControlsSystem : EngineSystem
             _loaded = true;
             foreach (TouchControl c in _controls.Values) Load(c);
         }
-        InputSystem input = Engine.GetOrAddSystem<InputSystem>();
+        InputSystem input = PlatformSystems.Get<InputSystem>(Engine);
         input.EnsurePolled();
-        Engine.GetSystem<UiSystem>()?.EnsurePointerRouted();
+        UiSystem? ui = Engine.GetSystem<UiSystem>();
+        ui?.EnsurePointerRouted();
+        bool mouseOnInterface = ui?.PressHeldOverInterface ?? false;
         InputState state = input.State;
         foreach (TouchControl c in _controls.Values)
         {
@@ -68,6 +70,8 @@ public sealed class TouchControlsSystem : EngineSystem
             bool held = c.WidgetPresses.Count > 0;
             foreach (TouchBinding b in c.Bindings)
             {
+                // A press on a widget, and the drag that follows, are the widget's, not also the mouse bindings'.
+                if (mouseOnInterface && b.Kind is TouchBindingKind.Mouse or TouchBindingKind.MouseAxis) continue;
                 float v = b.Read(state);
                 sum += v;
                 if (b.Kind is TouchBindingKind.PadAxis or TouchBindingKind.MouseAxis ? v > 0.5f : v != 0f) held = true;

@@ -78,7 +78,7 @@ public sealed class TouchJoystickWidget : Behaviour, IPointerDownHandler, IDragH
     {
         Value = v;
         if (!Engine.HasCurrent) return;
-        TouchControlsSystem sys = Engine.Current.GetOrAddSystem<TouchControlsSystem>();
+        TouchControlsSystem sys = PlatformSystems.Get<TouchControlsSystem>(Engine.Current);
         sys.WidgetAxis(HorizontalAxis, this, v.X);
         sys.WidgetAxis(VerticalAxis, this, v.Y);
     }

@@ -23,7 +23,7 @@ public sealed class Canvas : Behaviour
     /// <summary>The scale from canvas units to pixels.</summary>
     public float ScaleFactor => UiLayout.RootSpace(this).Scale.X;
 
-    protected override void OnEnable() => Engine.Current.GetOrAddSystem<UiSystem>().Register(this);
+    protected override void OnEnable() => PlatformSystems.Get<UiSystem>(Engine.Current).Register(this);
 
     protected override void OnDisable()
     {

@@ -18,10 +18,12 @@ public sealed class Text : Graphic
     public int ResizeTextMinSize { get; set; } = 10;
     public int ResizeTextMaxSize { get; set; } = 40;
 
-    public Text()
-    {
-        RaycastTarget = false;
-    }
+    // Texts rarely change between frames: the last layout is reused while nothing it depends on changed.
+    private readonly record struct LayoutKey(string Content, Font Font, int FontSize, FontStyle Style, TextAnchor Alignment, float LineSpacing,
+        bool RichText, bool Wrap, bool BestFit, int Min, int Max, Rect Screen, float UnitScale, Color Color, IFontMetrics Metrics);
+
+    [NonSerialized] private LayoutKey? _lastKey;
+    [NonSerialized] private TextLayoutResult? _lastLayout;
 
     /// <summary>Lays the text out in a screen rectangle (pixels per canvas unit given), choosing the size when best fit is on.</summary>
     public TextLayoutResult LayoutIn(Rect screen, float unitScale, IFontMetrics metrics, Color? color = null)
@@ -45,7 +47,13 @@ public sealed class Text : Graphic
 
     internal override void Populate(UiDrawContext context, Rect screen, Color color)
     {
-        TextLayoutResult r = LayoutIn(screen, context.UnitScale, context.Metrics, color);
-        context.AddRuns(r.Runs);
+        var key = new LayoutKey(Content ?? "", Font, FontSize, FontStyle, Alignment, LineSpacing, SupportRichText, WrapText,
+            ResizeTextForBestFit, ResizeTextMinSize, ResizeTextMaxSize, screen, context.UnitScale, color, context.Metrics);
+        if (_lastLayout == null || _lastKey != key)
+        {
+            _lastLayout = LayoutIn(screen, context.UnitScale, context.Metrics, color);
+            _lastKey = key;
+        }
+        context.AddRuns(_lastLayout.Runs);
     }
 }

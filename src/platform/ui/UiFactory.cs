@@ -44,6 +44,7 @@ public static class UiFactory
     {
         RectTransform rt = Rect(name, parent, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         rt.Stretch();
+        rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.SizeDelta = new Vector2(-2f * margin, -2f * margin);
         return rt;
     }

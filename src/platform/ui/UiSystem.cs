@@ -35,6 +35,9 @@ public sealed class UiSystem : EngineSystem
 
     public PointerEventData Pointer => _pointer;
 
+    /// <summary>The mouse button is held after a press that landed on the interface (so it is not also a shot).</summary>
+    public bool PressHeldOverInterface { get; private set; }
+
     internal void Register(Canvas c)
     {
         if (!_canvases.Contains(c)) _canvases.Add(c);
@@ -51,6 +54,8 @@ public sealed class UiSystem : EngineSystem
     }
 
     public override void SceneUnloading() => ReleasePointer();
+
+    public override void Shutdown() => (Renderer as IDisposable)?.Dispose();
 
     // ---- Walking the canvases ----
 
@@ -181,6 +186,7 @@ public sealed class UiSystem : EngineSystem
     private void Press(SceneObject? top, Vector2 pos)
     {
         _pressing = true;
+        PressHeldOverInterface = top != null;
         _dragging = false;
         _eligibleForClick = true;
         _pointer.PressPosition = pos;
@@ -199,6 +205,7 @@ public sealed class UiSystem : EngineSystem
             Execute<IPointerClickHandler>(_clickTarget, h => h.OnPointerClick(_pointer));
         if (_dragging) Execute<IEndDragHandler>(_dragTarget, h => h.OnEndDrag(_pointer));
         _pressing = false;
+        PressHeldOverInterface = false;
         _dragging = false;
         _pointer.Dragging = false;
         _pressTarget = _clickTarget = _dragTarget = null;
@@ -214,6 +221,8 @@ public sealed class UiSystem : EngineSystem
 
     private void UpdateHover(SceneObject? top)
     {
+        // Objects switched off while hovered left without an exit; forget them so they are entered again.
+        _hovered.RemoveWhere(static o => o.IsDestroyed || !o.ActiveInHierarchy);
         _chain.Clear();
         for (Transform? t = top?.Transform; t != null; t = t.Parent) _chain.Add(t.SceneObject);
         foreach (SceneObject o in _hovered.ToArray())

@@ -104,6 +104,17 @@ public sealed class TexturePainterTests
     }
 
     [Fact]
+    public void A_pressed_button_sits_lower_than_the_normal_one()
+    {
+        var (normal, pressed, disabled) = TexturePainter.Button("b", 128, ColorTools.Hex("#3DBE6A"), Color.White);
+        int Top(Texture t) => Enumerable.Range(0, t.Height).First(y => t.GetPixel(64, y).A > 0.9f);
+        Assert.True(Top(pressed.Texture) > Top(normal.Texture));
+        Color n = normal.Texture.GetPixel(64, 80), p = pressed.Texture.GetPixel(64, 80), d = disabled.Texture.GetPixel(64, 80);
+        Assert.True(p.G < n.G, "pressed is darker");
+        Assert.True(MathF.Abs(d.R - d.G) < 0.02f && MathF.Abs(d.G - d.B) < 0.02f, "disabled is grey");
+    }
+
+    [Fact]
     public void Noise_is_deterministic_and_tiles()
     {
         Texture a = TexturePainter.Noise("n", 64, Color.Black, Color.White, seed: 7);
@@ -119,6 +130,24 @@ public sealed class TexturePainterTests
             inner = MathF.Max(inner, MathF.Abs(a.GetPixel(31, y).R - a.GetPixel(32, y).R));
         }
         Assert.True(seam <= inner * 1.5f + 0.02f, $"seam {seam} against inner step {inner}");
+    }
+
+    [Fact]
+    public void Effect_sprites_are_solid_in_the_middle_and_fade_out_before_their_edges()
+    {
+        foreach (Texture t in new[] { EffectTexturePainter.BloodSplat(5), EffectTexturePainter.SmokePuff(5), EffectTexturePainter.Glow() })
+        {
+            int w = t.Width;
+            Assert.True(t.GetPixel(w / 2, w / 2).A > 0.6f, t.Name + " is empty in the middle");
+            // A quad showing the sprite must not show its square outline.
+            for (int i = 0; i < w; i++)
+            {
+                Assert.True(t.GetPixel(i, 0).A < 0.02f && t.GetPixel(0, i).A < 0.02f, $"{t.Name} reaches its edge at {i}");
+                Assert.True(t.GetPixel(i, w - 1).A < 0.02f && t.GetPixel(w - 1, i).A < 0.02f, $"{t.Name} reaches its edge at {i}");
+            }
+        }
+        Assert.NotEqual(EffectTexturePainter.BloodSplat(1).Pixels, EffectTexturePainter.BloodSplat(2).Pixels);
+        Assert.Equal(EffectTexturePainter.BloodSplat(1).Pixels, EffectTexturePainter.BloodSplat(1).Pixels);
     }
 
     [Fact]
@@ -142,6 +171,7 @@ public sealed class TexturePainterTests
             pictures.Add(TexturePainter.Gradient("gradient", 64, 128, ColorTools.Hex("#6EC6FF"), ColorTools.Hex("#FFE0B2")));
             pictures.Add(TexturePainter.Stripes("stripes", 128, ColorTools.Hex("#FFC300"), ColorTools.Hex("#222222"), 6));
             pictures.Add(TexturePainter.WindowGrid("windows", 256, 4, 6, ColorTools.Hex("#8D99AE"), ColorTools.Hex("#2B3A55"), ColorTools.Hex("#FFD166"), 0.3f, 3));
+            pictures.AddRange([EffectTexturePainter.BloodSplat(5), EffectTexturePainter.SmokePuff(5), EffectTexturePainter.Glow()]);
             pictures.Add(TexturePainter.Camouflage("camo", 256, ColorTools.Hex("#C2B280"), ColorTools.Hex("#8B7D5A"), ColorTools.Hex("#5A4E3A"), 11));
             foreach (Texture t in pictures)
             {

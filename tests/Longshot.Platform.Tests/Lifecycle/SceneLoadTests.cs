@@ -25,10 +25,10 @@ public sealed class SceneLoadTests
         host.LoadScene(0);
         host.Frame();
         journal.Clear();
-        Scenes.Load(1);
+        SceneLoader.Load(1);
         Assert.NotNull(SceneObject.Find("boot-thing"));
         host.Frame();
-        Assert.Equal(1, Scenes.ActiveIndex);
+        Assert.Equal(1, SceneLoader.ActiveIndex);
         Assert.Null(SceneObject.Find("boot-thing"));
         Assert.NotNull(SceneObject.Find("keeper"));
         Assert.NotNull(SceneObject.Find("menu-thing"));

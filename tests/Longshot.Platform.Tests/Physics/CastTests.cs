@@ -191,6 +191,31 @@ public sealed class CastTests
         Assert.Equal(8f, end.Distance, 3);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_mesh_collider_is_hit_as_its_hull_when_convex_and_as_its_box_otherwise(bool convex, bool cornerHit)
+    {
+        using var host = new HeadlessHost();
+        var mesh = new Mesh
+        {
+            Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ],
+            Triangles = [0, 2, 1, 0, 1, 3, 0, 3, 2, 1, 2, 3],
+        };
+        mesh.RecalculateBounds();
+        var o = new SceneObject("rock");
+        o.Transform.Position = new Vector3(10, 0, 0);
+        MeshCollider collider = o.AddComponent<MeshCollider>();
+        collider.Mesh = mesh;
+        collider.Convex = convex;
+
+        // Through the empty corner of the box above the slanted face; then through the solid middle.
+        Assert.Equal(cornerHit, Platform.Physics.Raycast(new Vector3(10.8f, 0.8f, 5), -Vector3.UnitZ, 10f));
+        Assert.True(Platform.Physics.Raycast(new Vector3(10.2f, 0.2f, 5), -Vector3.UnitZ, out RaycastHit hit, 10f));
+        Assert.Equal(convex ? 4.4f : 4f, hit.Distance, 2);
+        AssertNear(new Vector3(10.5f, 0.5f, 0.5f), collider.Bounds.Center);
+    }
+
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, "expected " + expected + " but was " + actual);
 }

@@ -15,7 +15,7 @@ public static class IconPainter
 
     public static Texture Paint(IconKind kind, int size = 128)
     {
-        var canvas = new Canvas(size, size);
+        var canvas = new PaintCanvas(size, size);
         float s = size / 128f;
         Func<Vector2, float> Scaled(Func<Vector2, float> shape) => p => shape(p / s) * s;
         var shadowOffset = new Vector2(0, 2.5f * s);
@@ -44,7 +44,7 @@ public static class IconPainter
         return canvas.ToTexture("icon " + kind.ToString().ToLowerInvariant());
     }
 
-    private static void PaintCoin(Canvas canvas, Func<Func<Vector2, float>, Func<Vector2, float>> scaled, Vector2 shadowOffset, float blur)
+    private static void PaintCoin(PaintCanvas canvas, Func<Func<Vector2, float>, Func<Vector2, float>> scaled, Vector2 shadowOffset, float blur)
     {
         var c = new Vector2(64, 64);
         var rim = scaled(Sdf.Circle(c, 52));

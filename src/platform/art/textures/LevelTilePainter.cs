@@ -8,7 +8,7 @@ public static class LevelTilePainter
     public static Texture Paint(LevelTileKind kind, int size = 256)
     {
         float s = size / 256f;
-        var canvas = new Canvas(size, size);
+        var canvas = new PaintCanvas(size, size);
         var c = new Vector2(size / 2f, size / 2f - 4 * s);
         var half = new Vector2(112 * s);
         var body = Sdf.RoundedBox(c, half, 36 * s);

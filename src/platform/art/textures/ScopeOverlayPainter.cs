@@ -19,7 +19,7 @@ public static class ScopeOverlayPainter
         float s = size / 1024f;
         var c = new Vector2(size / 2f, size / 2f);
         float lens = 490f * s;
-        var canvas = new Canvas(size, size);
+        var canvas = new PaintCanvas(size, size);
         var black = new Color(0.02f, 0.02f, 0.025f);
         // Lens shading: darkens smoothly over the outer part of the lens.
         canvas.Blend(p =>

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Longshot.Platform.Art;
 
-/// <summary>Signed distances in pixels (negative inside) and their combinations, for painting on a <see cref="Canvas"/>.</summary>
+/// <summary>Signed distances in pixels (negative inside) and their combinations, for painting on a <see cref="PaintCanvas"/>.</summary>
 public static class Sdf
 {
     public static Func<Vector2, float> Circle(Vector2 c, float r) => p => Vector2.Distance(p, c) - r;

@@ -9,7 +9,7 @@ public static class TexturePainter
     public static Texture Gradient(string name, int width, int height, params Color[] stops)
     {
         if (stops.Length == 0) throw new ArgumentException("a gradient needs a colour", nameof(stops));
-        return new Canvas(width, height).Paint((_, y) => Sample(stops, y / height)).ToTexture(name);
+        return new PaintCanvas(width, height).Paint((_, y) => Sample(stops, y / height)).ToTexture(name);
     }
 
     /// <summary>The colour at <paramref name="t"/> in [0, 1] along evenly spaced stops.</summary>
@@ -25,7 +25,7 @@ public static class TexturePainter
     public static Texture Noise(string name, int size, Color low, Color high, int seed, int cells = 8, int octaves = 4)
     {
         var noise = new ValueNoise(seed);
-        return new Canvas(size, size)
+        return new PaintCanvas(size, size)
             .Paint((x, y) => Color.Lerp(low, high, noise.Fractal(x / size * cells, y / size * cells, octaves, cells)))
             .ToTexture(name);
     }
@@ -36,7 +36,7 @@ public static class TexturePainter
         float r = angleDegrees * Mathx.Deg2Rad;
         var dir = new Vector2(MathF.Cos(r), MathF.Sin(r));
         float period = size / (float)stripeCount;
-        return new Canvas(size, size).Paint((x, y) =>
+        return new PaintCanvas(size, size).Paint((x, y) =>
         {
             float s = Vector2.Dot(new Vector2(x, y), dir) / period;
             // Anti-alias the stripe edge over about one pixel.
@@ -53,7 +53,7 @@ public static class TexturePainter
     /// </summary>
     public static Texture WindowGrid(string name, int size, int columns, int rows, Color wall, Color glass, Color lit, float litShare, int seed)
     {
-        var canvas = new Canvas(size, size, wall);
+        var canvas = new PaintCanvas(size, size, wall);
         var noise = new ValueNoise(seed);
         float cw = size / (float)columns, ch = size / (float)rows;
         for (int i = 0; i < columns; i++)
@@ -75,7 +75,7 @@ public static class TexturePainter
     {
         var a = new ValueNoise(seed);
         var b = new ValueNoise(seed + 101);
-        return new Canvas(size, size).Paint((x, y) =>
+        return new PaintCanvas(size, size).Paint((x, y) =>
         {
             float u = x / size * cells, v = y / size * cells;
             float n1 = a.Fractal(u, v, 3, cells), n2 = b.Fractal(u * 1.5f, v * 1.5f, 3, (int)(cells * 1.5f));
@@ -87,13 +87,14 @@ public static class TexturePainter
     /// <summary>
     /// A rounded panel with a border and a soft drop shadow, for 9-slicing: the corners fit inside the returned border.
     /// </summary>
-    public static NineSlice Panel(string name, int size, float radius, float borderWidth, Color fill, Color border, Color shadow, float shadowOffset = 4f)
+    public static NineSlice Panel(string name, int size, float radius, float borderWidth, Color fill, Color border, Color shadow, float shadowOffset = 4f, float sink = 0f)
     {
         float shadowBlur = MathF.Max(shadowOffset * 2f, 2f);
         float inset = shadowBlur * 0.5f + 1f;
-        var canvas = new Canvas(size, size);
-        var c = new Vector2(size / 2f, size / 2f - shadowOffset / 2f);
-        var half = new Vector2(size / 2f - inset, size / 2f - inset - shadowOffset / 2f);
+        var canvas = new PaintCanvas(size, size);
+        // A sunk panel keeps its bottom edge and lowers its top: a pressed button.
+        var c = new Vector2(size / 2f, size / 2f - shadowOffset / 2f + sink / 2f);
+        var half = new Vector2(size / 2f - inset, size / 2f - inset - shadowOffset / 2f - sink / 2f);
         var body = Sdf.RoundedBox(c, half, radius);
         canvas.Shadow(body, new Vector2(0, shadowOffset), shadowBlur, shadow);
         canvas.Fill(body, border);
@@ -112,7 +113,7 @@ public static class TexturePainter
     {
         var shadow = new Color(0, 0, 0, 0.45f);
         NineSlice normal = Panel(name + " normal", size, size * 0.2f, 4f, fill, border, shadow, 5f);
-        NineSlice pressed = Panel(name + " pressed", size, size * 0.2f, 4f, fill.Shade(0.8f), border, shadow, 1.5f);
+        NineSlice pressed = Panel(name + " pressed", size, size * 0.2f, 4f, fill.Shade(0.8f), border, shadow.WithAlpha(shadow.A * 0.4f), 5f, sink: 3.5f);
         NineSlice disabled = Panel(name + " disabled", size, size * 0.2f, 4f, fill.Grey().Shade(0.7f), new Color(0.3f, 0.3f, 0.3f), shadow, 3f);
         return (normal, pressed, disabled);
     }

@@ -27,7 +27,7 @@ public static class WheelPainter
         float s = size / 512f;
         var c = new Vector2(size / 2f);
         float radius = 232f * s;
-        var canvas = new Canvas(size, size);
+        var canvas = new PaintCanvas(size, size);
         canvas.Shadow(Sdf.Circle(c, 250 * s), new Vector2(0, 5 * s), 8 * s, new Color(0, 0, 0, 0.45f));
         canvas.Fill(Sdf.Circle(c, 250 * s), Rim);
         // Sectors: the pixel's clockwise angle from twelve o'clock picks its colour.
@@ -71,7 +71,7 @@ public static class WheelPainter
     public static Texture PaintPointer(int size = 128)
     {
         float s = size / 128f;
-        var canvas = new Canvas(size, size);
+        var canvas = new PaintCanvas(size, size);
         var shape = Sdf.Union(Sdf.Circle(new Vector2(64, 42) * s, 30 * s), Sdf.Polygon([new Vector2(36, 52) * s, new Vector2(92, 52) * s, new Vector2(64, 118) * s]));
         canvas.Shadow(shape, new Vector2(0, 4 * s), 6 * s, new Color(0, 0, 0, 0.45f));
         canvas.Fill(shape, Color.White);

@@ -6,11 +6,11 @@ namespace Longshot.Platform.Art;
 /// A float RGBA picture to paint on with signed-distance shapes. Coordinates are pixels, x right and y down, with
 /// pixel centres at half steps. Shapes are anti-aliased by their distance; colours are composited "over".
 /// </summary>
-public sealed class Canvas
+public sealed class PaintCanvas
 {
     private readonly float[] _rgba;
 
-    public Canvas(int width, int height, Color? background = null)
+    public PaintCanvas(int width, int height, Color? background = null)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a canvas needs a positive size");
         Width = width;
@@ -41,7 +41,7 @@ public sealed class Canvas
     }
 
     /// <summary>Replaces every pixel with a function of its centre.</summary>
-    public Canvas Paint(Func<float, float, Color> color)
+    public PaintCanvas Paint(Func<float, float, Color> color)
     {
         for (int y = 0; y < Height; y++)
         for (int x = 0; x < Width; x++)
@@ -50,7 +50,7 @@ public sealed class Canvas
     }
 
     /// <summary>Composites a colour over every pixel with a per-pixel coverage in [0, 1].</summary>
-    public Canvas Blend(Func<Vector2, float> coverage, Color color)
+    public PaintCanvas Blend(Func<Vector2, float> coverage, Color color)
     {
         for (int y = 0; y < Height; y++)
         for (int x = 0; x < Width; x++)
@@ -63,19 +63,19 @@ public sealed class Canvas
     }
 
     /// <summary>Fills where the distance is negative; <paramref name="softness"/> in pixels (1 is a crisp edge, more blurs it).</summary>
-    public Canvas Fill(Func<Vector2, float> sdf, Color color, float softness = 1f) =>
+    public PaintCanvas Fill(Func<Vector2, float> sdf, Color color, float softness = 1f) =>
         Blend(p => Math.Clamp(0.5f - sdf(p) / softness, 0f, 1f), color);
 
     /// <summary>Draws the shape's outline, <paramref name="width"/> pixels wide, centred on its edge.</summary>
-    public Canvas Stroke(Func<Vector2, float> sdf, float width, Color color) =>
+    public PaintCanvas Stroke(Func<Vector2, float> sdf, float width, Color color) =>
         Fill(p => MathF.Abs(sdf(p)) - width / 2f, color);
 
     /// <summary>A soft drop shadow of the shape, moved by <paramref name="offset"/>.</summary>
-    public Canvas Shadow(Func<Vector2, float> sdf, Vector2 offset, float blur, Color color) =>
+    public PaintCanvas Shadow(Func<Vector2, float> sdf, Vector2 offset, float blur, Color color) =>
         Blend(p => Mathx.SmoothStep(1f, 0f, (sdf(p - offset) + blur * 0.5f) / blur), color);
 
     /// <summary>Removes coverage where the shape is (cuts holes, keeping the colour).</summary>
-    public Canvas Erase(Func<Vector2, float> sdf)
+    public PaintCanvas Erase(Func<Vector2, float> sdf)
     {
         for (int y = 0; y < Height; y++)
         for (int x = 0; x < Width; x++)
@@ -87,7 +87,7 @@ public sealed class Canvas
     }
 
     /// <summary>Composites a texture with its top left corner at a pixel position, its colours multiplied by a tint.</summary>
-    public Canvas Draw(Texture texture, Vector2 topLeft, Color tint)
+    public PaintCanvas Draw(Texture texture, Vector2 topLeft, Color tint)
     {
         int ox = (int)MathF.Round(topLeft.X), oy = (int)MathF.Round(topLeft.Y);
         for (int y = 0; y < texture.Height; y++)

@@ -1,6 +1,6 @@
-namespace Longshot.Platform.Art.Audio;
+namespace Longshot.Platform.Art;
 
-/// <summary>Seeded white noise (xorshift): the same seed gives the same sound on every machine.</summary>
+/// <summary>Seeded white noise (xorshift): the same seed gives the same sound or scatter on every machine.</summary>
 public sealed class NoiseSource(uint seed)
 {
     private uint _state = seed == 0 ? 0x9E3779B9u : seed;

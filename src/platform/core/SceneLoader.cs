@@ -1,7 +1,7 @@
 namespace Longshot.Platform;
 
 /// <summary>Scene loading of the running engine.</summary>
-public static class Scenes
+public static class SceneLoader
 {
     /// <summary>Replaces the current scene with the one of this build index at the end of the frame.</summary>
     public static void Load(int buildIndex) => Engine.Current.LoadScene(buildIndex);

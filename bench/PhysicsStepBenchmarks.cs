@@ -1,0 +1,128 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Longshot.Platform;
+
+namespace Longshot.Bench;
+
+/// <summary>
+/// One physics step (0.02 s, two substeps) while 20 twelve-part ragdolls fall from standing after a push on the chest.
+/// Each iteration puts them back on their feet and measures the first second of the fall.
+/// </summary>
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 10, iterationCount: 15)]
+[MedianColumn]
+public class PhysicsStepBenchmarks
+{
+    private const int Steps = 50;
+    private const float Step = 0.02f;
+
+    // Name, parent index, position, collider size (box) or radius and height (capsule along Y or X), mass, joint kind.
+    private static readonly (string Name, int Parent, Vector3 At, Vector3 Size, int Shape, float Mass)[] Parts =
+    [
+        ("pelvis", -1, new(0, 1.0f, 0), new(0.3f, 0.2f, 0.2f), 0, 10f),
+        ("spine", 0, new(0, 1.1f, 0), new(0.28f, 0.2f, 0.18f), 0, 8f),
+        ("chest", 1, new(0, 1.3f, 0), new(0.34f, 0.25f, 0.2f), 0, 10f),
+        ("head", 2, new(0, 1.57f, 0), new(0.22f, 0.22f, 0.22f), 0, 4f),
+        ("left upper arm", 2, new(-0.2f, 1.5f, 0), new(0.05f, 0.3f, 0), 2, 2f),
+        ("left lower arm", 4, new(-0.5f, 1.5f, 0), new(0.04f, 0.3f, 0), 2, 1.5f),
+        ("right upper arm", 2, new(0.2f, 1.5f, 0), new(0.05f, 0.3f, 0), 3, 2f),
+        ("right lower arm", 6, new(0.5f, 1.5f, 0), new(0.04f, 0.3f, 0), 3, 1.5f),
+        ("left upper leg", 0, new(-0.1f, 0.95f, 0), new(0.07f, 0.45f, 0), 1, 7f),
+        ("left lower leg", 8, new(-0.1f, 0.5f, 0), new(0.06f, 0.45f, 0), 1, 4f),
+        ("right upper leg", 0, new(0.1f, 0.95f, 0), new(0.07f, 0.45f, 0), 1, 7f),
+        ("right lower leg", 10, new(0.1f, 0.5f, 0), new(0.06f, 0.45f, 0), 1, 4f),
+    ];
+
+    private HeadlessHost _host = null!;
+    private PhysicsWorld _world = null!;
+    private readonly List<(Rigidbody Body, Vector3 Position, Quaternion Rotation)> _rest = new();
+    private readonly List<Rigidbody> _chests = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost();
+        var ground = new SceneObject("ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
+        for (int r = 0; r < 20; r++) BuildRagdoll(new Vector3((r % 5) * 3f, 0, (r / 5) * 3f), r + 1);
+        _world = PhysicsWorld.Of(_host.Engine);
+        _host.Frame();
+    }
+
+    private void BuildRagdoll(Vector3 at, int group)
+    {
+        var root = new SceneObject("ragdoll");
+        root.Transform.Position = at;
+        var bodies = new Rigidbody[Parts.Length];
+        for (int i = 0; i < Parts.Length; i++)
+        {
+            (string name, int parent, Vector3 p, Vector3 size, int shape, float mass) = Parts[i];
+            var o = new SceneObject(name);
+            o.Transform.SetParent(parent < 0 ? root.Transform : bodies[parent].Transform, false);
+            o.Transform.Position = at + p;
+            float side = shape == 2 ? -1f : 1f;
+            if (shape == 0)
+            {
+                BoxCollider box = o.AddComponent<BoxCollider>();
+                box.Size = size;
+                box.Center = i == 0 ? Vector3.Zero : new Vector3(0, size.Y * 0.5f, 0);
+            }
+            else
+            {
+                CapsuleCollider capsule = o.AddComponent<CapsuleCollider>();
+                capsule.Radius = size.X;
+                capsule.Height = size.Y;
+                capsule.Direction = shape == 1 ? 1 : 0;
+                capsule.Center = shape == 1 ? new Vector3(0, -size.Y * 0.5f, 0) : new Vector3(side * size.Y * 0.5f, 0, 0);
+            }
+            Rigidbody rb = o.AddComponent<Rigidbody>();
+            rb.Mass = mass;
+            rb.RagdollGroup = group;
+            bodies[i] = rb;
+            if (parent >= 0)
+            {
+                bool elbowOrKnee = name.Contains("lower", StringComparison.Ordinal);
+                if (elbowOrKnee)
+                {
+                    HingeJoint hinge = o.AddComponent<HingeJoint>();
+                    hinge.ConnectedBody = bodies[parent];
+                    hinge.Axis = shape == 1 ? Vector3.UnitX : Vector3.UnitY;
+                    hinge.MinAngle = shape == 1 ? 0f : -130f;
+                    hinge.MaxAngle = shape == 1 ? 120f : 0f;
+                }
+                else
+                {
+                    BallSocketJoint socket = o.AddComponent<BallSocketJoint>();
+                    socket.ConnectedBody = bodies[parent];
+                    socket.Axis = shape == 1 ? -Vector3.UnitY : shape == 0 ? Vector3.UnitY : new Vector3(side, 0, 0);
+                    socket.SwingLimit = shape == 0 ? 30f : 70f;
+                }
+            }
+            _rest.Add((rb, o.Transform.Position, o.Transform.Rotation));
+        }
+        _chests.Add(bodies[2]);
+    }
+
+    [IterationSetup]
+    public void StandUp()
+    {
+        foreach ((Rigidbody body, Vector3 position, Quaternion rotation) in _rest)
+        {
+            body.Transform.SetPositionAndRotation(position, rotation);
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            body.WakeUp();
+        }
+        foreach (Rigidbody chest in _chests) chest.AddForce(new Vector3(0, 0, 100f), ForceMode.Impulse);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark(OperationsPerInvoke = Steps)]
+    public void StepWith20RagdollsFalling()
+    {
+        for (int i = 0; i < Steps; i++) _world.PhysicsStep(Step);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Longshot.Platform;
+
+/// <summary>A physics shape that knows the collider it stands for.</summary>
+internal interface IColliderShape
+{
+    Collider Collider { get; }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Longshot.Platform;
+using Longshot.Platform.Art;
+
+namespace Longshot.Scenes.Art;
+
+/// <summary>
+/// Humanoid characters from primitives, about 1.8 m tall with the feet on the root's origin, facing +Z. Every bone
+/// is its own child object with its own mesh, so a ragdoll can give each one a collider and a body; the hips come
+/// first in the hierarchy, so they are the first body a ragdoll gathering meets.
+/// </summary>
+public static class CharacterBuilder
+{
+    public const string HeadTag = "Head";
+
+    /// <summary>The animator state names the character's clips must provide (the enemy's states, Death excepted).</summary>
+    public static readonly IReadOnlyList<string> AnimatorStates =
+    [
+        "Idle", "Walk", "Phone", "GunPointVictim", "GunPointVillian", "BaseballBatRun", "MachetteRun", "TruckDriving",
+        "BriefcaseIdle", "PistolDraw", "PistolIdle", "PistolKneelingIdle", "PistolShooting", "RifleIdle", "RifleIdleBored",
+        "Nervous Look around", "Texting", "HeliDrive", "Praying", "Run", "Sniping", "Sitting",
+    ];
+
+    /// <summary>The rig, parents before children, in hierarchy order. Left is -X (the character faces +Z).</summary>
+    public static readonly IReadOnlyList<CharacterBone> Bones =
+    [
+        new("Hips", null, new(0, 0.95f, 0), new(0, 0.02f, 0), new(0.34f, 0.22f, 0.21f)),
+        new("UpperLeg.L", "Hips", new(-0.1f, -0.02f, 0), new(0, -0.22f, 0), new(0.15f, 0.46f, 0.15f)),
+        new("LowerLeg.L", "UpperLeg.L", new(0, -0.44f, 0), new(0, -0.21f, 0), new(0.13f, 0.44f, 0.13f)),
+        new("Foot.L", "LowerLeg.L", new(0, -0.42f, 0), new(0, -0.035f, 0.05f), new(0.11f, 0.07f, 0.26f)),
+        new("UpperLeg.R", "Hips", new(0.1f, -0.02f, 0), new(0, -0.22f, 0), new(0.15f, 0.46f, 0.15f)),
+        new("LowerLeg.R", "UpperLeg.R", new(0, -0.44f, 0), new(0, -0.21f, 0), new(0.13f, 0.44f, 0.13f)),
+        new("Foot.R", "LowerLeg.R", new(0, -0.42f, 0), new(0, -0.035f, 0.05f), new(0.11f, 0.07f, 0.26f)),
+        new("Spine", "Hips", new(0, 0.1f, 0), new(0, 0.1f, 0), new(0.34f, 0.2f, 0.2f)),
+        new("Chest", "Spine", new(0, 0.2f, 0), new(0, 0.13f, 0), new(0.4f, 0.3f, 0.22f)),
+        new("Neck", "Chest", new(0, 0.23f, 0), new(0, 0.05f, 0), new(0.11f, 0.12f, 0.11f)),
+        new("Head", "Neck", new(0, 0.09f, 0), new(0, 0.12f, 0.01f), new(0.2f, 0.24f, 0.22f)),
+        new("UpperArm.L", "Chest", new(-0.25f, 0.2f, 0), new(0, -0.15f, 0), new(0.11f, 0.32f, 0.11f)),
+        new("LowerArm.L", "UpperArm.L", new(0, -0.3f, 0), new(0, -0.125f, 0), new(0.1f, 0.27f, 0.1f)),
+        new("Hand.L", "LowerArm.L", new(0, -0.25f, 0), new(0, -0.05f, 0), new(0.08f, 0.1f, 0.09f)),
+        new("UpperArm.R", "Chest", new(0.25f, 0.2f, 0), new(0, -0.15f, 0), new(0.11f, 0.32f, 0.11f)),
+        new("LowerArm.R", "UpperArm.R", new(0, -0.3f, 0), new(0, -0.125f, 0), new(0.1f, 0.27f, 0.1f)),
+        new("Hand.R", "LowerArm.R", new(0, -0.25f, 0), new(0, -0.05f, 0), new(0.08f, 0.1f, 0.09f)),
+    ];
+
+    /// <summary>Enemies go on the enemy layer, the people who must not be shot on the protected one.</summary>
+    public static int DefaultLayer(CharacterRole role) => role is CharacterRole.Hostage or CharacterRole.Civilian ? 30 : 13;
+
+    public static SceneObject Build(CharacterRole role, int variant = 0) => Build(CharacterLooks.For(role, variant), DefaultLayer(role));
+
+    public static SceneObject Build(CharacterLook look, int layer)
+    {
+        SceneObject root = SceneObject.CreateTemplate(char.ToUpperInvariant(look.Name[0]) + look.Name[1..]);
+        root.Layer = layer;
+        var made = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+        foreach (CharacterBone bone in Bones)
+        {
+            SceneObject parent = bone.Parent == null ? root : made[bone.Parent];
+            SceneObject o = PrefabParts.Part(parent, bone.Name, BoneMesh(bone.Name, look), bone.LocalPosition);
+            if (bone.Name == "Head") o.Tag = HeadTag;
+            made[bone.Name] = o;
+        }
+        return root;
+    }
+
+    private static Mesh BoneMesh(string bone, CharacterLook look)
+    {
+        var m = new MeshMerger();
+        float w = look.Bulk;
+        bool boots = look.Shoes == CharacterLooks.Soldier.Shoes;
+        switch (bone)
+        {
+            case "Hips":
+                m.Add(MeshShapes.BevelledBox(new Vector3(0.34f * w, 0.2f, 0.21f), 0.03f), new Vector3(0, 0.0f, 0), look.Legs);
+                m.AddBox(new Vector3(0, 0.085f, 0), new Vector3(0.35f * w, 0.04f, 0.22f), ColorTools.Hex("#2A2622"));
+                m.AddBox(new Vector3(0, 0.085f, 0.112f), new Vector3(0.05f, 0.035f, 0.01f), ColorTools.Hex("#B8A878"));
+                break;
+            case "Spine":
+                m.Add(MeshShapes.BevelledBox(new Vector3(0.33f * w, 0.21f, 0.2f), 0.03f), new Vector3(0, 0.1f, 0), look.Top);
+                if (look.Vest is { } lowVest) m.AddBox(new Vector3(0, 0.14f, 0), new Vector3(0.35f * w, 0.13f, 0.23f), lowVest);
+                break;
+            case "Chest":
+                m.Add(MeshShapes.BevelledBox(new Vector3(0.4f * w, 0.3f, 0.22f), 0.05f), new Vector3(0, 0.13f, 0), look.Top);
+                if (look.Vest is { } vest)
+                {
+                    m.Add(MeshShapes.BevelledBox(new Vector3(0.41f * w, 0.25f, 0.25f), 0.03f), new Vector3(0, 0.1f, 0), vest);
+                    for (int i = -1; i <= 1; i++)
+                        m.Add(MeshShapes.BevelledBox(new Vector3(0.085f, 0.09f, 0.04f), 0.01f), new Vector3(i * 0.1f * w, 0.04f, 0.135f), vest.Shade(0.8f));
+                }
+                break;
+            case "Neck":
+                m.Add(MeshShapes.Cylinder(0.055f, 0.12f, 8), new Vector3(0, 0.05f, 0), look.Headgear == Headgear.Balaclava ? look.HeadgearColor : look.Skin);
+                break;
+            case "Head":
+                AddHead(m, look);
+                break;
+            case "UpperArm.L" or "UpperArm.R":
+                m.Add(MeshShapes.Capsule(0.058f * w, 0.33f, 8, 2), new Vector3(0, -0.15f, 0), look.Sleeves);
+                // A rounded shoulder joins the arm to the chest's corner.
+                m.Add(MeshShapes.Sphere(0.07f * w, 1), new Vector3(bone.EndsWith(".L", StringComparison.Ordinal) ? 0.015f : -0.015f, -0.03f, 0), look.Top);
+                break;
+            case "LowerArm.L" or "LowerArm.R":
+                m.Add(MeshShapes.Capsule(0.05f * w, 0.27f, 8, 2), new Vector3(0, -0.125f, 0), look.Sleeves);
+                break;
+            case "Hand.L" or "Hand.R":
+                m.Add(MeshShapes.BevelledBox(new Vector3(0.075f, 0.1f, 0.09f), 0.02f), new Vector3(0, -0.05f, 0), look.Skin);
+                break;
+            case "UpperLeg.L" or "UpperLeg.R":
+                m.Add(MeshShapes.Capsule(0.075f * w, 0.47f, 8, 2), new Vector3(0, -0.22f, 0), look.Legs);
+                break;
+            case "LowerLeg.L" or "LowerLeg.R":
+                m.Add(MeshShapes.Capsule(0.063f * w, 0.44f, 8, 2), new Vector3(0, -0.21f, 0), look.Legs);
+                if (boots) m.Add(MeshShapes.Cylinder(0.07f, 0.13f, 8), new Vector3(0, -0.35f, 0), look.Shoes);
+                break;
+            default:
+                m.Add(MeshShapes.BevelledBox(new Vector3(0.11f, 0.07f, 0.26f), 0.022f), new Vector3(0, -0.035f, 0.05f), look.Shoes);
+                break;
+        }
+        return m.Build(look.Name + " " + bone);
+    }
+
+    private static void AddHead(MeshMerger m, CharacterLook look)
+    {
+        bool masked = look.Headgear == Headgear.Balaclava;
+        Color face = masked ? look.HeadgearColor : look.Skin;
+        Color eye = ColorTools.Hex("#1B1B1B");
+        m.Add(MeshShapes.BevelledBox(new Vector3(0.2f, 0.24f, 0.22f), 0.035f), new Vector3(0, 0.12f, 0.01f), face);
+        if (masked) m.AddBox(new Vector3(0, 0.14f, 0.118f), new Vector3(0.15f, 0.05f, 0.01f), look.Skin);
+        m.AddBox(new Vector3(-0.045f, 0.14f, 0.121f), new Vector3(0.03f, 0.025f, 0.01f), eye);
+        m.AddBox(new Vector3(0.045f, 0.14f, 0.121f), new Vector3(0.03f, 0.025f, 0.01f), eye);
+        m.AddBox(new Vector3(0, 0.105f, 0.128f), new Vector3(0.03f, 0.05f, 0.03f), face.Shade(0.92f));
+        if (!masked) m.AddBox(new Vector3(0, 0.06f, 0.121f), new Vector3(0.06f, 0.012f, 0.01f), look.Skin.Shade(0.7f));
+        // Ears make the head read as a head from the side.
+        m.AddBox(new Vector3(-0.105f, 0.125f, 0), new Vector3(0.02f, 0.05f, 0.04f), face.Shade(0.95f));
+        m.AddBox(new Vector3(0.105f, 0.125f, 0), new Vector3(0.02f, 0.05f, 0.04f), face.Shade(0.95f));
+        Color g = look.HeadgearColor;
+        switch (look.Headgear)
+        {
+            case Headgear.Hair:
+            case Headgear.Blindfold:
+                m.Add(MeshShapes.BevelledBox(new Vector3(0.212f, 0.08f, 0.235f), 0.03f), new Vector3(0, 0.225f, 0), look.Hair);
+                m.AddBox(new Vector3(0, 0.16f, -0.095f), new Vector3(0.212f, 0.14f, 0.05f), look.Hair);
+                if (look.Headgear == Headgear.Blindfold) m.AddBox(new Vector3(0, 0.14f, 0.005f), new Vector3(0.214f, 0.045f, 0.236f), g);
+                break;
+            case Headgear.Helmet:
+                m.Add(MeshShapes.UvSphere(0.14f, 10, 6), Matrix4x4.CreateScale(1f, 0.72f, 1.08f) * Matrix4x4.CreateTranslation(0, 0.225f, 0), g);
+                m.Add(MeshShapes.Cylinder(0.15f, 0.02f, 10), new Vector3(0, 0.19f, 0), g.Shade(0.85f));
+                break;
+            case Headgear.Cap:
+                m.Add(MeshShapes.BevelledBox(new Vector3(0.215f, 0.07f, 0.228f), 0.025f), new Vector3(0, 0.228f, 0), g);
+                m.AddBox(new Vector3(0, 0.2f, 0.16f), new Vector3(0.19f, 0.015f, 0.11f), g.Shade(0.85f));
+                break;
+            case Headgear.Boonie:
+                m.Add(MeshShapes.Cylinder(0.118f, 0.08f, 8), new Vector3(0, 0.24f, 0), g);
+                m.Add(MeshShapes.Cylinder(0.2f, 0.015f, 10), new Vector3(0, 0.2f, 0), g.Shade(0.9f));
+                break;
+            case Headgear.Beanie:
+                m.Add(MeshShapes.BevelledBox(new Vector3(0.218f, 0.1f, 0.235f), 0.035f), new Vector3(0, 0.225f, 0), g);
+                m.Add(MeshShapes.Sphere(0.035f, 1), new Vector3(0, 0.285f, 0), g.Lighten(0.3f));
+                break;
+            case Headgear.Balaclava:
+                break;
+            default:
+                m.Add(MeshShapes.UvSphere(0.15f, 10, 6), Matrix4x4.CreateScale(1f, 0.85f, 1.08f) * Matrix4x4.CreateTranslation(0, 0.19f, -0.005f), g);
+                m.AddBox(new Vector3(0, 0.16f, 0.15f), new Vector3(0.17f, 0.065f, 0.03f), ColorTools.Hex("#22313F"));
+                break;
+        }
+    }
+}

@@ -1,0 +1,12 @@
+namespace Longshot.Scenes.Art;
+
+public enum CharacterRole
+{
+    Soldier,
+    Sniper,
+    Thug,
+    Driver,
+    Pilot,
+    Hostage,
+    Civilian,
+}

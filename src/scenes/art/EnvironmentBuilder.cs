@@ -1,0 +1,318 @@
+using System.Numerics;
+using Longshot.Platform;
+using Longshot.Platform.Art;
+
+namespace Longshot.Scenes.Art;
+
+/// <summary>
+/// Environment props for a theme, each one merged mesh on one object (static-batching friendly), coloured from the
+/// theme's palette. Sizes are metres; props stand on their origin.
+/// </summary>
+public static class EnvironmentBuilder
+{
+    public const string WaterTag = "Water";
+    private static readonly Color Tyre = ColorTools.Hex("#1F2023");
+    private static readonly Color Chrome = ColorTools.Hex("#C7CCD1");
+
+    /// <summary>A building of <paramref name="floors"/> 3 m storeys: windows on every side, parapet, roof clutter.</summary>
+    public static SceneObject Building(Theme theme, int floors, float width, float depth, int seed)
+    {
+        Palette p = theme.Palette;
+        var m = new MeshMerger();
+        var noise = new ValueNoise(seed);
+        Color wall = noise.Sample(seed * 0.37f, 0.5f) < 0.5f ? p.Wall : p.WallAlt;
+        float height = floors * 3f;
+        m.AddBox(new Vector3(0, height / 2, 0), new Vector3(width, height, depth), wall);
+        // A plinth and floor bands break the tall box into storeys.
+        m.AddBox(new Vector3(0, 0.4f, 0), new Vector3(width + 0.1f, 0.8f, depth + 0.1f), wall.Shade(0.8f));
+        for (int f = 1; f < floors; f++) m.AddBox(new Vector3(0, f * 3f, 0), new Vector3(width + 0.06f, 0.15f, depth + 0.06f), p.Trim);
+        int wi = 0;
+        foreach (var (normal, span) in new[] { (Vector3.UnitZ, width), (-Vector3.UnitZ, width), (Vector3.UnitX, depth), (-Vector3.UnitX, depth) })
+        {
+            Vector3 along = new(normal.Z, 0, -normal.X);
+            float half = normal.X != 0 ? width / 2 : depth / 2;
+            int count = Math.Max(1, (int)(span / 2.4f));
+            for (int f = 0; f < floors; f++)
+            for (int i = 0; i < count; i++)
+            {
+                float offset = (i - (count - 1) / 2f) * (span / count);
+                // The front door takes the middle of the ground floor.
+                bool door = f == 0 && normal == Vector3.UnitZ && i == count / 2;
+                Vector3 centre = normal * (half + 0.02f) + along * offset + Vector3.UnitY * (f * 3f + (door ? 1.1f : 1.6f));
+                Vector3 size = Abs(along) * (door ? 1.3f : 1.1f) + Vector3.UnitY * (door ? 2.2f : 1.4f) + Abs(normal) * 0.06f;
+                bool lit = noise.Sample(wi * 0.91f + 0.3f, f * 1.73f + seed) < theme.WindowLitShare;
+                wi++;
+                m.AddBox(centre, size + (Abs(along) + Vector3.UnitY) * 0.16f, p.Trim);
+                m.AddBox(centre + normal * 0.02f, size, door ? p.Accent.Shade(0.7f) : lit ? p.GlassLit : p.Glass);
+                if (!door) m.AddBox(centre + normal * 0.08f - Vector3.UnitY * 0.8f, Abs(along) * 1.3f + Vector3.UnitY * 0.08f + Abs(normal) * 0.16f, p.Trim);
+            }
+        }
+        // Parapet and roof clutter: an air unit, a water tank, a vent.
+        float t = 0.25f;
+        m.AddBox(new Vector3(0, height + 0.3f, depth / 2 - t / 2), new Vector3(width, 0.6f, t), p.Trim);
+        m.AddBox(new Vector3(0, height + 0.3f, -depth / 2 + t / 2), new Vector3(width, 0.6f, t), p.Trim);
+        m.AddBox(new Vector3(width / 2 - t / 2, height + 0.3f, 0), new Vector3(t, 0.6f, depth), p.Trim);
+        m.AddBox(new Vector3(-width / 2 + t / 2, height + 0.3f, 0), new Vector3(t, 0.6f, depth), p.Trim);
+        m.AddBox(new Vector3(0, height + 0.02f, 0), new Vector3(width - 0.1f, 0.04f, depth - 0.1f), p.Roof);
+        m.Add(MeshShapes.BevelledBox(new Vector3(1.4f, 0.9f, 1f), 0.08f), new Vector3(-width * 0.25f, height + 0.45f, depth * 0.15f), p.Metal);
+        if ((seed & 1) == 0)
+        {
+            m.Add(MeshShapes.Cylinder(0.8f, 1.6f, 10), new Vector3(width * 0.22f, height + 1.8f, -depth * 0.2f), p.Trunk);
+            m.Add(MeshShapes.Cone(0.9f, 0.4f, 10), new Vector3(width * 0.22f, height + 2.8f, -depth * 0.2f), p.Roof);
+            foreach (float sx in new[] { -0.5f, 0.5f })
+            foreach (float sz in new[] { -0.5f, 0.5f })
+                m.AddBox(new Vector3(width * 0.22f + sx, height + 0.5f, -depth * 0.2f + sz), new Vector3(0.1f, 1f, 0.1f), p.Metal);
+        }
+        m.AddBox(new Vector3(width * 0.3f, height + 0.35f, depth * 0.3f), new Vector3(0.4f, 0.7f, 0.4f), p.Metal.Shade(0.8f));
+        return PrefabParts.Single("Building", m.Build("building"));
+    }
+
+    public static SceneObject Wall(Theme theme, float length, float height = 2.4f)
+    {
+        Palette p = theme.Palette;
+        var m = new MeshMerger();
+        m.AddBox(new Vector3(0, height / 2, 0), new Vector3(length, height, 0.3f), p.WallAlt);
+        m.AddBox(new Vector3(0, height + 0.06f, 0), new Vector3(length + 0.06f, 0.12f, 0.38f), p.Trim);
+        for (float x = -length / 2; x <= length / 2 + 0.01f; x += 3f)
+            m.AddBox(new Vector3(x, height / 2, 0), new Vector3(0.4f, height, 0.4f), p.WallAlt.Shade(0.85f));
+        return PrefabParts.Single("Wall", m.Build("wall"));
+    }
+
+    public static SceneObject Fence(Theme theme, float length)
+    {
+        Palette p = theme.Palette;
+        var m = new MeshMerger();
+        for (float x = -length / 2; x <= length / 2 + 0.01f; x += 2f)
+            m.AddBox(new Vector3(x, 0.6f, 0), new Vector3(0.1f, 1.2f, 0.1f), p.Trunk);
+        m.AddBox(new Vector3(0, 0.95f, 0), new Vector3(length, 0.1f, 0.05f), p.Trunk.Lighten(0.15f));
+        m.AddBox(new Vector3(0, 0.45f, 0), new Vector3(length, 0.1f, 0.05f), p.Trunk.Lighten(0.15f));
+        return PrefabParts.Single("Fence", m.Build("fence"));
+    }
+
+    public static SceneObject Crate(Theme theme, float size = 1f)
+    {
+        Color wood = theme.Palette.Trunk.Lighten(0.3f);
+        var m = new MeshMerger();
+        m.Add(MeshShapes.BevelledBox(new Vector3(size), size * 0.04f), new Vector3(0, size / 2, 0), wood);
+        // Frame boards on each face, a little proud of the planks.
+        float b = size * 0.12f, s = size * 1.02f;
+        foreach (float y in new[] { b / 2, size - b / 2 })
+        {
+            m.AddBox(new Vector3(0, y, 0), new Vector3(s, b, s), wood.Shade(0.75f));
+        }
+        foreach (float x in new[] { -1f, 1f })
+        foreach (float z in new[] { -1f, 1f })
+            m.AddBox(new Vector3(x * (size - b) / 2, size / 2, z * (size - b) / 2), new Vector3(b * 1.1f, size, b * 1.1f), wood.Shade(0.75f));
+        return PrefabParts.Single("Crate", m.Build("crate"));
+    }
+
+    /// <summary>An oil drum; the explosive kind is red with a hazard band and is tagged "Metal".</summary>
+    public static SceneObject Barrel(Theme theme, bool explosive)
+    {
+        Color body = explosive ? ColorTools.Hex("#C62828") : theme.Palette.Metal;
+        var m = new MeshMerger();
+        float r = 0.3f, h = 0.9f;
+        m.Add(MeshShapes.Lathe([new(0, 0), new(r * 0.96f, 0), new(r, 0.03f), new(r, h - 0.03f), new(r * 0.96f, h), new(0, h)], 14), Vector3.Zero, body);
+        foreach (float y in new[] { 0.3f, 0.6f }) m.Add(MeshShapes.Cylinder(r + 0.012f, 0.03f, 14), new Vector3(0, y, 0), body.Shade(0.8f));
+        if (explosive)
+        {
+            m.Add(MeshShapes.Cylinder(r + 0.006f, 0.14f, 14), new Vector3(0, 0.45f, 0), ColorTools.Hex("#FFC300"));
+            m.AddBox(new Vector3(0, 0.45f, r + 0.01f), new Vector3(0.12f, 0.1f, 0.01f), ColorTools.Hex("#1C1C1C"));
+        }
+        m.Add(MeshShapes.Cylinder(0.05f, 0.03f, 8), new Vector3(r * 0.5f, h + 0.01f, 0), body.Shade(0.7f));
+        return PrefabParts.Single(explosive ? "ExplosiveBarrel" : "Barrel", m.Build(explosive ? "explosive barrel" : "barrel"), ArtMaterials.VertexLit, explosive ? "Metal" : "Untagged");
+    }
+
+    public static SceneObject Car(Theme theme, Color paint)
+    {
+        var m = new MeshMerger();
+        m.Add(MeshShapes.BevelledBox(new Vector3(1.8f, 0.6f, 4.2f), 0.12f), new Vector3(0, 0.65f, 0), paint);
+        // Cabin from a side profile: sloped screen at the front, fastback at the rear.
+        var cabin = new MeshBuilder { Color = theme.Palette.Glass };
+        MeshShapes.AddExtrusion(cabin, [new(-1.3f, 0.95f), new(1f, 0.95f), new(0.35f, 1.45f), new(-0.9f, 1.45f)], 1.6f, Matrix4x4.CreateRotationY(-MathF.PI / 2));
+        m.Add(cabin.ToMesh("cabin"), Matrix4x4.Identity, Color.White);
+        m.AddBox(new Vector3(0, 1.47f, -0.28f), new Vector3(1.62f, 0.05f, 1.3f), paint);
+        m.AddBox(new Vector3(0, 1.2f, -0.3f), new Vector3(1.64f, 0.5f, 0.08f), paint);
+        AddWheels(m, [-1.3f, 1.3f], 0.82f, 0.34f);
+        m.AddBox(new Vector3(0.6f, 0.72f, 2.1f), new Vector3(0.35f, 0.12f, 0.04f), ColorTools.Hex("#FFF3C4"));
+        m.AddBox(new Vector3(-0.6f, 0.72f, 2.1f), new Vector3(0.35f, 0.12f, 0.04f), ColorTools.Hex("#FFF3C4"));
+        m.AddBox(new Vector3(0.65f, 0.75f, -2.1f), new Vector3(0.3f, 0.1f, 0.04f), ColorTools.Hex("#D7263D"));
+        m.AddBox(new Vector3(-0.65f, 0.75f, -2.1f), new Vector3(0.3f, 0.1f, 0.04f), ColorTools.Hex("#D7263D"));
+        m.AddBox(new Vector3(0, 0.45f, 2.12f), new Vector3(1.7f, 0.15f, 0.08f), Chrome);
+        m.AddBox(new Vector3(0, 0.45f, -2.12f), new Vector3(1.7f, 0.15f, 0.08f), Chrome);
+        return PrefabParts.Single("Car", m.Build("car"), ArtMaterials.VertexLit, "Metal");
+    }
+
+    public static SceneObject Truck(Theme theme, Color paint)
+    {
+        Palette p = theme.Palette;
+        var m = new MeshMerger();
+        m.AddBox(new Vector3(0, 0.75f, 0), new Vector3(2.2f, 0.3f, 7f), ColorTools.Hex("#2A2A2A"));
+        m.Add(MeshShapes.BevelledBox(new Vector3(2.3f, 1.9f, 2f), 0.12f), new Vector3(0, 1.85f, 2.4f), paint);
+        m.AddBox(new Vector3(0, 2.25f, 3.41f), new Vector3(2f, 0.8f, 0.04f), p.Glass);
+        m.AddBox(new Vector3(1.16f, 2.25f, 2.6f), new Vector3(0.04f, 0.7f, 1f), p.Glass);
+        m.AddBox(new Vector3(-1.16f, 2.25f, 2.6f), new Vector3(0.04f, 0.7f, 1f), p.Glass);
+        m.Add(MeshShapes.BevelledBox(new Vector3(2.4f, 2.4f, 4.6f), 0.06f), new Vector3(0, 2.1f, -1.1f), p.WallAlt);
+        for (int i = 0; i < 6; i++) m.AddBox(new Vector3(0, 2.1f, -3.1f + i * 0.8f), new Vector3(2.44f, 2.2f, 0.06f), p.WallAlt.Shade(0.85f));
+        m.AddBox(new Vector3(0, 1.2f, 3.42f), new Vector3(2f, 0.35f, 0.06f), Chrome);
+        AddWheels(m, [-2.4f, -1.3f, 2.4f], 1f, 0.5f);
+        return PrefabParts.Single("Truck", m.Build("truck"), ArtMaterials.VertexLit, "Metal");
+    }
+
+    private static void AddWheels(MeshMerger m, float[] axles, float track, float radius)
+    {
+        Mesh wheel = MeshShapes.Cylinder(radius, 0.26f, 12);
+        Mesh hub = MeshShapes.Cylinder(radius * 0.5f, 0.28f, 8);
+        Matrix4x4 side = Matrix4x4.CreateRotationZ(MathF.PI / 2);
+        foreach (float z in axles)
+        foreach (float x in new[] { -track, track })
+        {
+            m.Add(wheel, side * Matrix4x4.CreateTranslation(x, radius, z), Tyre);
+            m.Add(hub, side * Matrix4x4.CreateTranslation(x, radius, z), Chrome.Shade(0.8f));
+        }
+    }
+
+    public static SceneObject Boat(Theme theme, Color hull)
+    {
+        Palette p = theme.Palette;
+        var m = new MeshMerger();
+        // The hull from its plan (x, z), pointed at the bow, extruded up 1.2 m.
+        var plan = new MeshBuilder { Color = hull };
+        MeshShapes.AddExtrusion(plan, [new(-1.2f, -3f), new(1.2f, -3f), new(1.3f, 1f), new(0f, 3.4f), new(-1.3f, 1f)], 1.2f,
+            Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.6f, 0));
+        m.Add(plan.ToMesh("hull"), Matrix4x4.Identity, Color.White);
+        m.AddBox(new Vector3(0, 0.25f, -1f), new Vector3(2.45f, 0.2f, 3.9f), Color.White);
+        m.AddBox(new Vector3(0, 1.22f, 0), new Vector3(2.3f, 0.04f, 5.6f), p.Trunk.Lighten(0.35f));
+        m.Add(MeshShapes.BevelledBox(new Vector3(1.6f, 1.1f, 1.8f), 0.08f), new Vector3(0, 1.8f, -0.8f), Color.White);
+        m.AddBox(new Vector3(0, 2f, 0.11f), new Vector3(1.4f, 0.45f, 0.04f), p.Glass);
+        m.Add(MeshShapes.Cylinder(0.04f, 1.2f, 6), new Vector3(0, 2.9f, -1f), p.Metal);
+        return PrefabParts.Single("Boat", m.Build("boat"));
+    }
+
+    public static SceneObject Tree(Theme theme, int seed)
+    {
+        Palette p = theme.Palette;
+        var m = new MeshMerger();
+        var n = new ValueNoise(seed);
+        float k = 0.85f + 0.3f * n.Sample(seed * 0.7f, 1.3f);
+        switch (theme.Trees)
+        {
+            case TreeKind.Pine:
+            case TreeKind.SnowyPine:
+                m.Add(MeshShapes.Cylinder(0.18f * k, 1.6f * k, 7), new Vector3(0, 0.8f * k, 0), p.Trunk);
+                for (int i = 0; i < 3; i++)
+                {
+                    float r = (1.6f - i * 0.4f) * k, y = (1.3f + i * 1.3f) * k;
+                    m.Add(MeshShapes.Cone(r, 2f * k, 8), new Vector3(0, y + 1f * k, 0), p.Foliage.Shade(1f + i * 0.08f));
+                    if (theme.Trees == TreeKind.SnowyPine)
+                        m.Add(MeshShapes.Cone(r * 0.45f, 0.9f * k, 8), new Vector3(0, y + 1.55f * k, 0), Color.White);
+                }
+                break;
+            case TreeKind.Palm:
+            {
+                Vector3 at = Vector3.Zero;
+                for (int i = 0; i < 6; i++)
+                {
+                    Vector3 next = at + new Vector3(0.12f * k, 0.9f * k, 0);
+                    m.Add(MeshShapes.Frustum(0.2f - i * 0.015f, 0.17f - i * 0.015f, 0.95f * k, 7),
+                        Matrix4x4.CreateRotationZ(-0.13f) * Matrix4x4.CreateTranslation((at + next) / 2), p.Trunk.Shade(i % 2 == 0 ? 1f : 0.85f));
+                    at = next;
+                }
+                for (int i = 0; i < 7; i++)
+                {
+                    float yaw = i * MathF.Tau / 7 + seed;
+                    Matrix4x4 leaf = Matrix4x4.CreateScale(0.5f, 0.08f, 2.6f * k) * Matrix4x4.CreateTranslation(0, 0, 1.2f * k)
+                        * Matrix4x4.CreateRotationX(0.35f) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(at);
+                    m.Add(MeshShapes.Wedge(Vector3.One), leaf, p.Foliage.Shade(i % 2 == 0 ? 1f : 0.85f));
+                }
+                m.Add(MeshShapes.Sphere(0.25f, 0), at, p.Trunk.Shade(0.7f));
+                break;
+            }
+            default:
+                m.Add(MeshShapes.Frustum(0.25f * k, 0.16f * k, 2.2f * k, 7), new Vector3(0, 1.1f * k, 0), p.Trunk);
+                m.Add(MeshShapes.Sphere(1.5f * k, 1), new Vector3(0, 3.2f * k, 0), p.Foliage);
+                m.Add(MeshShapes.Sphere(1.05f * k, 1), new Vector3(0.9f * k, 2.6f * k, 0.3f * k), p.Foliage.Shade(0.88f));
+                m.Add(MeshShapes.Sphere(0.95f * k, 1), new Vector3(-0.7f * k, 2.8f * k, -0.5f * k), p.Foliage.Shade(1.1f));
+                break;
+        }
+        return PrefabParts.Single("Tree", m.Build("tree"));
+    }
+
+    /// <summary>A boulder: an icosphere pushed about by noise; the same seed gives the same rock.</summary>
+    public static SceneObject Rock(Theme theme, int seed, float size = 1.2f)
+    {
+        Mesh ball = MeshShapes.Sphere(1f, 1, theme.Palette.Rock);
+        var n = new ValueNoise(seed);
+        // Displace by position, so corners shared by several faces move together and the rock stays closed.
+        for (int i = 0; i < ball.Vertices.Length; i++)
+        {
+            Vector3 v = ball.Vertices[i];
+            float d = 0.75f + 0.5f * n.Sample(v.X * 1.7f + v.Z * 0.6f + 10f, v.Y * 1.7f + v.Z * 1.1f + 10f);
+            ball.Vertices[i] = new Vector3(v.X * d, MathF.Max(v.Y * d * 0.7f, -0.2f), v.Z * d) * size;
+        }
+        Mesh faceted = Refacet(ball);
+        Mesh mesh = new MeshMerger().Add(faceted, new Vector3(0, 0.2f * size, 0), Color.White).Build("rock");
+        return PrefabParts.Single("Rock", mesh);
+    }
+
+    private static Mesh Refacet(Mesh mesh)
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < mesh.Triangles.Length; i += 3)
+        {
+            int a = mesh.Triangles[i];
+            b.Color = mesh.Colors?[a] ?? Color.White;
+            b.AddTriangle(mesh.Vertices[a], mesh.Vertices[mesh.Triangles[i + 1]], mesh.Vertices[mesh.Triangles[i + 2]]);
+        }
+        return b.ToMesh(mesh.Name);
+    }
+
+    public static SceneObject LampPost(Theme theme)
+    {
+        Palette p = theme.Palette;
+        var m = new MeshMerger();
+        m.Add(MeshShapes.Cylinder(0.2f, 0.3f, 8), new Vector3(0, 0.15f, 0), p.Metal.Shade(0.8f));
+        m.Add(MeshShapes.Frustum(0.09f, 0.06f, 4.2f, 8), new Vector3(0, 2.4f, 0), p.Metal);
+        m.AddBox(new Vector3(0, 4.45f, 0.45f), new Vector3(0.08f, 0.08f, 1f), p.Metal);
+        m.Add(MeshShapes.BevelledBox(new Vector3(0.35f, 0.15f, 0.6f), 0.04f), new Vector3(0, 4.42f, 0.95f), p.Metal.Shade(0.7f));
+        SceneObject lamp = PrefabParts.Single("LampPost", m.Build("lamp post"));
+        // The bulb glows whatever the light, so it is its own unlit part.
+        PrefabParts.Part(lamp, "Bulb", new MeshMerger().AddBox(Vector3.Zero, new Vector3(0.28f, 0.04f, 0.5f), p.GlassLit.Lighten(0.4f)).Build("bulb"),
+            new Vector3(0, 4.33f, 0.95f), ArtMaterials.VertexUnlit);
+        return lamp;
+    }
+
+    /// <summary>A gently faceted water surface tagged "Water", its top at the origin.</summary>
+    public static SceneObject Water(Theme theme, float width, float depth)
+    {
+        var n = new ValueNoise(7);
+        int cx = Math.Max(1, (int)(width / 2f)), cz = Math.Max(1, (int)(depth / 2f));
+        Mesh grid = MeshShapes.Grid(width, depth, cx, cz, (x, z) => (n.Sample(x * 0.4f, z * 0.4f) - 0.5f) * 0.15f, theme.Palette.Water);
+        Mesh mesh = new MeshMerger().Add(grid, Matrix4x4.Identity, Color.White).Build("water");
+        var material = new Material("water " + theme.Name, ShaderKind.Transparent, Color.White.WithAlpha(0.85f));
+        return PrefabParts.Single("Water", mesh, material, WaterTag);
+    }
+
+    /// <summary>The ground of a theme: flat for towns, rolling for the open themes.</summary>
+    public static SceneObject Ground(Theme theme, float size, int seed = 1)
+    {
+        var n = new ValueNoise(seed);
+        int cells = Math.Max(1, (int)(size / 4f));
+        Func<float, float, float>? height = theme.RollingGround ? (x, z) => n.Fractal(x / 25f, z / 25f, 2) * 2.5f - 1.25f : null;
+        Mesh grid = MeshShapes.Grid(size, size, cells, cells, height, Color.White);
+        // Colour each face between the two ground tones by its height: dunes and snowdrifts read at a glance.
+        var colors = new Color[grid.Vertices.Length];
+        for (int i = 0; i < grid.Triangles.Length; i += 3)
+        {
+            int a = grid.Triangles[i];
+            float y = (grid.Vertices[a].Y + grid.Vertices[grid.Triangles[i + 1]].Y + grid.Vertices[grid.Triangles[i + 2]].Y) / 3f;
+            float noise = n.Sample(grid.Vertices[a].X * 0.3f + 50f, grid.Vertices[a].Z * 0.3f + 50f);
+            Color c = Color.Lerp(theme.Palette.GroundAlt, theme.Palette.Ground, theme.RollingGround ? (y + 1.25f) / 2.5f : 0.75f + 0.25f * noise);
+            for (int k = 0; k < 3; k++) colors[grid.Triangles[i + k]] = c;
+        }
+        grid.Colors = colors;
+        return PrefabParts.Single("Ground", grid);
+    }
+
+    private static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+}

@@ -1,0 +1,13 @@
+namespace Longshot.Scenes.Art;
+
+public enum Headgear
+{
+    Hair,
+    Helmet,
+    Cap,
+    Boonie,
+    Beanie,
+    Balaclava,
+    FlightHelmet,
+    Blindfold,
+}

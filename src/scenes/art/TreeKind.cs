@@ -1,0 +1,9 @@
+namespace Longshot.Scenes.Art;
+
+public enum TreeKind
+{
+    Broadleaf,
+    Pine,
+    SnowyPine,
+    Palm,
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Longshot.Platform;
+using Longshot.Scenes.Levels;
+using Xunit;
+
+namespace Longshot.Tests.Levels;
+
+/// <summary>The shipped levels: every file reads, passes the level check, and the set covers what the game promises.</summary>
+public sealed class LevelFilesTests
+{
+    private static readonly Lazy<LevelCatalog> Catalog = new(() => LevelLoader.LoadAll(App.ContentPath));
+
+    public static TheoryData<string> LevelFiles()
+    {
+        var data = new TheoryData<string>();
+        foreach (string folder in new[] { "classic", "time" })
+            foreach (string file in Directory.GetFiles(Path.Combine(App.ContentPath, "levels", folder), "*.json").Order(StringComparer.Ordinal))
+                data.Add(folder + "/" + Path.GetFileName(file));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelFiles))]
+    public void Every_level_file_loads_and_passes_the_level_check(string file)
+    {
+        LevelData level = LevelLoader.Load(Path.Combine(App.ContentPath, "levels", file));
+
+        LevelReport report = LevelValidator.Validate(level);
+
+        Assert.True(report.Issues.Count == 0, report.ToString());
+    }
+
+    [Fact]
+    public void Both_modes_have_the_first_ten_levels()
+    {
+        Assert.Equal(Enumerable.Range(0, 10), Catalog.Value.Classic.Select(l => l.Index));
+        Assert.Equal(Enumerable.Range(0, 10), Catalog.Value.Time.Select(l => l.Index));
+    }
+
+    [Fact]
+    public void The_set_holds_every_kind_of_mission_in_both_modes()
+    {
+        foreach (LevelMode mode in Enum.GetValues<LevelMode>())
+        {
+            IReadOnlyList<LevelData> levels = Catalog.Value.Of(mode);
+            Assert.Contains(levels, l => l.Characters.Any(c => c.State == CharacterState.GunPointVillian));
+            Assert.Contains(levels, l => l.Crowds.Any(cr => cr.Members.Count >= 3) && l.Characters.Any(c => c.IsEnemy && InsideCrowd(l, c)));
+            Assert.Contains(levels, l => l.FailZones.Count > 0);
+            Assert.Contains(levels, l => l.Characters.Any(c => c.IsEnemy && c.Route != null));
+            Assert.Contains(levels, l => l.SetPieces.OfType<HostageRunSetPiece>().Any());
+            Assert.IsType<HelicopterSetPiece>(Assert.Single(levels[LevelValidator.HelicopterLevelIndex].SetPieces));
+            Assert.Equal(Enum.GetValues<LevelTheme>().Order(), levels.Select(l => l.Theme).Distinct().Order());
+        }
+        LevelData[] all = Catalog.Value.All.ToArray();
+        Assert.True(all.Count(l => l.HasCutScene) * 2 >= all.Length, "at least half end with the cut scene");
+    }
+
+    [Fact]
+    public void The_first_classic_level_teaches_with_one_close_still_target()
+    {
+        LevelData first = Catalog.Value.Classic[0];
+
+        CharacterData target = Assert.Single(first.Characters);
+        Assert.Null(target.Route);
+        Assert.InRange(Vector3.Distance(first.EyePoint, target.Position), 30f, 45f);
+        Assert.Contains("ZOOM", first.ObjectiveText, StringComparison.Ordinal);
+        Assert.Contains("FIRE", first.ObjectiveText, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Static_targets_grow_more_distant_and_the_player_shoots_from_above()
+    {
+        float Farthest(LevelData l) => l.Characters.Where(c => c.IsEnemy).Max(c => Vector3.Distance(l.EyePoint, c.Position));
+
+        IReadOnlyList<LevelData> classic = Catalog.Value.Classic;
+        Assert.True(Farthest(classic[0]) < 45f);
+        Assert.True(classic.Skip(5).Max(Farthest) > 85f);
+        Assert.All(Catalog.Value.All, l => Assert.True(l.PlayerSpawn.Position.Y >= 8f, l.Source + " spawns the player low"));
+    }
+
+    /// <summary>Whether the enemy stands inside the ground area that a crowd's routes enclose.</summary>
+    private static bool InsideCrowd(LevelData level, CharacterData enemy) =>
+        level.Crowds.SelectMany(c => c.Members).Select(level.FindCharacter).OfType<CharacterData>()
+            .Select(m => m.Route == null ? null : level.FindRoute(m.Route)).OfType<RouteData>()
+            .Any(r => enemy.Position.X > r.Waypoints.Min(w => w.Position.X) && enemy.Position.X < r.Waypoints.Max(w => w.Position.X)
+                && enemy.Position.Z > r.Waypoints.Min(w => w.Position.Z) && enemy.Position.Z < r.Waypoints.Max(w => w.Position.Z));
+}

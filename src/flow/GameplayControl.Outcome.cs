@@ -208,7 +208,7 @@ public sealed partial class GameplayControl
         DisableTouchCanvas();
         loadingPanel?.SetActive(true);
         yield return new WaitRealSeconds(7f);
-        Scenes.Load(2);
+        SceneLoader.Load(2);
     }
 
     // ---- Loss ----
@@ -272,7 +272,7 @@ public sealed partial class GameplayControl
         playerControls?.SetActive(false);
         winPanel?.SetActive(false);
         yield return new WaitRealSeconds(5f);
-        Scenes.Load(2);
+        SceneLoader.Load(2);
         Prefs.SetInt(LEVEL_COUNT_PP, level + 1);
         Prefs.SetInt(ProgressKeys.Level, level + 1);
     }

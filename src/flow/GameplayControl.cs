@@ -510,7 +510,7 @@ public sealed partial class GameplayControl : Behaviour
         yield return new WaitRealSeconds(1f);
         AdsManager.Instance?.showInterstitialAd(4, 0);
         yield return new WaitRealSeconds(6f);
-        Scenes.Load(buildIndex);
+        SceneLoader.Load(buildIndex);
     }
 
     public void OnMouseSensitivity()

@@ -30,6 +30,6 @@ public sealed class GameStart : Behaviour
     {
         yield return new WaitSeconds(loadTime);
         yield return new WaitSeconds(loadingTimeGdpr);
-        Scenes.Load(1);
+        SceneLoader.Load(1);
     }
 }

@@ -29,6 +29,6 @@ public sealed class LoadingController : Behaviour
         AdsManager.Instance?.ShowLargeBanner();
         AdsManager.Instance?.showInterstitialAd(1, 4);
         yield return new WaitSeconds(3f);
-        Scenes.Load(2);
+        SceneLoader.Load(2);
     }
 }

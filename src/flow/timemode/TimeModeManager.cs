@@ -33,7 +33,13 @@ public sealed class TimeModeManager : Behaviour
     public void StartTimer()
     {
         int level = GameplayControl.instance?.levelNumber ?? 0;
-        timeLeft = level >= 0 && level < LevelTimerAmount.Length ? LevelTimerAmount[level] : 0f;
+        if (level < 0 || level >= LevelTimerAmount.Length)
+        {
+            // A level without a time allowed is a scene fault; failing the player for it would be worse.
+            Log.Error("No time allowed for time-mode level " + level);
+            return;
+        }
+        timeLeft = LevelTimerAmount[level];
         decreaseTimer = true;
         Timer?.SceneObject.SetActive(true);
         Log.Info("StartTimerCalled");

@@ -317,6 +317,32 @@ public sealed class GameplayControlTests : IDisposable
     }
 
     [Fact]
+    public void The_pause_slider_starts_at_the_stored_sensitivity_and_writes_it_back()
+    {
+        using var host = new HeadlessHost();
+        Prefs.SetFloat("MouseSensitivity", 0.4f);
+        Slider slider = null!;
+        LevelFixture f = LevelFixture.Build(host, configure: c => c.mouseSlider = slider = new SceneObject("Sensitivity").AddComponent<Slider>());
+        host.Frame();
+        Assert.Equal(0.4f, slider.Value);
+        slider.Value = 0.75f;
+        f.Control.OnMouseSensitivity();
+        Assert.Equal(0.75f, Prefs.GetFloat("MouseSensitivity"));
+    }
+
+    [Fact]
+    public void A_design_time_start_writes_the_demo_level_into_the_level_count()
+    {
+        using var host = new HeadlessHost();
+        LevelFixture.Build(host, configure: c =>
+        {
+            c.isEditor = true;
+            c.DT_DemoLevel = 12;
+        });
+        Assert.Equal(11, Prefs.GetInt("LevelCount"));
+    }
+
+    [Fact]
     public void A_sound_toggle_is_rewritten_from_its_slider_by_the_volume_update()
     {
         using var host = new HeadlessHost();

@@ -44,6 +44,18 @@ public sealed class TimeModeTests : IDisposable
     }
 
     [Fact]
+    public void A_level_without_a_time_allowed_is_reported_and_not_counted()
+    {
+        using var host = new HeadlessHost();
+        Log.ClearRecent();
+        LevelFixture f = LevelFixture.Build(host, mode: 2, levelIndex: 2, timerSeconds: [60, 60]);
+        host.Frames(3);
+        Assert.False(f.Timer!.decreaseTimer);
+        Assert.True(f.Timer.canFail);
+        Assert.Contains(Log.RecentLines(), l => l.Text == "No time allowed for time-mode level 2");
+    }
+
+    [Fact]
     public void Classic_mode_hides_the_countdown_and_never_starts_it()
     {
         using var host = new HeadlessHost();

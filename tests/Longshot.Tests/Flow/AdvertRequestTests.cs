@@ -12,13 +12,7 @@ namespace Longshot.Tests.Flow;
 [Collection(EngineCollection.Name)]
 public sealed class AdvertRequestTests : IDisposable
 {
-    public void Dispose()
-    {
-        GameplayControl.instance = null;
-        MainMenuUI.levelIndex = 0;
-        MainMenuUI.Instance = null;
-        Enemy.Stop = false;
-    }
+    public void Dispose() => LevelFixture.ResetStatics();
 
     private static bool InterstitialShown(Ads.AdsWorld w) => w.Presenter.History.Any(p => p.Format == AdFormat.Interstitial);
 

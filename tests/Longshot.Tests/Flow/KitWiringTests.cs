@@ -129,4 +129,18 @@ public sealed class KitWiringTests : IDisposable
         host.Frames(3);
         Assert.False(mouse.Enabled);
     }
+
+    [Fact]
+    public void The_player_dying_loses_the_level_once()
+    {
+        using var host = new HeadlessHost();
+        LevelFixture f = LevelFixture.Build(host, kitPlayer: true);
+        f.ThroughBriefing(host);
+        f.Control.OnStartClick();
+        FPSPlayer.instance!.ApplyDamage(500f);
+        FPSPlayer.instance.ApplyDamage(500f);
+        host.Seconds(3.2f);
+        Assert.True(f.LosePanel.ActiveSelf);
+        Assert.Equal(1, Prefs.GetInt("death"));
+    }
 }

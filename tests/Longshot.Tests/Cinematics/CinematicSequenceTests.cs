@@ -1,0 +1,88 @@
+using System.Numerics;
+using Longshot.Actors;
+using Longshot.Cinematics;
+using Longshot.Flow;
+using Longshot.Platform;
+using Longshot.Tests.Actors;
+using Xunit;
+
+namespace Longshot.Tests.Cinematics;
+
+/// <summary>The whole last kill of a cut-scene level, with the designer's rig, the weapon's hand-over played by hand.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class CinematicSequenceTests : IDisposable
+{
+    public void Dispose()
+    {
+        Enemy.Stop = false;
+        GameplayControl.instance = null;
+    }
+
+    [Fact]
+    public void The_last_kill_plays_the_flight_hands_the_view_to_the_victim_and_restores_time_within_ten_seconds()
+    {
+        using var host = new HeadlessHost();
+        Time.FixedDeltaTime = 0.02f;
+        Prefs.SetInt("Mode", 1);
+        Prefs.SetInt("TotalEnemies", 1);
+        Prefs.SetInt("EnemyKilled", 0);
+        var muzzle = new Vector3(0.2f, 1.5f, 0f);
+        CinematicRig rig;
+        Camera main;
+        SceneObject bulletPoint;
+        using (host.Engine.BuildScope())
+        {
+            var control = new SceneObject("GameController") { Tag = "GameController" }.AddComponent<GameplayControl>();
+            control.HasCutscene = [true];
+            main = new SceneObject("Main") { Tag = "MainCamera" }.AddComponent<Camera>();
+            bulletPoint = new SceneObject("bullet point");
+            bulletPoint.Transform.Position = muzzle;
+            rig = CinematicRig.Build(muzzle, new Vector3(0f, 1.4f, 80f));
+        }
+        Enemy enemy = EnemyFixture.Build(at: new Vector3(0f, 0f, 80f));
+        foreach (Collider c in enemy.RagdollParts) c.SceneObject.Tag = "Flesh";
+        host.Frame();
+
+        Assert.True(Physics.Raycast(muzzle, Vector3.Normalize(new Vector3(0f, 1.4f, 80f) - muzzle), out RaycastHit hit, 200f));
+        Assert.Equal("Chest", hit.Collider.Name);
+        CinematicRig.HandOver(hit, rig.BulletCopy, bulletPoint.Transform, main);
+        enemy.GetDamage(1000f, hit.Point - muzzle, hit);
+        float shotAt = Time.RealtimeSinceStartup, shotScaled = Time.Now;
+        Assert.Equal(1, Prefs.GetInt("EnemyKilled"));
+        Assert.All(enemy.RagdollParts, c => Assert.True(c.IsTrigger));
+        host.Frame();
+
+        Assert.Equal(1f, main.FarClipPlane);
+        Assert.True(rig.View.Enabled);
+        Assert.Same(hit.Transform, rig.DeadCam.LookAt);
+        float lowest = 1f, impactAt = -1f, impactScaled = -1f, handOverScaled = -1f, thrownScaled = -1f;
+        while (!rig.BulletCopy.IsDestroyed && Time.RealtimeSinceStartup - shotAt < 15f)
+        {
+            host.Frame();
+            lowest = MathF.Min(lowest, Time.TimeScale);
+            Assert.Equal(0.02f * Time.TimeScale, Time.FixedDeltaTime, 6);
+            if (impactAt < 0f && rig.BloodImpact.ActiveSelf)
+            {
+                impactAt = Time.RealtimeSinceStartup - shotAt;
+                impactScaled = Time.Now - shotScaled;
+                Assert.Equal(LastBullet.bulletTarget, rig.BloodImpact.Transform.Position);
+                Assert.False(rig.BulletBody.ActiveSelf);
+            }
+            if (handOverScaled < 0f && rig.DeadCam.Priority == AnimateDollyTrack.DeadCamHandOverPriority) handOverScaled = Time.Now - shotScaled;
+            if (thrownScaled < 0f && !enemy.RagdollParts[0].IsTrigger) thrownScaled = Time.Now - shotScaled;
+        }
+        float endedAt = Time.RealtimeSinceStartup - shotAt;
+
+        Assert.True(rig.BulletCopy.IsDestroyed);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0.02f, Time.FixedDeltaTime);
+        Assert.InRange(lowest, 0.2f, 0.5f);
+        // The impact reads in slow motion, after a real flight of several seconds.
+        Assert.InRange(impactAt, 3.5f, 6.5f);
+        Assert.InRange(endedAt, impactAt + 2f, 9.5f);
+        // The view moves to the victim after the impact and before the body is thrown.
+        Assert.InRange(handOverScaled, impactScaled, 4.5f);
+        Assert.InRange(thrownScaled, 4.45f, 4.6f);
+        Assert.Equal(CinematicRig.ViewDepth, rig.View.Depth);
+    }
+}

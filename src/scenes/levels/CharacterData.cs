@@ -1,3 +1,4 @@
+using Longshot.Actors;
 using System.Numerics;
 using System.Text.Json.Serialization;
 
@@ -18,7 +19,7 @@ public sealed record CharacterData
 
     public float Yaw { get; init; }
     public required float Health { get; init; }
-    public required CharacterState State { get; init; }
+    public required Enemy.State State { get; init; }
 
     /// <summary>Id of the route the character walks; absent for characters that stay put.</summary>
     public string? Route { get; init; }

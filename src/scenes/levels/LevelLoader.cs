@@ -1,3 +1,4 @@
+using Longshot.Actors;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -146,7 +147,7 @@ public static class LevelLoader
         options.Converters.Add(new LevelEnumConverter<HeldProp>(camelCase: true));
         options.Converters.Add(new LevelEnumConverter<PropKind>(camelCase: true));
         // Animation states keep the enemy's member names ("GunPointVillian", "NervousLookAround").
-        options.Converters.Add(new LevelEnumConverter<CharacterState>(camelCase: false));
+        options.Converters.Add(new LevelEnumConverter<Enemy.State>(camelCase: false));
         options.MakeReadOnly(populateMissingResolver: false);
         return options;
     }

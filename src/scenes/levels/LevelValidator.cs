@@ -1,3 +1,4 @@
+using Longshot.Actors;
 using System.Globalization;
 using System.Numerics;
 using Longshot.Platform;
@@ -301,8 +302,8 @@ public sealed class LevelValidator
             CheckState(c, path);
             CheckRouteOf(c, path);
             if (!LevelGeometry.IsFinite(c.Position)) continue;
-            if (c.State == CharacterState.HeliDrive) continue; // seated in the helicopter, checked with it
-            if (c.State == CharacterState.TruckDriving)
+            if (c.State == Enemy.State.HeliDrive) continue; // seated in the helicopter, checked with it
+            if (c.State == Enemy.State.TruckDriving)
             {
                 int vehicle = VehicleUnder(c.Position);
                 if (vehicle < 0) Error(path + ".position", "a driver sits in a car or truck; none is here");
@@ -332,22 +333,22 @@ public sealed class LevelValidator
         string state = path + ".state";
         switch (c.State)
         {
-            case CharacterState.Death:
+            case Enemy.State.Death:
                 Error(state, "Death is not a starting state");
                 break;
-            case CharacterState.GunPointVictim when c.IsEnemy:
+            case Enemy.State.GunPointVictim when c.IsEnemy:
                 Error(state, "GunPointVictim is the hostage's state; an enemy holds the gun (GunPointVillian)");
                 break;
-            case CharacterState.GunPointVillian when !c.IsEnemy:
+            case Enemy.State.GunPointVillian when !c.IsEnemy:
                 Error(state, "GunPointVillian holds the gun; it is an enemy's state (layer 13)");
                 break;
-            case CharacterState.HeliDrive when c.Kind != CharacterKind.Pilot:
+            case Enemy.State.HeliDrive when c.Kind != CharacterKind.Pilot:
                 Error(state, "HeliDrive is for the pilot");
                 break;
-            case CharacterState.HeliDrive when !level.SetPieces.OfType<HelicopterSetPiece>().Any(h => h.Pilot == c.Id):
+            case Enemy.State.HeliDrive when !level.SetPieces.OfType<HelicopterSetPiece>().Any(h => h.Pilot == c.Id):
                 Error(state, "HeliDrive without a helicopter set piece flown by \"" + c.Id + "\"");
                 break;
-            case CharacterState.TruckDriving when c.Kind != CharacterKind.Driver:
+            case Enemy.State.TruckDriving when c.Kind != CharacterKind.Driver:
                 Error(state, "TruckDriving is for the driver");
                 break;
         }
@@ -373,13 +374,13 @@ public sealed class LevelValidator
             Error(path + ".route", "\"" + route.Id + "\" is a " + route.Follower.ToString().ToLowerInvariant() + " route; enemies walk mission routes");
         if (route.Follower == RouteFollower.Mission)
         {
-            if (c.State != CharacterState.Idle && !CharacterBody.IsMoving(c.State))
+            if (c.State != Enemy.State.Idle && !CharacterBody.IsMoving(c.State))
                 Error(path + ".state", c.State + " does not walk; a character on a route is Idle, Walk, Run, BaseballBatRun or MachetteRun");
             if (route.Waypoints.Count > 0 && LevelGeometry.IsFinite(c.Position)
                 && Vector3.Distance(c.Position, route.Waypoints[0].Position) > 0.5f)
                 Error(path + ".position", "the route places the character on its first waypoint " + F(route.Waypoints[0].Position));
             // Only Walk turns back to Idle when the walk ends; a runner keeps running on the spot.
-            if (CharacterBody.IsMoving(c.State) && c.State != CharacterState.Walk && route.Waypoints.Count >= 2
+            if (CharacterBody.IsMoving(c.State) && c.State != Enemy.State.Walk && route.Waypoints.Count >= 2
                 && !level.FailZones.Any(z => DistanceToZone([route.Waypoints[^2].Position], z) != null))
                 Warn(path + ".state", c.State + " keeps playing where the route ends; use Walk, or end the run in a fail zone");
         }
@@ -410,9 +411,9 @@ public sealed class LevelValidator
     {
         foreach (CharacterData c in level.Characters)
         {
-            CharacterState partner = c.State == CharacterState.GunPointVillian ? CharacterState.GunPointVictim
-                : c.State == CharacterState.GunPointVictim ? CharacterState.GunPointVillian : CharacterState.Death;
-            if (partner == CharacterState.Death) continue;
+            Enemy.State partner = c.State == Enemy.State.GunPointVillian ? Enemy.State.GunPointVictim
+                : c.State == Enemy.State.GunPointVictim ? Enemy.State.GunPointVillian : Enemy.State.Death;
+            if (partner == Enemy.State.Death) continue;
             bool found = level.Characters.Any(o => o.State == partner
                 && LevelGeometry.HorizontalDistance(o.Position, c.Position) <= GunPointReach
                 && MathF.Abs(o.Position.Y - c.Position.Y) <= 0.5f);
@@ -485,7 +486,7 @@ public sealed class LevelValidator
             Error(path + ".pilot", "\"" + heli.Pilot + "\" is not a character of this level");
             return;
         }
-        if (pilot.Kind != CharacterKind.Pilot || pilot.State != CharacterState.HeliDrive || !pilot.IsEnemy)
+        if (pilot.Kind != CharacterKind.Pilot || pilot.State != Enemy.State.HeliDrive || !pilot.IsEnemy)
             Error(path + ".pilot", "\"" + pilot.Id + "\" must be a pilot in state HeliDrive on layer 13");
         Vector3 size = PropFootprint.Of(PropKind.Helicopter).Size;
         var cabin = new PropBox(heli.Position, size, heli.Yaw);
@@ -497,7 +498,7 @@ public sealed class LevelValidator
     {
         CharacterData? hostage = level.FindCharacter(run.Hostage);
         if (hostage == null) Error(path + ".hostage", "\"" + run.Hostage + "\" is not a character of this level");
-        else if (hostage.IsEnemy || hostage.State != CharacterState.Praying)
+        else if (hostage.IsEnemy || hostage.State != Enemy.State.Praying)
             Error(path + ".hostage", "\"" + hostage.Id + "\" must be on layer 30 and start Praying");
         CharacterData? captor = level.FindCharacter(run.Captor);
         if (captor == null) Error(path + ".captor", "\"" + run.Captor + "\" is not a character of this level");
@@ -624,7 +625,7 @@ public sealed class LevelValidator
             return;
         }
         // A driver is seen through the windows of the car he sits in.
-        int seat = enemy.State == CharacterState.TruckDriving ? VehicleUnder(feet) : -1;
+        int seat = enemy.State == Enemy.State.TruckDriving ? VehicleUnder(feet) : -1;
         foreach ((string name, Vector3 point) in aims)
         {
             for (int i = 0; i < level.Props.Count; i++)

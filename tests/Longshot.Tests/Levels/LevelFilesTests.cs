@@ -1,3 +1,4 @@
+using Longshot.Actors;
 using System.Numerics;
 using Longshot.Platform;
 using Longshot.Scenes.Levels;
@@ -43,7 +44,7 @@ public sealed class LevelFilesTests
         foreach (LevelMode mode in Enum.GetValues<LevelMode>())
         {
             IReadOnlyList<LevelData> levels = Catalog.Value.Of(mode);
-            Assert.Contains(levels, l => l.Characters.Any(c => c.State == CharacterState.GunPointVillian));
+            Assert.Contains(levels, l => l.Characters.Any(c => c.State == Enemy.State.GunPointVillian));
             Assert.Contains(levels, l => l.Crowds.Any(cr => cr.Members.Count >= 3) && l.Characters.Any(c => c.IsEnemy && InsideCrowd(l, c)));
             Assert.Contains(levels, l => l.FailZones.Count > 0);
             Assert.Contains(levels, l => l.Characters.Any(c => c.IsEnemy && c.Route != null));

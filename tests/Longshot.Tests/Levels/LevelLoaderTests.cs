@@ -1,3 +1,4 @@
+using Longshot.Actors;
 using Longshot.Scenes.Levels;
 using Xunit;
 
@@ -12,7 +13,7 @@ public sealed class LevelLoaderTests
 
         Assert.Equal(LevelMode.Classic, level.Mode);
         Assert.Equal(LevelTheme.Rooftops, level.Theme);
-        Assert.Equal(CharacterState.GunPointVillian, level.Characters[2].State);
+        Assert.Equal(Enemy.State.GunPointVillian, level.Characters[2].State);
         Assert.Equal(HeldProp.Pistol, level.Characters[2].Holds);
         Assert.Equal(CharacterKind.Civilian1, level.Characters[4].Kind);
         Assert.Equal(new System.Numerics.Vector3(20, 0, 50), level.Routes[0].Waypoints[1].Position);

@@ -15,7 +15,11 @@ public sealed class BreakableObject : Behaviour, IDamageReceiver
     public int chunks = 2;
     public Material? chunkMaterial;
     public float chunkForce = 2.5f;
-    public float debrisLifetime = 8f;
+    /// <summary>
+    /// Seconds before the pieces are removed; 0 leaves them lying. Kept at 0: the physics world still logs an error
+    /// when a dynamic body is switched off or destroyed.
+    /// </summary>
+    public float debrisLifetime;
     public AudioClip? breakSound;
     /// <summary>Calls made once, when the object breaks.</summary>
     public Action<BreakableObject>? onBreak;
@@ -40,7 +44,7 @@ public sealed class BreakableObject : Behaviour, IDamageReceiver
         {
             SceneObject copy = SceneObject.Instantiate(brokenObject, centre, rotation);
             pieces.Add(copy);
-            SceneObject.Destroy(copy, debrisLifetime);
+            if (debrisLifetime > 0f) SceneObject.Destroy(copy, debrisLifetime);
         }
         else MakeChunks(centre, rotation);
         if (breakSound != null) KitAudio.PlayAt(breakSound, centre);
@@ -73,7 +77,7 @@ public sealed class BreakableObject : Behaviour, IDamageReceiver
             rb.AddForce((away + Vector3.UnitY * 0.5f) * chunkForce, ForceMode.VelocityChange);
             rb.AddTorque(Rand.InsideUnitSphere * 4f, ForceMode.VelocityChange);
             pieces.Add(o);
-            SceneObject.Destroy(o, debrisLifetime);
+            if (debrisLifetime > 0f) SceneObject.Destroy(o, debrisLifetime);
         }
     }
 }

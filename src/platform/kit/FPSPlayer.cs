@@ -45,8 +45,9 @@ public sealed class FPSPlayer : Behaviour
     protected override void Awake()
     {
         instance = this;
-        // Shell cases and effects share the player's layer and must not bump into its capsule.
+        // Effects share the player's layer and shell cases fly on the gun's: neither may bump into its capsule.
         Physics.IgnoreLayerCollision(KitLayers.Player, KitLayers.Player);
+        Physics.IgnoreLayerCollision(KitLayers.Player, KitLayers.Gun);
         walker ??= GetComponent<FPSRigidBodyWalker>();
         inputControl ??= GetComponent<InputControl>();
         ironsights ??= GetComponent<Ironsights>();

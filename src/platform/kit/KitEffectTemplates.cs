@@ -79,7 +79,8 @@ public static class KitEffectTemplates
     private static int Shell(ObjectPool pool)
     {
         SceneObject t = SceneObject.CreateTemplate("Shell");
-        t.Layer = KitLayers.Player;
+        // Drawn by the weapon camera with the gun, so a case flying past the eye is not drawn huge.
+        t.Layer = KitLayers.Gun;
         MeshRenderer r = t.AddComponent<MeshRenderer>();
         r.Mesh = Primitives.Cylinder(0.006f, 0.05f);
         r.Material = new Material("brass", ShaderKind.Lit, new Color(0.85f, 0.65f, 0.25f));
@@ -93,7 +94,7 @@ public static class KitEffectTemplates
         ShellEjection s = t.AddComponent<ShellEjection>();
         s.rb = rb;
         s.pool = pool;
-        int index = pool.Register(t, 10, recycleOldest: true);
+        int index = pool.Register(t, 10, recycleOldest: true, keepActive: true);
         s.poolIndex = index;
         return index;
     }

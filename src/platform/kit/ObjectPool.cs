@@ -21,9 +21,9 @@ public sealed class ObjectPool : Behaviour
     }
 
     /// <summary>Adds a kind of object and returns its registry index.</summary>
-    public int Register(SceneObject template, int size, bool recycleOldest = true)
+    public int Register(SceneObject template, int size, bool recycleOldest = true, bool keepActive = false)
     {
-        objRegistry.Add(new PoolEntry { template = template, size = Math.Max(1, size), recycleOldest = recycleOldest });
+        objRegistry.Add(new PoolEntry { template = template, size = Math.Max(1, size), recycleOldest = recycleOldest, keepActive = keepActive });
         return objRegistry.Count - 1;
     }
 
@@ -47,21 +47,24 @@ public sealed class ObjectPool : Behaviour
             e.Copies.RemoveAll(c => !c.Exists);
             if (e.Copies.Count < e.size)
             {
-                obj = SceneObject.Instantiate(e.template, Transform, false);
+                // A new copy starts where it is wanted: switching a fresh body off and on again in one frame
+                // trips the physics world.
+                obj = SceneObject.Instantiate(e.template, position, rotation, Transform);
                 e.Copies.Add(obj);
+                e.Nodes[obj] = e.InUse.AddLast(obj);
+                return obj;
             }
-            else if (e.recycleOldest && e.InUse.First != null)
-            {
-                obj = e.InUse.First.Value;
-                Release(e, obj);
-            }
-            else return null;
+            if (!e.recycleOldest || e.InUse.First == null) return null;
+            obj = e.InUse.First.Value;
+            Release(e, obj);
+            // The oldest goes out and comes back, so its effects start again.
+            if (!e.keepActive) obj.SetActive(false);
         }
-        obj.SetActive(false);
         obj.Transform.SetParent(Transform, false);
         obj.Transform.SetPositionAndRotation(position, rotation);
         e.Nodes[obj] = e.InUse.AddLast(obj);
-        obj.SetActive(true);
+        if (e.keepActive) Unpark(obj);
+        else obj.SetActive(true);
         return obj;
     }
 
@@ -72,9 +75,32 @@ public sealed class ObjectPool : Behaviour
         PoolEntry e = objRegistry[index];
         if (!e.Nodes.ContainsKey(obj)) return;
         Release(e, obj);
-        obj.SetActive(false);
+        if (e.keepActive) Park(obj);
+        else obj.SetActive(false);
         obj.Transform.SetParent(Transform, false);
         e.Free.Enqueue(obj);
+    }
+
+    private static void Park(SceneObject obj)
+    {
+        foreach (Renderer r in obj.GetComponentsInChildren<Renderer>()) r.Enabled = false;
+        foreach (Rigidbody rb in obj.GetComponentsInChildren<Rigidbody>())
+        {
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+            rb.IsKinematic = true;
+        }
+    }
+
+    private static void Unpark(SceneObject obj)
+    {
+        foreach (Renderer r in obj.GetComponentsInChildren<Renderer>()) r.Enabled = true;
+        foreach (Rigidbody rb in obj.GetComponentsInChildren<Rigidbody>())
+        {
+            rb.IsKinematic = false;
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+        }
     }
 
     private static void Release(PoolEntry e, SceneObject obj)

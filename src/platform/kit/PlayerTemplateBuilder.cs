@@ -73,7 +73,7 @@ public static class PlayerTemplateBuilder
         holder.Layer = KitLayers.Gun;
         PlayerWeapons weapons = holder.AddComponent<PlayerWeapons>();
         for (int i = 0; i < 3; i++) holder.AddComponent<AudioSource>().SpatialBlend = 0f;
-        SceneObject pivotObj = Node("WeaponPivot", holder, new Vector3(0.13f, -0.14f, 0.28f));
+        SceneObject pivotObj = Node("WeaponPivot", holder, new Vector3(0.17f, -0.2f, 0.5f));
         pivotObj.Layer = KitLayers.Gun;
         WeaponPivot weaponPivot = pivotObj.AddComponent<WeaponPivot>();
 

@@ -39,7 +39,9 @@ public sealed class PlayerWeapons : Behaviour
         if (weaponOrder.Count == 0) weaponOrder.AddRange(GetComponentsInChildren<KitWeaponBase>(true));
         sniperWeapon ??= weaponOrder.Count > 0 ? weaponOrder[0] : null;
         inputControl ??= GetComponentInParent<InputControl>(true);
-        for (int i = 0; i < weaponOrder.Count; i++) weaponOrder[i].SceneObject.SetActive(false);
+        // The first weapon stays active, so it is created with the rig; the others wait to be selected.
+        for (int i = 0; i < weaponOrder.Count; i++)
+            if (i != firstWeapon) weaponOrder[i].SceneObject.SetActive(false);
     }
 
     protected override void Start()

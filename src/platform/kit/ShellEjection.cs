@@ -36,9 +36,9 @@ public sealed class ShellEjection : Behaviour
     protected override void Update()
     {
         if (launchedAt < 0f || Time.Now - launchedAt < shellDuration) return;
+        // Pooled with its body kept active (see PoolEntry.keepActive): the pool parks it.
         launchedAt = -1f;
         (pool ?? ObjectPool.instance)?.RecyclePooledObject(poolIndex, SceneObject);
     }
 
-    protected override void OnDisable() => launchedAt = -1f;
 }

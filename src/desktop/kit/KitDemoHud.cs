@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace Longshot.Desktop;
 
 /// <summary>
-/// What the demo shows over the view while the desktop has no interface drawing of its own: the scope picture in
-/// a black mask while the scope camera is on, the crosshair, the ammunition read-out and the reload sign.
+/// What the demo draws over the view itself (the game has its own scope overlay): the scope picture in a black
+/// mask while the scope camera is on, the crosshair, and the reload sign. The rig's canvas shows the ammunition.
 /// </summary>
 public static class KitDemoHud
 {
@@ -36,14 +36,6 @@ public static class KitDemoHud
             Raylib.DrawLineEx(centre + new Vector2(5, 0), centre + new Vector2(14, 0), 2f, white);
             Raylib.DrawLineEx(centre - new Vector2(0, 14), centre - new Vector2(0, 5), 2f, white);
             Raylib.DrawLineEx(centre + new Vector2(0, 5), centre + new Vector2(0, 14), 2f, white);
-        }
-        AmmoReadout? ammo = p.ammoUiObj?.GetComponent<AmmoReadout>();
-        if (ammo != null)
-        {
-            string text = ammo.showMags ? ammo.clipCount + " / " + ammo.reserveCount : ammo.clipCount.ToString();
-            int tw = Raylib.MeasureText(text, 40);
-            Raylib.DrawText(text, w - tw - 38, h - 58, 40, new Raylib_cs.Color(0, 0, 0, 150));
-            Raylib.DrawText(text, w - tw - 40, h - 60, 40, new Raylib_cs.Color(255, 245, 215, 255));
         }
         if (p.ironsights?.reloading == true)
             Raylib.DrawText("RELOADING", (int)centre.X - Raylib.MeasureText("RELOADING", 30) / 2, (int)(h * 0.7f), 30, Raylib_cs.Color.Yellow);

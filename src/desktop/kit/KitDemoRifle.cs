@@ -76,7 +76,7 @@ public sealed class KitDemoRifle : KitWeaponBase
         }
         if (muzzleLight != null)
         {
-            muzzleLight.Intensity = _flashAlpha * 16f;
+            muzzleLight.Intensity = _flashAlpha * 5f;
             muzzleLight.Enabled = _flashAlpha > 0f;
         }
         foreach (SceneObject? o in new[] { p.ammoUiObj, p.ammoUiObjShadow })
@@ -154,7 +154,7 @@ public sealed class KitDemoRifle : KitWeaponBase
         s.gunObj = SceneObject;
         s.InitializeShell();
         Vector3 eject = shellEjectPosition.TransformDirection(new Vector3(Rand.Range(0.7f, 1.1f), Rand.Range(0.6f, 1.1f), Rand.Range(0.04f, 0.06f)));
-        s.rb?.AddForce(eject * 0.025f, ForceMode.Impulse);
+        s.rb?.AddForce(eject * 0.014f, ForceMode.Impulse);
     }
 
     private IEnumerator Reload()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 using Longshot.Platform.Kit;
+using Longshot.Scenes.Art;
 using Raylib_cs;
 
 namespace Longshot.Desktop;
@@ -19,8 +20,8 @@ public sealed class KitDemoScene : IDemoScene
 
     public void Build(Engine engine)
     {
-        InputSystem input = engine.GetOrAddSystem<InputSystem>();
-        if (!input.Sources.Any(s => s is not SimulatedInput)) input.AddSource(new KitDemoDeviceInput());
+        // The mouse turns the view by relative motion, so the cursor is locked for the whole scene.
+        Input.CursorLock = CursorLockMode.Locked;
 
         RenderSettings rs = engine.RenderSettings;
         rs.Fog = true;
@@ -38,7 +39,7 @@ public sealed class KitDemoScene : IDemoScene
         BuildProps(new Vector3(0f, RoofTop, 0f));
         BuildProps(new Vector3(0f, FarRoofTop, 42f));
 
-        PlayerTemplateParts parts = PlayerTemplateBuilder.Build();
+        PlayerTemplateParts parts = PlayerTemplateBuilder.Build(rifleModel: SniperRifleBuilder.Build(1));
         KitDemoRifle rifle = parts.SniperWeapon.AddComponent<KitDemoRifle>();
         rifle.bulletsPerClip = 5;
         rifle.bulletsLeft = 5;
@@ -56,11 +57,11 @@ public sealed class KitDemoScene : IDemoScene
             KitDemoTour tour = new SceneObject("Tour").AddComponent<KitDemoTour>();
             tour.shotFolder = Environment.GetEnvironmentVariable("LONGSHOT_KIT_SHOTS");
         }
-        engine.GetSystem<SceneRenderer>()?.AfterCameras.Add(() =>
-        {
-            KitDemoHud.Draw(player);
-            KitDemoShots.SaveRequested();
-        });
+        engine.GetSystem<SceneRenderer>()?.AfterCameras.Add(() => KitDemoHud.Draw(player));
+        // Screenshots wait until the interface is drawn too.
+        UiSystem? ui = engine.GetSystem<UiSystem>();
+        if (ui != null && ui.Renderer is not KitDemoShotRenderer) ui.Renderer = new KitDemoShotRenderer(ui.Renderer);
+        else if (ui == null) engine.GetSystem<SceneRenderer>()?.AfterCameras.Add(KitDemoShots.SaveRequested);
     }
 
     private static void BuildCity()

@@ -13,7 +13,7 @@ public static class KitDemoShots
         Pending.Enqueue(Path.Combine(folder, name + ".png"));
     }
 
-    /// <summary>Saves the requested shots (called from the renderer's after-cameras hook, last).</summary>
+    /// <summary>Saves the requested shots (called once the frame is drawn, before it is shown).</summary>
     public static void SaveRequested()
     {
         while (Pending.Count > 0)

@@ -7,7 +7,7 @@ namespace Longshot.Desktop;
 /// <summary>
 /// Plays the kit's demo through simulated input, the same path the devices take: it looks around, fires at the
 /// crate until it breaks, at the barrel, zooms, fires through the scope, and saves screenshots at chosen moments.
-/// Steps are counted in frames, so a run is the same at any frame rate.
+/// Steps are counted in frames at a fixed 60 frames a second.
 /// </summary>
 public sealed class KitDemoTour : Behaviour
 {
@@ -19,6 +19,8 @@ public sealed class KitDemoTour : Behaviour
 
     protected override void Start()
     {
+        // The steps are counted in frames while the rifle's bolt is timed, so the frames must come at a steady rate.
+        Time.TargetFrameRate = 60;
         SimulatedInput sim = Input.Simulated;
         void Look(int at, int frames, float dx, float dy)
         {
@@ -68,8 +70,8 @@ public sealed class KitDemoTour : Behaviour
         _steps.Add((570, () => sim.Press(Key.R)));
         _steps.Add((572, () => sim.Release(Key.R)));
         Shot(590, "13-reloading");
-        Shot(690, "14-reloaded");
-        _steps.Add((700, () => Engine.Current.RequestQuit()));
+        Shot(820, "14-reloaded");
+        _steps.Add((830, () => Engine.Current.RequestQuit()));
         _steps.Sort((a, b) => a.Frame.CompareTo(b.Frame));
     }
 

@@ -16,7 +16,11 @@ public static class PlayerTemplateBuilder
     public const float CapsuleHeight = 1.8f;
     public const int ScopeTextureSize = 512;
 
-    public static PlayerTemplateParts Build(string name = "Player")
+    /// <summary>
+    /// Builds the template. <paramref name="rifleModel"/> is the first-person rifle to carry (a template, such as the
+    /// art builders' sniper rifle, facing +Z with a "Muzzle" child); without one the kit's own rifle mesh is used.
+    /// </summary>
+    public static PlayerTemplateParts Build(string name = "Player", SceneObject? rifleModel = null)
     {
         SceneObject root = SceneObject.CreateTemplate(name);
         root.Layer = KitLayers.Player;
@@ -79,18 +83,32 @@ public static class PlayerTemplateBuilder
 
         SceneObject sniper = Node("SniperWeapon", pivotObj, Vector3.Zero);
         sniper.Layer = KitLayers.Gun;
-        SceneObject rifle = Node("RifleMesh", sniper, Vector3.Zero);
+        SceneObject rifle;
+        Vector3 muzzle = KitRifleMesh.MuzzlePoint;
+        if (rifleModel != null)
+        {
+            rifle = rifleModel;
+            rifle.Transform.SetParent(sniper.Transform, false);
+            rifle.Transform.LocalPosition = Vector3.Zero;
+            if (rifle.Transform.Find("Muzzle") is { } m) muzzle = m.LocalPosition;
+            SetLayerDeep(rifle, KitLayers.Gun);
+            foreach (MeshRenderer r in rifle.GetComponentsInChildren<MeshRenderer>(true)) r.CastsShadow = false;
+        }
+        else
+        {
+            rifle = Node("RifleMesh", sniper, Vector3.Zero);
+            MeshRenderer rifleRenderer = rifle.AddComponent<MeshRenderer>();
+            rifleRenderer.Mesh = KitRifleMesh.Build();
+            rifleRenderer.Material = new Material("rifle", ShaderKind.Lit, Color.White);
+            rifleRenderer.CastsShadow = false;
+        }
         rifle.Layer = KitLayers.Gun;
-        MeshRenderer rifleRenderer = rifle.AddComponent<MeshRenderer>();
-        rifleRenderer.Mesh = KitRifleMesh.Build();
-        rifleRenderer.Material = new Material("rifle", ShaderKind.Lit, Color.White);
-        rifleRenderer.CastsShadow = false;
 
-        SceneObject flash = Node("MuzzleFlash", rifle, KitRifleMesh.MuzzlePoint + new Vector3(0f, 0f, 0.04f));
+        SceneObject flash = Node("MuzzleFlash", rifle, muzzle + new Vector3(0f, 0f, 0.04f));
         flash.Layer = KitLayers.Gun;
         MeshRenderer flashRenderer = flash.AddComponent<MeshRenderer>();
-        flashRenderer.Mesh = Primitives.Quad(0.16f, 0.16f);
-        flashRenderer.Material = new Material("muzzle flash", ShaderKind.Additive, new Color(1f, 0.78f, 0.45f));
+        flashRenderer.Mesh = Primitives.Quad(0.14f, 0.14f);
+        flashRenderer.Material = new Material("muzzle flash", ShaderKind.Additive, new Color(1f, 0.78f, 0.45f)) { Texture = KitTextures.MuzzleFlash };
         flashRenderer.Material.SetColor(MaterialLook.TintColor, new Color(1f, 1f, 1f, 0f));
         flashRenderer.CastsShadow = false;
         flashRenderer.Enabled = false;
@@ -175,6 +193,12 @@ public static class PlayerTemplateBuilder
         o.Transform.SetParent(parent.Transform, false);
         o.Transform.LocalPosition = localPosition;
         return o;
+    }
+
+    private static void SetLayerDeep(SceneObject o, int layer)
+    {
+        o.Layer = layer;
+        foreach (Transform c in o.Transform.Children) SetLayerDeep(c.SceneObject, layer);
     }
 
     private static AmmoReadout Readout(SceneObject canvas, string name, Vector2 position, Color color)

@@ -12,7 +12,7 @@ public sealed class PlayerTemplateParts
     public required SceneObject WeaponHolder { get; init; }
     /// <summary>Where the game's weapon behaviour, scope zoom and gun skin go.</summary>
     public required SceneObject SniperWeapon { get; init; }
-    /// <summary>The visible first-person rifle (the weapon's weaponMesh).</summary>
+    /// <summary>The visible first-person rifle (the weapon's weaponMesh): the given model or the kit's own.</summary>
     public required SceneObject RifleMesh { get; init; }
     public required SceneObject MuzzleFlash { get; init; }
     public required SceneObject MuzzleLight { get; init; }

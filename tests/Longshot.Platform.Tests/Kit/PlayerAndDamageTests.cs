@@ -27,6 +27,32 @@ public sealed class PlayerAndDamageTests
     }
 
     [Fact]
+    public void The_template_carries_a_given_rifle_on_the_gun_layer_with_the_flash_at_its_muzzle()
+    {
+        using var host = new HeadlessHost();
+        SceneObject model = SceneObject.CreateTemplate("SomeRifle");
+        SceneObject part = SceneObject.CreateTemplate("Body");
+        part.Transform.SetParent(model.Transform, false);
+        part.AddComponent<MeshRenderer>();
+        SceneObject muzzle = SceneObject.CreateTemplate("Muzzle");
+        muzzle.Transform.SetParent(model.Transform, false);
+        muzzle.Transform.LocalPosition = new Vector3(0f, 0.04f, 0.9f);
+
+        PlayerTemplateParts parts = PlayerTemplateBuilder.Build(rifleModel: model);
+
+        Assert.True(parts.Root.IsTemplate);
+        Assert.Same(model, parts.RifleMesh);
+        Assert.Same(parts.SniperWeapon.Transform, model.Transform.Parent);
+        Assert.Equal(KitLayers.Gun, part.Layer);
+        Assert.Equal(new Vector3(0f, 0.04f, 0.94f), parts.MuzzleFlash.Transform.LocalPosition);
+        Assert.Equal(3, parts.WeaponHolder.GetComponents<AudioSource>().Length);
+        Assert.Equal(1 << KitLayers.Gun, parts.WeaponCamera.CullingMask);
+        Assert.Equal(CameraClear.DepthOnly, parts.WeaponCamera.ClearFlags);
+        Assert.True(parts.WeaponCamera.Depth > parts.MainCamera.Depth);
+        Assert.NotNull(parts.ScopeCamera.TargetTexture);
+    }
+
+    [Fact]
     public void Falling_below_one_hit_point_writes_the_player_kill_once()
     {
         using var host = new HeadlessHost();

@@ -46,7 +46,7 @@ public sealed class PoolAndPropTests
         var marks = new List<SceneObject>();
         for (int i = 0; i < size + 3; i++)
         {
-            Assert.True(Platform.Physics.Raycast(new Vector3(i * 0.3f - 5f, 0, 0), Vector3.UnitZ, out RaycastHit hit, 20f));
+            Assert.True(Platform.Physics.Raycast(new Vector3(i * 0.2f - 5f, 0, 0), Vector3.UnitZ, out RaycastHit hit, 20f), "ray " + i);
             marks.Add(effects.BulletMarks(hit, false)!);
         }
 
@@ -55,7 +55,7 @@ public sealed class PoolAndPropTests
         Assert.Same(marks[2], marks[size + 2]);
         Assert.Equal(size, effects.objectPool.InUseCount(effects.bulletMarkIndex));
         // The reused mark moved to the newest hit, faces out of the wall and rides on it.
-        Assert.Equal(size * 0.3f - 5f, marks[size].Transform.Position.X, 3);
+        Assert.Equal(size * 0.2f - 5f, marks[size].Transform.Position.X, 3);
         Assert.Equal(4.5f, marks[size].Transform.Position.Z, 3);
         Assert.Equal(-1f, marks[size].Transform.Up.Z, 3);
         Assert.Same(wall.Transform, marks[size].Transform.Parent);

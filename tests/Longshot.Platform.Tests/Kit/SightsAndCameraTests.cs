@@ -52,6 +52,19 @@ public sealed class SightsAndCameraTests
     }
 
     [Fact]
+    public void A_zoom_in_a_frozen_game_still_narrows_the_view()
+    {
+        using var host = new HeadlessHost();
+        KitRig rig = KitRig.Spawn();
+        host.Frames(2);
+        Time.TimeScale = 0f;
+        Tap(host, MouseButton.Right);
+        host.Seconds(1f);
+        Assert.True(rig.Controller.zoomed);
+        Assert.Equal(20f, rig.Camera.FieldOfView, 2);
+    }
+
+    [Fact]
     public void A_weapon_that_cannot_zoom_and_a_reload_keep_the_view_wide()
     {
         using var host = new HeadlessHost();

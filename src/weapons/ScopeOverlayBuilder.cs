@@ -24,13 +24,16 @@ public static class ScopeOverlayBuilder
         RawImage picture = view.SceneObject.AddComponent<RawImage>();
         picture.RenderTarget = scopeCamera.TargetTexture;
         picture.RaycastTarget = false;
-        // A thick ring around the picture rounds the eyepiece off; the side panels fill the rest of the screen.
-        RectTransform ring = UiFactory.Rect("Eyepiece", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(EyepieceSize + 4f, EyepieceSize + 4f));
-        UiFactory.Image(ring, black, Sprites.Ring(256, 46f), ImageType.Simple).RaycastTarget = false;
-        foreach ((string name, float side) in new[] { ("Left", -1f), ("Right", 1f) })
+        // A ring as wide as the picture's diagonal, hollow to the picture's circle, rounds the eyepiece off; the side
+        // panels black out the rest of the screen, however wide.
+        float half = EyepieceSize * 0.5f;
+        float outer = EyepieceSize * 1.42f;
+        RectTransform ring = UiFactory.Rect("Eyepiece", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(outer, outer));
+        UiFactory.Image(ring, black, Sprites.Ring(512, 512f * (outer * 0.5f - half + 2f) / outer), ImageType.Simple).RaycastTarget = false;
+        foreach ((string name, Vector2 side) in new[] { ("Left", -Vector2.UnitX), ("Right", Vector2.UnitX), ("Top", Vector2.UnitY), ("Bottom", -Vector2.UnitY) })
         {
-            RectTransform panel = UiFactory.Rect(name, root, new Vector2(0.5f + side * 0.5f, 0.5f), Vector2.Zero, new Vector2(1280f - EyepieceSize, 2000f));
-            panel.Pivot = new Vector2(side > 0 ? 1f : 0f, 0.5f);
+            RectTransform panel = UiFactory.Rect(name, root, new Vector2(0.5f, 0.5f), side * half, new Vector2(4000f, 4000f));
+            panel.Pivot = new Vector2(0.5f, 0.5f) - side * 0.5f;
             UiFactory.Image(panel, black, null, ImageType.Simple).RaycastTarget = false;
         }
         var line = new Color(0.05f, 0.05f, 0.05f, 0.95f);

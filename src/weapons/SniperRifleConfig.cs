@@ -62,7 +62,7 @@ public static class SniperRifleConfig
         w.spawnShell = true;
         // The bolt is worked after the shot.
         w.shellEjectDelay = 0.45f;
-        w.shellForce = 1.2f;
+        w.shellForce = 0.015f;
         w.bulletMask = KitLayers.DefaultBulletMask;
     }
 
@@ -107,7 +107,7 @@ public static class SniperRifleConfig
         p.StartColor = new Color(0.8f, 0.8f, 0.8f, 1f);
         p.ColorAtBirth = new Color(1f, 1f, 1f, 0.55f);
         p.ColorAtDeath = new Color(1f, 1f, 1f, 0f);
-        p.Material = new Material(name, ShaderKind.Additive, new Color(0.5f, 0.5f, 0.5f));
+        p.Material = new Material(name, ShaderKind.Transparent, new Color(0.85f, 0.85f, 0.85f));
         p.Material.SetColor(MaterialLook.TintColor, new Color(1f, 1f, 1f, 0.25f));
         return p;
     }

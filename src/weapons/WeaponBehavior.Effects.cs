@@ -142,10 +142,9 @@ public sealed partial class WeaponBehavior
             casing.gunObj = SceneObject;
             casing.poolIndex = shellRBPoolIndex;
         }
-        shell.SetActive(false);
-        shell.Transform.SetParent(null, true);
+        // Moved under the rifle without the off-and-on cycle: the physics layer cannot yet take a body switched
+        // off in the frame it was switched on.
         shell.Transform.SetParent(shellEjectPosition?.Parent, true);
-        shell.SetActive(true);
         if (rb != null)
         {
             rb.Velocity = Vector3.Zero;

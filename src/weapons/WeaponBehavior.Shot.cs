@@ -159,7 +159,10 @@ public sealed partial class WeaponBehavior
     }
 
     /// <summary>The direction of one shot: the view plus a random spread that grows in sustained fire.</summary>
-    private Vector3 SprayDirection()
+    private Vector3 SprayDirection() => SprayDirection(null);
+
+    /// <summary>The spray turned by <paramref name="aim"/> instead of the weapon's rotation now (the shot's own aim).</summary>
+    private Vector3 SprayDirection(Quaternion? aim)
     {
         bool selectedSemi = fireModeSelectable && semiAuto;
         float spread = Zoomed && IsGun
@@ -170,6 +173,7 @@ public sealed partial class WeaponBehavior
         float r1 = Rand.Value;
         float r2 = Rand.Value;
         var local = new Vector3(g * shotSpreadAmt * (1f - 2f * r1), g * shotSpreadAmt * (1f - 2f * r2), 1f);
+        if (aim is Quaternion q) return Vector3.Transform(local, q);
         Transform? frame = ThirdPerson ? mainCamTransform : Transform;
         return frame == null ? local : frame.TransformDirection(local);
     }
@@ -191,9 +195,13 @@ public sealed partial class WeaponBehavior
             float delay = meleeActive ? offhandMeleeDelay : ThirdPerson ? tpMeleeSwingDelay : meleeSwingDelay;
             yield return new WaitSeconds(delay);
         }
-        else
+        Quaternion? aim = null;
+        if (IsGun && !meleeActive)
         {
             hitCount = 0;
+            // Our gun hangs under the camera, so the kick would carry the shot with it: the shot keeps the aim it
+            // was fired with, and the kick is felt after it.
+            aim = ThirdPerson ? mainCamTransform?.Rotation : Transform.Rotation;
             if (useWeaponKick)
             {
                 WeaponKick();
@@ -209,7 +217,7 @@ public sealed partial class WeaponBehavior
         if (projectileCount <= 0) yield break;
         for (int i = 0; i < projectileCount; i++)
         {
-            direction = SprayDirection();
+            direction = SprayDirection(aim);
             float tpSpawnDist = ThirdPersonAim();
             if (projectilePoolIndex != 0 && !meleeActive) LaunchProjectile(tpSpawnDist);
             else if (!IsGun || meleeActive)

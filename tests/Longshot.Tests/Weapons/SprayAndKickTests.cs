@@ -135,4 +135,18 @@ public sealed class SprayAndKickTests
         (float up, _) = Kick(rig);
         Assert.Equal(share * up * 0.125f, rig.Look.recoilY, 2);
     }
+
+    [Fact]
+    public void The_kick_comes_after_the_shot_has_left_so_a_heavy_kick_does_not_lift_the_shot()
+    {
+        using var host = new HeadlessHost();
+        WeaponRig rig = KickRig(host, w => w.kickUp = 20f);
+        SceneObject target = WeaponRig.Target(40f, layer: 1, size: new System.Numerics.Vector3(0.2f, 0.2f, 0.2f));
+        Platform.Kit.BreakableObject glass = target.AddComponent<Platform.Kit.BreakableObject>();
+        glass.hitPoints = 100f;
+        host.Frame();
+        Assert.Equal(1, rig.Shoot());
+        Assert.True(Kick(rig).Up > 30f);
+        Assert.Equal(90f, glass.hitPoints);
+    }
 }

@@ -54,6 +54,8 @@ public static class SniperRifleConfig
         w.muzzleSmokeOffset = new System.Numerics.Vector3(0.12f, -0.1f, 0.6f);
         w.smokeForward = 0.3f;
         w.barrelSmokeShots = 1;
+        // Longer than the 0.45 s the barrel smoke waits before it starts.
+        w.barrelSmokeDuration = 1.4f;
         w.barrelSmokeOffset = new System.Numerics.Vector3(0.12f, -0.1f, 0.9f);
         w.useTracers = true;
         w.tracerOffset = new System.Numerics.Vector3(0.12f, -0.12f, 0.2f);

@@ -83,6 +83,7 @@ public sealed class LastBullet : Behaviour
 
     private IEnumerator FlightStep()
     {
+        float scheduledIn = Time.UnscaledDeltaTime;
         yield return new WaitSeconds(1f);
         if (!start)
         {
@@ -93,7 +94,7 @@ public sealed class LastBullet : Behaviour
         time = (Time.RealtimeSinceStartup - startTime) / DurationOfBulletTime;
         ApplyCurve();
         if (myTransform != null && myTransform.Exists)
-            myTransform.Position = Vectors.MoveTowards(myTransform.Position, bulletTarget, t * Time.DeltaTime);
+            myTransform.Position = Vectors.MoveTowards(myTransform.Position, bulletTarget, t * StepDelta(scheduledIn));
         if (disableBulletObject == null || !disableBulletObject.Exists) yield break;
         if (Vector3.Distance(disableBulletObject.Transform.Position, bulletTarget) >= 0.5f) yield break;
         ApplyCurve();
@@ -109,6 +110,17 @@ public sealed class LastBullet : Behaviour
             }
         }
         bloodImpact.Transform.Position = bulletTarget;
+    }
+
+    /// <summary>
+    /// The scaled frame delta, weighed by how long the frame that scheduled this step was against this one. At a
+    /// steady frame rate that is the frame delta itself; when frames vary, several steps falling due in one long
+    /// frame would otherwise each move the whole long delta, and a jittery frame rate would cut the flight short.
+    /// </summary>
+    private static float StepDelta(float scheduledIn)
+    {
+        float now = Time.UnscaledDeltaTime;
+        return now > 0f && scheduledIn > 0f ? Time.DeltaTime * (scheduledIn / now) : Time.DeltaTime;
     }
 
     private void ApplyCurve()

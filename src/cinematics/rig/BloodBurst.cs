@@ -8,7 +8,7 @@ namespace Longshot.Cinematics;
 /// </summary>
 public sealed class BloodBurst : Behaviour
 {
-    public int count = 90;
+    public int count = 140;
 
     [NonSerialized] private bool _pending;
 

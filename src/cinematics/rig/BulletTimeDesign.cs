@@ -23,7 +23,7 @@ public static class BulletTimeDesign
     public const float PoolPush = 0.6f;
 
     /// <summary>The round is drawn this many times its real size.</summary>
-    public const float BulletScale = 2f;
+    public const float BulletScale = 3f;
 
     /// <summary>The frame rate the paths are laid for.</summary>
     public const float ReplayDelta = 1f / 60f;
@@ -99,26 +99,26 @@ public static class BulletTimeDesign
         return _replay.Value;
     }
 
-    /// <summary>Waypoints per camera path; the run passes one every tenth of its duration.</summary>
-    public const int PathSamples = 11;
+    /// <summary>Waypoints per camera path: dense enough that the camera keeps its place by the round through the rush.</summary>
+    public const int PathSamples = 41;
     /// <summary>
     /// Where each path's camera stands relative to the bullet at 0 %, 40 %, 80 % and 100 % of the run, in the shot's
     /// frame (x right, y up, z along the shot), in metres.
     /// </summary>
     public static readonly Vector3[][] CameraOffsets =
     [
-        // Over the right shoulder, drifting wide to see the victim from the side at the impact.
-        [new(0.55f, 0.3f, -2.0f), new(0.9f, 0.3f, -2.6f), new(2.2f, 0.6f, -3.2f), new(2.5f, 0.7f, -3.0f)],
-        // Low on the left, close to the bullet, pulling back at the end.
-        [new(-1.2f, -0.25f, -1.4f), new(-1.4f, -0.1f, -2.0f), new(-2.6f, 0.4f, -3.4f), new(-2.9f, 0.5f, -3.6f)],
-        // Starts ahead and above, looking back at the rifle, and swings over to the left behind the bullet.
-        [new(1.8f, 1.4f, 1.2f), new(1.1f, 0.9f, -1.6f), new(-1.8f, 1.0f, -3.4f), new(-2.0f, 1.1f, -3.4f)],
+        // Close over the right side of the round, pulling back and out to show the victim at the impact.
+        [new(0.35f, 0.12f, -0.5f), new(0.4f, 0.1f, -0.55f), new(2.2f, 0.6f, -3.2f), new(2.5f, 0.7f, -3.0f)],
+        // Low on the left, just under the round, pulling back at the end.
+        [new(-0.4f, -0.12f, -0.45f), new(-0.45f, -0.1f, -0.5f), new(-2.4f, 0.3f, -3.2f), new(-2.7f, 0.4f, -3.4f)],
+        // Ahead and above, looking back at the rifle, then beside the round, then over to the left behind it.
+        [new(0.9f, 0.5f, 0.8f), new(0.5f, 0.25f, -0.3f), new(-1.8f, 0.9f, -3.2f), new(-2.0f, 1.0f, -3.3f)],
         // Behind the rotating camera: a plain chase, shown only at the end of the run.
-        [new(0f, 0.45f, -2.4f), new(0.2f, 0.4f, -2.6f), new(1.6f, 0.8f, -3.4f), new(1.8f, 0.9f, -3.4f)],
+        [new(0f, 0.25f, -0.6f), new(0.1f, 0.2f, -0.6f), new(1.6f, 0.7f, -3.2f), new(1.8f, 0.8f, -3.3f)],
     ];
 
     /// <summary>The rotating camera's distance behind and beside the bullet, in the bullet's spinning frame.</summary>
-    public static readonly Vector3 OrbitOffset = new(0f, 0.7f, -1.6f);
+    public static readonly Vector3 OrbitOffset = new(0f, 0.35f, -0.45f);
 
     /// <summary>Degrees per scaled second of the rotating camera's orbit about the shot.</summary>
     public const float OrbitSpeed = 150f;

@@ -10,7 +10,8 @@ namespace Longshot.Cinematics;
 /// Builds a level's last-bullet cinematic from <see cref="BulletTimeDesign"/>: the inactive bullet copy with its
 /// trail, the blood burst and pool, the four camera paths laid along the shot, the dolly and rotating cameras, the
 /// dead-enemy camera, and the cinematic view camera that the build-up switches on over the culled main camera.
-/// Call it inside a build scope with the sniper's muzzle and the point the last shot will land near.
+/// Call it inside a build scope with the sniper's muzzle and a likely aim point; the build-up lays it again along the
+/// shot really fired (<see cref="ShotLayout"/>).
 /// </summary>
 public sealed class CinematicRig
 {
@@ -58,9 +59,9 @@ public sealed class CinematicRig
         spray.EmissionRate = 0f;
         spray.StartLifetime = 1.6f;
         spray.StartSpeed = 2.6f;
-        spray.StartSize = 0.09f;
+        spray.StartSize = 0.12f;
         spray.SizeAtDeath = 0.4f;
-        spray.ConeAngle = 80f;
+        spray.ConeAngle = 120f;
         spray.GravityModifier = 0.5f;
         spray.SimulationSpace = ParticleSpace.World;
         spray.ColorAtDeath = new Color(0.6f, 0.6f, 0.6f, 0f);
@@ -141,8 +142,15 @@ public sealed class CinematicRig
         dolly.dolly1 = sources;
         dolly.dolly2 = working;
         CameraShakeTrigger kick = rig.AddComponent<CameraShakeTrigger>();
+        ShotLayout layout = rig.AddComponent<ShotLayout>();
+        layout.bullet = last;
+        layout.sources = sources;
+        layout.working = working;
+        layout.deadCam = deadCam;
+        layout.groundHeight = groundHeight;
 
-        last.onBuildUp!.AddPersistent(view, "set_Enabled", true);
+        last.onBuildUp!.AddPersistent(layout, nameof(ShotLayout.LayAlongShot));
+        last.onBuildUp.AddPersistent(view, "set_Enabled", true);
         last.onBuildUp.AddPersistent(dolly, nameof(AnimateDollyTrack.BuildUpStart));
         last.onBuildUp.AddPersistent(kick, nameof(CameraShakeTrigger.CameraShakeBulletTime));
 

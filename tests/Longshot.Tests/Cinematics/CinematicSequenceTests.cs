@@ -3,6 +3,7 @@ using Longshot.Actors;
 using Longshot.Cinematics;
 using Longshot.Flow;
 using Longshot.Platform;
+using Longshot.Platform.Cameras;
 using Longshot.Tests.Actors;
 using Xunit;
 
@@ -67,6 +68,13 @@ public sealed class CinematicSequenceTests : IDisposable
                 impactScaled = Time.Now - shotScaled;
                 Assert.Equal(LastBullet.bulletTarget, rig.BloodImpact.Transform.Position);
                 Assert.False(rig.BulletBody.ActiveSelf);
+                // The pool's stain lies on the ground below the wound, a little beyond it.
+                SceneObject pool = rig.LastBullet.bloodpool!;
+                Assert.True(pool.ActiveSelf);
+                Assert.Equal(1, pool.Transform.ChildCount);
+                Vector3 stain = pool.Transform.GetChild(0).Position;
+                Assert.Equal(0f, stain.Y, 3);
+                Assert.InRange(stain.Z - LastBullet.bulletTarget.Z, 0.5f, 0.7f);
             }
             if (handOverScaled < 0f && rig.DeadCam.Priority == AnimateDollyTrack.DeadCamHandOverPriority) handOverScaled = Time.Now - shotScaled;
             if (thrownScaled < 0f && !enemy.RagdollParts[0].IsTrigger) thrownScaled = Time.Now - shotScaled;
@@ -84,5 +92,37 @@ public sealed class CinematicSequenceTests : IDisposable
         Assert.InRange(handOverScaled, impactScaled, 4.5f);
         Assert.InRange(thrownScaled, 4.45f, 4.6f);
         Assert.Equal(CinematicRig.ViewDepth, rig.View.Depth);
+    }
+
+    [Fact]
+    public void A_rig_built_for_one_aim_is_laid_again_along_the_shot_really_fired()
+    {
+        using var host = new HeadlessHost();
+        CinematicRig rig;
+        SceneObject bulletPoint;
+        using (host.Engine.BuildScope())
+        {
+            rig = CinematicRig.Build(Vector3.Zero, new Vector3(0f, 1.4f, 40f), groundHeight: 0.5f);
+            bulletPoint = new SceneObject("bullet point");
+            bulletPoint.Transform.Position = new Vector3(1f, 1.5f, 2f);
+        }
+        host.Frame();
+        var target = new Vector3(31f, 1.5f, 42f);
+        rig.BulletCopy.Transform.SetPositionAndRotation(bulletPoint.Transform.Position, Quaternion.Identity);
+        LastBullet.bulletTarget = target;
+        LastBullet.bulletTarget2 = default;
+        rig.BulletCopy.SetActive(true);
+        host.Frame();
+
+        var shot = Vector3.Normalize(target - bulletPoint.Transform.Position);
+        Quaternion frame = Rotation.LookRotation(shot);
+        PathWaypoint[] working = rig.Dolly.dolly2!.Waypoints;
+        int v = AnimateDollyTrack.lastBulletEffectNumber;
+        Vector3 start = rig.Dolly.dolly2.Transform.TransformPoint(working[0].Position);
+        Vector3 end = rig.Dolly.dolly2.Transform.TransformPoint(working[^1].Position);
+        Assert.True(Vector3.Distance(start, bulletPoint.Transform.Position + Vector3.Transform(BulletTimeDesign.OffsetAt(v, 0f), frame)) < 1e-3f);
+        Assert.True(Vector3.Distance(end, target + Vector3.Transform(BulletTimeDesign.OffsetAt(v, 1f), frame)) < 1e-2f);
+        Assert.True(Vector3.Distance(rig.DeadCam.FollowOffset, Vector3.Transform(BulletTimeDesign.DeadCamOffset, frame)) < 1e-4f);
+        Assert.Equal(-1f, rig.LastBullet.bloodpool!.Transform.GetChild(0).LocalPosition.Y, 4);
     }
 }

@@ -123,4 +123,20 @@ public sealed class LastBulletTests
         Assert.Null(f.DeadCam.LookAt);
         Assert.Equal(10f, f.Bullet.t, 4);
     }
+
+    [Theory]
+    [InlineData(1f / 60f, 1f / 60f)]
+    [InlineData(1f / 30f, 1f / 30f)]
+    [InlineData(1f / 60f, 1f / 25f)]
+    [InlineData(0.03f, 0.05f)]
+    public void The_designed_flight_keeps_its_length_whatever_the_frame_rate_and_its_jitter(float odd, float even)
+    {
+        using var host = new HeadlessHost();
+        var f = BulletFixture.Build(new Vector3(0f, 0f, 80f), BulletTimeDesign.TimeCurve(), BulletTimeDesign.FlightTime);
+        f.Fire();
+        float shot = Time.Now;
+        for (int i = 0; f.Body.ActiveSelf && i < 5000; i++) host.Frame(i % 2 == 0 ? odd : even);
+        Assert.False(f.Body.ActiveSelf);
+        Assert.InRange(Time.Now - shot, BulletTimeDesign.ImpactTime - 0.1f, BulletTimeDesign.ImpactTime + 0.1f);
+    }
 }

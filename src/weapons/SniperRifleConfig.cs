@@ -65,6 +65,8 @@ public static class SniperRifleConfig
         // The bolt is worked after the shot.
         w.shellEjectDelay = 0.45f;
         w.shellForce = 0.015f;
+        // A magnum rifle case is about twice the kit's pistol-sized one.
+        w.shellScale = new System.Numerics.Vector3(1.8f);
         w.bulletMask = KitLayers.DefaultBulletMask;
     }
 
@@ -94,7 +96,8 @@ public static class SniperRifleConfig
     private static ParticleSystem Smoke(PlayerTemplateParts parts, string name, float puff, float life)
     {
         SceneObject o = SceneObject.CreateTemplate(name);
-        o.Layer = KitLayers.Player;
+        // On the gun's layer: drawn with the gun, never into the scope's picture a metre behind the puff.
+        o.Layer = KitLayers.Gun;
         o.Transform.SetParent(parts.Root.Transform, false);
         ParticleSystem p = o.AddComponent<ParticleSystem>();
         p.PlayOnAwake = false;

@@ -42,8 +42,8 @@ public sealed class RifleDemoTour : Behaviour
         Shot(91, "02-hip-shot");
         Shot(95, "03-hip-shot-later");
         Shot(100, "03b-smoke");
-        Shot(120, "04-shell");
-        Shot(126, "04b-shell");
+        Shot(118, "04-shell");
+        Shot(121, "04b-shell");
         Shot(134, "04c-shell");
         Aim(170, 30, "Barrel", 0f);
         Tap(210, MouseButton.Left);
@@ -60,8 +60,8 @@ public sealed class RifleDemoTour : Behaviour
         Shot(473, "09-head-shot");
         _steps.Add((520, () => sim.Press(Key.R)));
         _steps.Add((522, () => sim.Release(Key.R)));
-        Shot(540, "10-reloading");
-        Shot(680, "11-reloaded");
+        Shot(450, "10-reloading");
+        Shot(560, "11-reloaded");
         _steps.Add((690, () => Engine.Current.RequestQuit()));
         _steps.Sort((a, b) => a.Frame.CompareTo(b.Frame));
     }

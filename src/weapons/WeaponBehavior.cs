@@ -537,6 +537,7 @@ public sealed partial class WeaponBehavior : KitWeaponBase
             return;
         }
         readyTimeAmt = readyTime;
+        if (otherfx != null) otherfx.Clip = readySnd;
         PlayOnOther(readySnd);
         if (_playerWeapons == null || !_playerWeapons.offhandThrowActive) WeaponAnimatorComponent?.SetTrigger("Ready");
     }
@@ -557,7 +558,6 @@ public sealed partial class WeaponBehavior : KitWeaponBase
     {
         if (otherfx == null) return;
         otherfx.Volume = 1f;
-        otherfx.Clip = clip;
         if (clip != null) otherfx.PlayOneShot(clip, 1f / otherfx.Volume);
     }
 

@@ -21,7 +21,8 @@ public static class ModesBuilder
         menu.Mode1ButtonImage = classicImage;
         menu.Mode2ButtonImage = timeImage;
 
-        RectTransform lockCover = MenuWidgets.Rect("Mode2Lock", time.Transform, MenuWidgets.Centre, Vector2.Zero, new Vector2(420f, 470f));
+        // A sibling drawn over the card, not its child, so a click on the lock never reaches the card's button.
+        RectTransform lockCover = MenuWidgets.Rect("Mode2Lock", panel.Transform, MenuWidgets.Centre, new Vector2(240f, -30f), new Vector2(420f, 470f));
         UiFactory.Image(lockCover, new Color(0.04f, 0.05f, 0.08f, 0.9f), MenuSkin.ButtonFace);
         MenuWidgets.Icon("Lock", lockCover.Transform, MenuWidgets.Centre, new Vector2(0f, 90f), 110f, IconKind.Lock, MenuSkin.Muted);
         MenuWidgets.Label("Locked", lockCover.Transform, MenuWidgets.Centre, new Vector2(0f, 0f), new Vector2(380f, 44f), "LOCKED", 34, Color.White, bold: true);

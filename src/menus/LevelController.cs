@@ -152,13 +152,21 @@ public sealed class LevelController : Behaviour
         if (index < 0 || index >= lockList.Length || lockList[index] is not { } lockObject) return;
         Transform lockTransform = lockObject.Transform;
         Transform? grid = lockTransform.Parent;
-        button.Transform.SetParent(lockTransform, true);
+        // Interface positions are anchored, not world positions: keep the screen spot across each change of parent.
+        Reparent(button, lockTransform);
         Tween.Kill(button);
         Tween.To(() => button.AnchoredPosition, v => button.AnchoredPosition = v, Vector2.Zero, 0.5f)
             .SetEase(Ease.OutBack)
             .SetTarget(button)
-            .OnComplete(() => button.Transform.SetParent(grid, true));
+            .OnComplete(() => Reparent(button, grid));
         button.SceneObject.SetActive(number <= 58);
+    }
+
+    private static void Reparent(RectTransform button, Transform? parent)
+    {
+        Vector2 screen = button.ScreenPosition;
+        button.Transform.SetParent(parent, true);
+        button.SetScreenPosition(screen);
     }
 
     public void OnLevel(int level)

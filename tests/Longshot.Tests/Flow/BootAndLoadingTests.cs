@@ -9,11 +9,7 @@ namespace Longshot.Tests.Flow;
 [Collection(EngineCollection.Name)]
 public sealed class BootAndLoadingTests : IDisposable
 {
-    public void Dispose()
-    {
-        MainMenuUI.Instance = null;
-        AdsManager.Instance = null;
-    }
+    public void Dispose() => LevelFixture.ResetStatics();
 
     private static List<int> CountLoads(HeadlessHost host)
     {

@@ -11,12 +11,7 @@ namespace Longshot.Tests.Flow;
 [Collection(EngineCollection.Name)]
 public sealed class ClassicLevelPlayTests : IDisposable
 {
-    public void Dispose()
-    {
-        GameplayControl.instance = null;
-        MainMenuUI.levelIndex = 0;
-        Enemy.Stop = false;
-    }
+    public void Dispose() => LevelFixture.ResetStatics();
 
     [Fact]
     public void A_classic_level_is_briefed_started_won_by_two_real_kills_and_pays_its_reward()

@@ -10,12 +10,7 @@ namespace Longshot.Tests.Flow;
 [Collection(EngineCollection.Name)]
 public sealed class GameplayControlTests : IDisposable
 {
-    public void Dispose()
-    {
-        GameplayControl.instance = null;
-        MainMenuUI.levelIndex = 0;
-        Enemy.Stop = false;
-    }
+    public void Dispose() => LevelFixture.ResetStatics();
 
     [Fact]
     public void The_first_frame_resets_the_counters_freezes_time_hides_the_end_panels_and_writes_the_labels()

@@ -130,4 +130,16 @@ internal sealed class LevelFixture
     }
 
     public int Gold => Prefs.GetInt("gold");
+
+    /// <summary>The process-wide statics a level touches, back to their start values.</summary>
+    public static void ResetStatics()
+    {
+        GameplayControl.instance = null;
+        TimeModeManager.instance = null;
+        MainMenuUI.levelIndex = 0;
+        MainMenuUI.Instance = null;
+        Enemy.Stop = false;
+        AdsManager.rewardType = 0;
+        AdsManager.Instance = null;
+    }
 }

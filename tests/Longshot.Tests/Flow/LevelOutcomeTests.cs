@@ -10,13 +10,7 @@ namespace Longshot.Tests.Flow;
 [Collection(EngineCollection.Name)]
 public sealed class LevelOutcomeTests : IDisposable
 {
-    public void Dispose()
-    {
-        GameplayControl.instance = null;
-        MainMenuUI.levelIndex = 0;
-        Enemy.Stop = false;
-        AdsManager.rewardType = 0;
-    }
+    public void Dispose() => LevelFixture.ResetStatics();
 
     private static void Set(string key, int value)
     {

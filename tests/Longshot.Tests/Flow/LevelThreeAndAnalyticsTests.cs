@@ -11,12 +11,7 @@ namespace Longshot.Tests.Flow;
 [Collection(EngineCollection.Name)]
 public sealed class LevelThreeAndAnalyticsTests : IDisposable
 {
-    public void Dispose()
-    {
-        GameplayControl.instance = null;
-        MainMenuUI.levelIndex = 0;
-        Enemy.Stop = false;
-    }
+    public void Dispose() => LevelFixture.ResetStatics();
 
     [Theory]
     [InlineData(1, true)]

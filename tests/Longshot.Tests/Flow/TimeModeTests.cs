@@ -9,13 +9,7 @@ namespace Longshot.Tests.Flow;
 [Collection(EngineCollection.Name)]
 public sealed class TimeModeTests : IDisposable
 {
-    public void Dispose()
-    {
-        GameplayControl.instance = null;
-        TimeModeManager.instance = null;
-        MainMenuUI.levelIndex = 0;
-        Enemy.Stop = false;
-    }
+    public void Dispose() => LevelFixture.ResetStatics();
 
     [Theory]
     [InlineData(95.6f, "00:01:35")]

@@ -1,0 +1,331 @@
+using System.Numerics;
+using Longshot.Actors;
+using Longshot.Platform;
+using Longshot.Scenes.Art;
+using Longshot.Scenes.Levels;
+using ArtHeldProp = Longshot.Scenes.Art.HeldProp;
+using LevelHeldProp = Longshot.Scenes.Levels.HeldProp;
+
+namespace Longshot.Scenes.Gameplay;
+
+/// <summary>
+/// Turns a level file into the objects of its content root: the ground, props with colliders, characters with their
+/// enemy behaviour and walking, routes, crowds, fail zones and set pieces. The root comes back inactive, as every
+/// level of the gameplay scene waits until the gameplay controller switches its own one on.
+/// </summary>
+public static class LevelContentBuilder
+{
+    /// <summary>Props stand on the default layer; the weapon's mask and the kit's receivers treat it as props.</summary>
+    public const int PropLayer = 0;
+
+    /// <summary>The water surface's own layer, so it can be told apart from props.</summary>
+    public const int WaterLayer = 4;
+
+    public static BuiltLevel Build(LevelData level, Transform? parent = null)
+    {
+        Theme theme = ThemeOf(level.Theme);
+        var root = new SceneObject(RootName(level));
+        if (parent != null) root.Transform.SetParent(parent, false);
+        root.SetActive(false);
+        var built = new BuiltLevel(level, root, theme);
+
+        SceneObject ground = EnvironmentBuilder.Ground(theme, 400f, level.Index + 1);
+        SceneObject groundCopy = SceneObject.Instantiate(ground, root.Transform);
+        groundCopy.Name = "Ground";
+        BoxCollider floor = groundCopy.AddComponent<BoxCollider>();
+        floor.Size = new Vector3(400f, 2f, 400f);
+        floor.Center = new Vector3(0f, -1f, 0f);
+
+        int seed = level.Index * 31 + 7;
+        foreach (PropData prop in level.Props) BuildProp(prop, theme, root.Transform, seed++);
+        foreach (RouteData route in level.Routes) built.Routes[route.Id] = BuildRoute(route, root.Transform);
+        foreach (CharacterData c in level.Characters) built.Characters[c.Id] = BuildCharacter(c, built, root.Transform);
+        foreach (CrowdData crowd in level.Crowds)
+        {
+            if (!crowd.FreezeOnLastKill) continue;
+            foreach (string id in crowd.Members)
+                if (built.Characters.TryGetValue(id, out SceneObject? member)) member.AddComponent<CrowdControl>();
+        }
+        foreach (FailZoneData zone in level.FailZones) BuildFailZone(zone, root.Transform);
+        foreach (SetPieceData piece in level.SetPieces)
+        {
+            switch (piece)
+            {
+                case HelicopterSetPiece heli: BuildHelicopter(heli, built, root.Transform); break;
+                case HostageRunSetPiece run: BuildHostageRun(run, built); break;
+                case TrafficSetPiece traffic: BuildTraffic(traffic, built, root.Transform); break;
+            }
+        }
+        return built;
+    }
+
+    public static string RootName(LevelData level) => (level.Mode == LevelMode.Classic ? "Classic" : "Time") + "Level" + level.Index.ToString("00");
+
+    public static Theme ThemeOf(LevelTheme theme) => theme switch
+    {
+        LevelTheme.Rooftops => Themes.CityRooftops,
+        LevelTheme.Harbour => Themes.Harbour,
+        LevelTheme.Desert => Themes.DesertCompound,
+        LevelTheme.Forest => Themes.ForestCamp,
+        LevelTheme.Snow => Themes.SnowyBase,
+        _ => Themes.NightCity,
+    };
+
+    // ---- Props ----
+
+    private static void BuildProp(PropData prop, Theme theme, Transform parent, int seed)
+    {
+        PropBox box = prop.Box;
+        Vector3 size = box.Size;
+        SceneObject template = prop.Kind switch
+        {
+            PropKind.Building => EnvironmentBuilder.Building(theme, Math.Max(1, Mathx.RoundToInt(size.Y / 3f)), size.X, size.Z, seed),
+            PropKind.Wall => EnvironmentBuilder.Wall(theme, size.X, size.Y),
+            PropKind.Fence => EnvironmentBuilder.Fence(theme, size.X),
+            PropKind.Crate => EnvironmentBuilder.Crate(theme, size.X),
+            PropKind.Barrel => EnvironmentBuilder.Barrel(theme, explosive: false),
+            PropKind.ExplosiveBarrel => EnvironmentBuilder.Barrel(theme, explosive: true),
+            PropKind.Car => EnvironmentBuilder.Car(theme, theme.Palette.Accent),
+            PropKind.Truck => EnvironmentBuilder.Truck(theme, theme.Palette.Accent),
+            PropKind.Boat => EnvironmentBuilder.Boat(theme, theme.Palette.Accent),
+            PropKind.Tree => EnvironmentBuilder.Tree(theme, seed),
+            PropKind.Rock => EnvironmentBuilder.Rock(theme, seed, size.X / 2.5f),
+            PropKind.LampPost => EnvironmentBuilder.LampPost(theme),
+            PropKind.Water => EnvironmentBuilder.Water(theme, size.X, size.Z),
+            _ => HelicopterBuilder.Build(),
+        };
+        SceneObject o = SceneObject.Instantiate(template, parent);
+        o.Name = prop.Kind.ToString();
+        o.Transform.LocalPosition = prop.Position;
+        o.Transform.LocalRotation = Rotation.Euler(0f, prop.Yaw, 0f);
+        if (prop.Scale is float scale && prop.Kind is not (PropKind.Crate or PropKind.Rock)) o.Transform.LocalScale = new Vector3(scale);
+        PropFootprint footprint = PropFootprint.Of(prop.Kind);
+        if (prop.Kind == PropKind.Water)
+        {
+            o.Layer = WaterLayer;
+            o.Transform.LocalPosition = prop.Position + new Vector3(0f, size.Y, 0f);
+            BoxCollider surface = o.AddComponent<BoxCollider>();
+            surface.Size = new Vector3(size.X, 0.1f, size.Z);
+            return;
+        }
+        if (!footprint.Solid) return;
+        // The collider is the prop's box, so what the level check measured is what the bullet meets.
+        var collider = new SceneObject("Collider") { Layer = PropLayer };
+        collider.Transform.SetParent(o.Transform, false);
+        Vector3 s = o.Transform.LocalScale;
+        BoxCollider c = collider.AddComponent<BoxCollider>();
+        c.Size = new Vector3(size.X / s.X, size.Y / s.Y, size.Z / s.Z);
+        c.Center = new Vector3(0f, size.Y / s.Y / 2f, 0f);
+    }
+
+    // ---- Routes ----
+
+    private static SceneObject BuildRoute(RouteData route, Transform parent)
+    {
+        var group = new SceneObject("Route_" + route.Id);
+        group.Transform.SetParent(parent, false);
+        var points = new Waypoint[route.Waypoints.Count];
+        for (int i = 0; i < points.Length; i++)
+        {
+            WaypointData w = route.Waypoints[i];
+            var o = new SceneObject("Waypoint" + i);
+            o.Transform.SetParent(group.Transform, false);
+            o.Transform.LocalPosition = w.Position;
+            // Facing the next point puts the waypoint's right axis, and so its width, across the way.
+            int next = i + 1 < points.Length ? i + 1 : (route.Loop ? 0 : i - 1);
+            Vector3 along = next >= 0 && next < points.Length ? route.Waypoints[next].Position - w.Position : Vector3.UnitZ;
+            if (next == i - 1) along = -along;
+            along.Y = 0f;
+            if (along.LengthSquared() > 1e-6f) o.Transform.LocalRotation = Rotation.LookRotation(along);
+            points[i] = o.AddComponent<Waypoint>();
+            points[i].width = w.Width;
+        }
+        for (int i = 0; i < points.Length; i++)
+        {
+            if (i + 1 < points.Length) points[i].nextWaypoint = points[i + 1];
+            else if (route.Loop && points.Length > 1) points[i].nextWaypoint = points[0];
+            if (i > 0) points[i].previousWaypoint = points[i - 1];
+        }
+        return group;
+    }
+
+    // ---- Characters ----
+
+    public static (CharacterRole Role, int Variant) RoleOf(CharacterKind kind) => kind switch
+    {
+        CharacterKind.Soldier => (CharacterRole.Soldier, 0),
+        CharacterKind.Sniper => (CharacterRole.Sniper, 0),
+        CharacterKind.Thug => (CharacterRole.Thug, 0),
+        CharacterKind.Driver => (CharacterRole.Driver, 0),
+        CharacterKind.Pilot => (CharacterRole.Pilot, 0),
+        CharacterKind.Hostage => (CharacterRole.Hostage, 0),
+        CharacterKind.Civilian1 => (CharacterRole.Civilian, 0),
+        CharacterKind.Civilian2 => (CharacterRole.Civilian, 1),
+        CharacterKind.Civilian3 => (CharacterRole.Civilian, 2),
+        _ => (CharacterRole.Civilian, 3),
+    };
+
+    private static SceneObject BuildCharacter(CharacterData data, BuiltLevel built, Transform parent)
+    {
+        SceneObject o = CharacterTemplate(data.Kind, data.Layer, built);
+        SceneObject c = SceneObject.Instantiate(o, parent);
+        c.Name = data.Id;
+        c.Transform.LocalPosition = data.Position;
+        c.Transform.LocalRotation = Rotation.Euler(0f, data.Yaw, 0f);
+        Attach(c, data.Holds);
+        SetLayer(c, data.Layer);
+        Enemy enemy = c.GetComponent<Enemy>() ?? c.AddComponent<Enemy>();
+        enemy.Health = data.Health;
+        enemy.currState = data.HoldUntilStart ? Enemy.State.Idle : data.State;
+
+        RouteData? route = data.Route == null ? null : built.Level.FindRoute(data.Route);
+        SceneObject? group = route == null ? null : built.Routes[route.Id];
+        switch (route?.Follower)
+        {
+            case Levels.RouteFollower.Mission:
+            {
+                var nc = c.AddComponent<MissionCharacterNavigationController>();
+                nc.movementSpeed = data.HoldUntilStart ? 0f : data.Speed;
+                nc.rotationSpeed = data.TurnSpeed;
+                c.AddComponent<MissonWaypointNavigator>().waypointGroup = group;
+                if (data.HoldUntilStart) built.HeldUntilStart.Add((enemy, nc, data.State, data.Speed));
+                break;
+            }
+            case Levels.RouteFollower.Wanderer:
+            {
+                var nc = c.AddComponent<WanderCharacterNavigationController>();
+                nc.minSpeed = data.Speed * 0.85f;
+                nc.maxSpeed = data.Speed * 1.15f;
+                nc.rotationSpeed = data.TurnSpeed;
+                c.AddComponent<WanderWaypointNavigator>().waypointGroup = group;
+                break;
+            }
+            case Levels.RouteFollower.Simple:
+            {
+                var nc = c.AddComponent<CharacterNavigationController>();
+                nc.movementSpeed = data.Speed;
+                nc.rotationSpeed = data.TurnSpeed;
+                var nav = c.AddComponent<WaypointNavigator>();
+                Waypoint[] points = group!.GetComponentsInChildren<Waypoint>(includeInactive: true);
+                nav.firstWaypoint = points.Length > 0 ? points[0] : null;
+                nav.lastWaypoint = route.Loop || points.Length == 0 ? null : points[^1];
+                break;
+            }
+        }
+        return c;
+    }
+
+    /// <summary>One template per look and layer in a level, shared by its copies.</summary>
+    private static SceneObject CharacterTemplate(CharacterKind kind, int layer, BuiltLevel built)
+    {
+        if (built.Templates.TryGetValue((kind, layer), out SceneObject? cached)) return cached;
+        (CharacterRole role, int variant) = RoleOf(kind);
+        SceneObject template = CharacterBuilder.Build(CharacterLooks.For(role, variant), layer);
+        built.Templates[(kind, layer)] = template;
+        return template;
+    }
+
+    private static void SetLayer(SceneObject o, int layer)
+    {
+        o.Layer = layer;
+        foreach (Transform child in o.Transform.Children) SetLayer(child.SceneObject, layer);
+    }
+
+    private static void Attach(SceneObject character, LevelHeldProp holds)
+    {
+        ArtHeldProp? prop = holds switch
+        {
+            LevelHeldProp.Rifle => ArtHeldProp.Rifle,
+            LevelHeldProp.Pistol => ArtHeldProp.Pistol,
+            LevelHeldProp.Phone => ArtHeldProp.Phone,
+            LevelHeldProp.Briefcase => ArtHeldProp.Briefcase,
+            LevelHeldProp.BaseballBat => ArtHeldProp.BaseballBat,
+            LevelHeldProp.Machete => ArtHeldProp.Machete,
+            _ => null,
+        };
+        Transform? hand = character.Transform.FindDeep("Hand.R");
+        if (prop is not ArtHeldProp p || hand == null) return;
+        SceneObject held = SceneObject.Instantiate(HeldPropBuilder.Build(p), hand, worldPositionStays: false);
+        held.Transform.LocalPosition = new Vector3(0f, -0.08f, 0.02f);
+    }
+
+    // ---- Zones and set pieces ----
+
+    private static void BuildFailZone(FailZoneData zone, Transform parent)
+    {
+        var o = new SceneObject("FailZone_" + zone.Id);
+        o.Transform.SetParent(parent, false);
+        o.Transform.LocalPosition = zone.Center;
+        BoxCollider box = o.AddComponent<BoxCollider>();
+        box.Size = zone.Size;
+        box.IsTrigger = true;
+        // A kinematic body makes the zone report characters that are moved by their transforms.
+        o.AddComponent<Rigidbody>().IsKinematic = true;
+        o.AddComponent<LevelFailTrigger>();
+    }
+
+    private static void BuildHelicopter(HelicopterSetPiece piece, BuiltLevel built, Transform parent)
+    {
+        SceneObject heli = SceneObject.Instantiate(HelicopterBuilder.Build(), parent);
+        heli.Name = "Level3Helicopter";
+        heli.Transform.LocalPosition = piece.Position;
+        heli.Transform.LocalRotation = Rotation.Euler(0f, piece.Yaw, 0f);
+        Rigidbody body = heli.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        body.Mass = 1200f;
+        BoxCollider hull = heli.AddComponent<BoxCollider>();
+        Vector3 size = PropFootprint.Of(PropKind.Helicopter).Size;
+        hull.Size = size;
+        hull.Center = new Vector3(0f, size.Y / 2f, 0f);
+        LeftRightMove sway = heli.AddComponent<LeftRightMove>();
+        sway.delta = piece.Sway.Delta;
+        sway.Xspeed = piece.Sway.Speed.X;
+        sway.Yspeed = piece.Sway.Speed.Y;
+        sway.Zspeed = piece.Sway.Speed.Z;
+        Level3Helicopter hooks = heli.AddComponent<Level3Helicopter>();
+        hooks.meshRenderer = heli.Transform.Find(HelicopterBuilder.BodyName)?.SceneObject.GetComponent<MeshRenderer>();
+        hooks.burntColor = HelicopterBuilder.BurntMaterial;
+        hooks.Helirigidbody = body;
+        hooks.wings = heli.Transform.Find(HelicopterBuilder.MainRotorName)?.SceneObject;
+        hooks.wings2 = heli.Transform.Find(HelicopterBuilder.TailRotorName)?.SceneObject;
+        hooks.LeftRightMove = sway;
+        if (built.Characters.TryGetValue(piece.Pilot, out SceneObject? pilot)) pilot.Transform.SetParent(heli.Transform, true);
+        built.Helicopter = hooks;
+    }
+
+    private static void BuildHostageRun(HostageRunSetPiece piece, BuiltLevel built)
+    {
+        if (!built.Characters.TryGetValue(piece.Hostage, out SceneObject? hostage)) return;
+        if (!built.Characters.TryGetValue(piece.Captor, out SceneObject? captor)) return;
+        // The runner carries the hostage as its first child and moves along its own facing.
+        var runner = new SceneObject(piece.Hostage + "_Run");
+        runner.Transform.SetParent(hostage.Transform.Parent, false);
+        runner.Transform.SetPositionAndRotation(hostage.Transform.Position, hostage.Transform.Rotation);
+        hostage.Transform.SetParent(runner.Transform, true);
+        HostageRun run = runner.AddComponent<HostageRun>();
+        run.enemyScript = hostage.GetComponent<Enemy>();
+        run.HostageAnimator = hostage.GetComponent<Animator>();
+        run.ForwardSpeed = piece.ForwardSpeed;
+        captor.GetComponent<Enemy>()?.onDie.AddPersistent(run, nameof(HostageRun.HostageRunNow));
+    }
+
+    private static void BuildTraffic(TrafficSetPiece piece, BuiltLevel built, Transform parent)
+    {
+        var o = new SceneObject("Traffic");
+        o.Transform.SetParent(parent, false);
+        TrafficSpawner spawner = o.AddComponent<TrafficSpawner>();
+        spawner.people = piece.People.Select(kind =>
+        {
+            (CharacterRole role, int variant) = RoleOf(kind);
+            SceneObject t = CharacterBuilder.Build(CharacterLooks.For(role, variant), CharacterData.ProtectedLayer);
+            t.AddComponent<Enemy>().Health = 100f;
+            t.AddComponent<WanderCharacterNavigationController>();
+            t.AddComponent<WanderWaypointNavigator>();
+            t.AddComponent<CrowdControl>();
+            return t;
+        }).ToArray();
+        spawner.waypointGroupPeople = piece.Routes.Where(built.Routes.ContainsKey).Select(id => built.Routes[id]).ToArray();
+        spawner.NumberOfPeople = piece.Count;
+    }
+}

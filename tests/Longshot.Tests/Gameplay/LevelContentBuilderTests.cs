@@ -1,0 +1,78 @@
+using System.Numerics;
+using Longshot.Actors;
+using Longshot.Platform;
+using Longshot.Scenes.Gameplay;
+using Longshot.Scenes.Levels;
+using Xunit;
+
+namespace Longshot.Tests.Gameplay;
+
+[Collection(EngineCollection.Name)]
+public sealed class LevelContentBuilderTests : IDisposable
+{
+    private static readonly LevelCatalog Catalog = LevelLoader.LoadAll(App.ContentPath);
+
+    public void Dispose() => Enemy.Stop = false;
+
+    public static TheoryData<LevelMode, int> Levels()
+    {
+        var data = new TheoryData<LevelMode, int>();
+        foreach (LevelData l in Catalog.Classic) data.Add(LevelMode.Classic, l.Index);
+        foreach (LevelData l in Catalog.Time) data.Add(LevelMode.Time, l.Index);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_builds_inactive_with_its_enemies_zones_and_set_pieces_and_runs(LevelMode mode, int index)
+    {
+        using var host = new HeadlessHost();
+        host.Engine.GetOrAddSystem<PhysicsWorld>();
+        LevelData level = Catalog.Get(mode, index)!;
+        BuiltLevel built;
+        using (host.Engine.BuildScope()) built = LevelContentBuilder.Build(level);
+        Assert.False(built.Root.ActiveSelf);
+        Enemy[] enemies = built.Root.GetComponentsInChildren<Enemy>(includeInactive: true);
+        Assert.Equal(level.EnemyCount, enemies.Count(e => e.SceneObject.Layer == 13));
+        Assert.Equal(level.FailZones.Count, built.Root.GetComponentsInChildren<LevelFailTrigger>(includeInactive: true).Length);
+        Assert.Equal(level.Routes.Sum(r => r.Waypoints.Count), built.Root.GetComponentsInChildren<Waypoint>(includeInactive: true).Length);
+        Assert.Equal(index == 2, built.Helicopter != null);
+        Assert.All(enemies, e => Assert.All(e.SceneObject.GetComponentsInChildren<Transform>(true), t => Assert.Equal(e.SceneObject.Layer, t.SceneObject.Layer)));
+
+        Log.ClearRecent();
+        built.Root.SetActive(true);
+        host.Seconds(3f);
+        Assert.DoesNotContain(Log.RecentLines(), l => l.Level == LogLevel.Error);
+        // Walkers that are free to go have left their first waypoint.
+        foreach (CharacterData c in level.Characters.Where(c => c.Route != null && !c.HoldUntilStart && c.Speed > 0f))
+        {
+            RouteData route = level.FindRoute(c.Route!)!;
+            if (route.Follower != Longshot.Scenes.Levels.RouteFollower.Mission) continue;
+            Vector3 at = built.Characters[c.Id].Transform.Position;
+            Assert.True(Vector3.Distance(at, route.Waypoints[0].Position) > 0.5f, c.Id + " did not walk");
+        }
+    }
+
+    [Fact]
+    public void The_helicopter_level_wires_its_hooks_and_the_pilot_rides_along()
+    {
+        using var host = new HeadlessHost();
+        host.Engine.GetOrAddSystem<PhysicsWorld>();
+        LevelData level = Catalog.Get(LevelMode.Classic, 2)!;
+        BuiltLevel built;
+        using (host.Engine.BuildScope()) built = LevelContentBuilder.Build(level);
+        Level3Helicopter heli = built.Helicopter!;
+        Assert.NotNull(heli.meshRenderer);
+        Assert.NotNull(heli.wings);
+        Assert.NotNull(heli.wings2);
+        Assert.True(heli.Helirigidbody!.IsKinematic);
+        string pilotId = level.SetPieces.OfType<HelicopterSetPiece>().Single().Pilot;
+        Assert.Same(heli.Transform, built.Characters[pilotId].Transform.Parent);
+        built.Root.SetActive(true);
+        host.Frames(5);
+        heli.GetDestroyed();
+        Assert.False(heli.wings!.ActiveSelf);
+        Assert.Same(heli.burntColor, heli.meshRenderer!.Material);
+        Assert.False(heli.Helirigidbody.IsKinematic);
+    }
+}

@@ -219,9 +219,11 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         foreach (Collider c in b.Colliders.ToArray()) Detach(c);
         foreach (Joint j in _joints)
             if (j.Body == b || j.BuiltConnected == b) TearJoint(j);
-        if (!_disposed) _world.Remove(b.Native!);
-        _bodies.Remove(b);
+        // The body's last velocity is read before Jitter lets go of it: a removed body's data is gone.
+        RigidBody? native = b.Native;
         b.Removed();
+        if (!_disposed && native != null) _world.Remove(native);
+        _bodies.Remove(b);
         _structureDirty = true;
         _jointsDirty = true;
     }

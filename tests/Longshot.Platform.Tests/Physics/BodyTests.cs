@@ -9,6 +9,27 @@ namespace Longshot.Platform.Tests.Physics;
 public sealed class BodyTests
 {
     [Fact]
+    public void A_moving_body_switched_off_and_on_keeps_its_velocity_and_is_destroyed_cleanly()
+    {
+        using var host = new HeadlessHost();
+        Ground();
+        SceneObject box = Box("crate", new Vector3(0, 20, 0), body: true);
+        Rigidbody rb = box.GetComponent<Rigidbody>()!;
+        host.Seconds(0.5f);
+        Vector3 falling = rb.Velocity;
+        Assert.True(falling.Y < -2f);
+        Log.ClearRecent();
+        box.SetActive(false);
+        Assert.Equal(falling.Y, rb.Velocity.Y, 3);
+        box.SetActive(true);
+        host.Frames(2);
+        Assert.True(rb.Velocity.Y < falling.Y + 0.5f, "lost its fall: " + rb.Velocity);
+        SceneObject.Destroy(box);
+        host.Frames(2);
+        Assert.DoesNotContain(Log.RecentLines(), l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void A_kinematic_body_follows_its_transform_and_falls_once_switched_to_dynamic()
     {
         using var host = new HeadlessHost();

@@ -193,4 +193,24 @@ public sealed class LevelActorTests : IDisposable
         Assert.Equal(1f + 1.5f * MathF.Sin(t), o.Transform.LocalPosition.X, 3);
         Assert.Equal(2f, o.Transform.LocalPosition.Y, 4);
     }
+    [Fact]
+    public void The_player_spawn_copies_the_kit_player_at_its_place_and_finds_its_mouse_look()
+    {
+        using var host = new HeadlessHost();
+        Longshot.Platform.Kit.PlayerTemplateParts parts = Longshot.Platform.Kit.PlayerTemplateBuilder.Build("Player");
+        var spawn = new SceneObject("PlayerMain");
+        spawn.Transform.Position = new Vector3(4, 10, -2);
+        spawn.Transform.Rotation = Rotation.Euler(0, 45, 0);
+        spawn.SetActive(false);
+        PlayerSpawn ps = spawn.AddComponent<PlayerSpawn>();
+        ps.player = parts.Root;
+        host.Frame();
+        Assert.Null(ps._smoothCam);
+        spawn.SetActive(true);
+        host.Frame();
+        Assert.NotNull(ps._smoothCam);
+        Assert.NotSame(parts.Root, ps._smoothCam!.SceneObject.Transform.Root.SceneObject);
+        Assert.True(Vector3.Distance(new Vector3(4, 10, -2), ps._smoothCam.SceneObject.Transform.Root.Position) < 1e-3f);
+        Assert.Same(ps, PlayerSpawn.Instance);
+    }
 }

@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace Longshot.Platform.Kit;
+
+/// <summary>
+/// Turns look input into the camera's yaw and pitch. Sensitivity and inversion come from the store every frame, so a
+/// slider moved in the pause panel applies at once; the starting pitch comes from a per-level table. The weapon's
+/// view climb lands in two recoil accumulators that the look follows quickly and lets settle back to zero, and the
+/// camera itself eases toward the look so a kick written straight onto it fades out smoothly.
+/// </summary>
+public sealed class SmoothMouseLook : Behaviour
+{
+    public const string LEVEL_COUNT_PP = "LevelCount";
+    public const string InvertAxisKey = "InvertAxis";
+    public const string MouseSensitivityKey = "MouseSensitivity";
+
+    /// <summary>Starting pitch by "LevelCount" (positive looks up); any other value gives −20.</summary>
+    public static readonly float[] InitialPitchTable = [-12f, -13f, -10f, -20f, -1.45f, 1.44f, -25f, -15f, -20f, 1.5f, -30f, -5f, -6.76f, -25f];
+    public const float OtherLevelPitch = -20f;
+
+    public float sensitivity = 4f;
+    public float sensitivityAmt = 4f;
+    /// <summary>Factor on the look speed, 1 unzoomed; the sights component sets it to the weapon's zoom sensitivity.</summary>
+    public float zoomSensitivityFactor = 1f;
+    /// <summary>Yaw in degrees (positive turns right).</summary>
+    public float rotationX;
+    /// <summary>Pitch in degrees (positive looks up).</summary>
+    public float rotationY;
+    public bool invertVerticalLook;
+    public float minimumY = -80f;
+    public float maximumY = 80f;
+
+    /// <summary>Pending view climb of the weapon (degrees up) and sideways (degrees right).</summary>
+    public float recoilY;
+    public float recoilX;
+    /// <summary>How fast the pending climb settles back (per second, exponential).</summary>
+    public float recoilRecoverySpeed = 4f;
+    /// <summary>How fast the view follows the pending climb (per second, exponential).</summary>
+    public float recoilApplySpeed = 30f;
+    /// <summary>How fast the camera eases toward the look (per second, exponential); 0 snaps.</summary>
+    public float smoothSpeed = 30f;
+
+    /// <summary>Aiming inside a deadzone (the gun moves, the view does not): no view climb then.</summary>
+    public bool dzAiming;
+
+    /// <summary>The climb currently shown in the view.</summary>
+    public float appliedRecoilY;
+    public float appliedRecoilX;
+
+    /// <summary>This frame's look input (after sensitivity), read by the sights component for sway.</summary>
+    public float lookDeltaX;
+    public float lookDeltaY;
+
+    public InputControl? inputControl;
+
+    /// <summary>The pitch the view shows, climb included.</summary>
+    public float ViewPitch => rotationY + appliedRecoilY;
+    public float ViewYaw => rotationX + appliedRecoilX;
+
+    public static float InitialPitchFor(int levelCount) =>
+        levelCount >= 0 && levelCount < InitialPitchTable.Length ? InitialPitchTable[levelCount] : OtherLevelPitch;
+
+    /// <summary>The base look speed a stored slider value gives.</summary>
+    public static float SensitivityFor(float stored) => stored * 3f + 2f;
+
+    protected override void Start()
+    {
+        inputControl ??= GetComponentInParent<InputControl>();
+        rotationX = Transform.EulerAngles.Y;
+        rotationY = InitialPitchFor(Prefs.GetInt(LEVEL_COUNT_PP));
+        sensitivityAmt = sensitivity;
+        ApplyRotation(snap: true);
+    }
+
+    protected override void Update()
+    {
+        invertVerticalLook = Prefs.GetInt(InvertAxisKey) == 1;
+        if (Time.TimeScale > 0f && Time.SmoothDeltaTime > 0f)
+            sensitivity = SensitivityFor(Prefs.GetFloat(MouseSensitivityKey));
+        sensitivityAmt = sensitivity * zoomSensitivityFactor;
+
+        float x = 0f, y = 0f;
+        if (inputControl != null && inputControl.Exists)
+        {
+            inputControl.Refresh();
+            x = inputControl.lookX;
+            y = inputControl.lookY;
+        }
+        lookDeltaX = x * sensitivityAmt * Time.TimeScale;
+        lookDeltaY = y * sensitivityAmt * Time.TimeScale * (invertVerticalLook ? -1f : 1f);
+        rotationX = Mathx.Repeat(rotationX + lookDeltaX, 360f);
+        rotationY = Mathx.Clamp(rotationY + lookDeltaY, minimumY, maximumY);
+
+        float dt = Time.DeltaTime;
+        appliedRecoilY += (recoilY - appliedRecoilY) * Follow(recoilApplySpeed, dt);
+        appliedRecoilX += (recoilX - appliedRecoilX) * Follow(recoilApplySpeed, dt);
+        float settle = Follow(recoilRecoverySpeed, dt);
+        recoilY -= recoilY * settle;
+        recoilX -= recoilX * settle;
+        ApplyRotation(snap: false);
+    }
+
+    /// <summary>Adds view climb from a shot (degrees up, degrees right).</summary>
+    public void AddRecoil(float up, float right)
+    {
+        recoilY += up;
+        recoilX += right;
+    }
+
+    /// <summary>Turns the view to face a yaw and pitch at once (a spawn point, a cut back from a cinematic).</summary>
+    public void SetLook(float yaw, float pitch)
+    {
+        rotationX = Mathx.Repeat(yaw, 360f);
+        rotationY = Mathx.Clamp(pitch, minimumY, maximumY);
+        ApplyRotation(snap: true);
+    }
+
+    private void ApplyRotation(bool snap)
+    {
+        float pitch = Mathx.Clamp(ViewPitch, minimumY - 10f, maximumY + 10f);
+        Quaternion target = Rotation.Euler(-pitch, ViewYaw, 0f);
+        float t = snap || smoothSpeed <= 0f ? 1f : Follow(smoothSpeed, Time.DeltaTime);
+        Transform.Rotation = Rotation.Slerp(Transform.Rotation, target, t);
+    }
+
+    /// <summary>The fraction of the remaining gap an exponential follow closes in one step.</summary>
+    internal static float Follow(float ratePerSecond, float dt) => dt <= 0f ? 0f : 1f - MathF.Exp(-ratePerSecond * dt);
+}

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Longshot.Ads;
 using Longshot.Platform;
+using Longshot.Rewards;
 
 namespace Longshot.Menus;
 
@@ -102,6 +103,7 @@ public sealed class GunsManager : Behaviour
         {
             Prefs.SetInt("allGuns", 1);
             Log.Info("allGun");
+            IapManger.CheckLive();
         }
     }
 

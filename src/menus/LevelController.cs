@@ -2,6 +2,7 @@ using System.Numerics;
 using Longshot.Ads;
 using Longshot.Platform;
 using Longshot.Platform.Tweening;
+using Longshot.Rewards;
 
 namespace Longshot.Menus;
 
@@ -127,6 +128,7 @@ public sealed class LevelController : Behaviour
         }
 
         PlaceUnlockButton(UnlockTimeNextLevelButton, TimeLocks, TimeslevelNumber);
+        IapManger.CheckLive();
     }
 
     private static void Highlight(int number, int lockCount, SceneObject?[] glow, SceneObject?[] indicator)

@@ -61,17 +61,7 @@ public static class MainMenuScene
         SceneObject classicCard = ModesBuilder.Build(menu, root);
         LevelGridBuilder.Build(menu, root, blink);
 
-        var slots = new MenuPanelContext[4];
-        for (int i = 0; i < slots.Length; i++) slots[i] = new MenuPanelContext(menu, root, openerRow);
-        MenuPanels.BuildAll(slots[0], slots[1], slots[2], slots[3]);
-        foreach (MenuPanelContext slot in slots) slot.Panel?.SetActive(false);
-        menu.buy_inapp = slots[3].Panel;
-        if (menu.buy_inapp != null)
-        {
-            Button offers = MenuWidgets.Button("Offers", menu.MainPanel2!.Transform, new Vector2(1f, 0.5f), new Vector2(-170f, -70f), new Vector2(290f, 74f), "OFFERS", MenuSkin.Accent, IconKind.Star, 28);
-            offers.OnClick.AddPersistent(menu, nameof(MainMenuUI.On_In_App));
-        }
-
+        MenuPanels.Build(menu, root, openerRow, controller);
         DialogsBuilder.Quit(menu, root);
         (SceneObject claim, SceneObject watchAgain) = DialogsBuilder.RewardPopup(menu, root);
         guns.RewardedPopup = menu.RewardedPopup;
@@ -84,6 +74,7 @@ public static class MainMenuScene
         controller.AddComponent<AdsHookup>().noAdvertPanel = noAdvert;
         DialogsBuilder.LoadingAdvert(menu, root);
         DialogsBuilder.Loading(menu, root);
+        OlderGrid(menu);
 
         menu.TutorialPanel = [playHint, Hint("Tutorial Hint Mode", classicCard.Transform, new Vector2(0f, 270f), "START HERE"),
             Hint("Tutorial Hint Level", LevelGridBuilder.FirstTile(menu)!.Transform, new Vector2(0f, 96f), "FIRST MISSION")];
@@ -94,6 +85,19 @@ public static class MainMenuScene
 
         foreach (SceneObject? panel in new[] { menu.settingPanel, menu.shopPanel, menu.ModesSelectionPanel, menu.LevelPanel, menu.quitPanel, menu.RewardedPopup, menu.NotEnonughCoinsPanel, noAdvert })
             panel?.SetActive(false);
+    }
+
+    // The unlock offers reach the older grid for their level unlocks; it has no tiles here, only its markers.
+    private static void OlderGrid(MainMenuUI menu)
+    {
+        LevelController older = new SceneObject("LevelController").AddComponent<LevelController>();
+        older.locks = new SceneObject?[LevelGridBuilder.Levels];
+        older.TimeLocks = new SceneObject?[LevelGridBuilder.Levels];
+        older.selectionIndicator = new SceneObject?[LevelGridBuilder.Levels];
+        older.TimeSelectionIndicator = new SceneObject?[LevelGridBuilder.Levels];
+        older.glowLevel = new SceneObject?[LevelGridBuilder.Levels];
+        older.TimeGlowLevel = new SceneObject?[LevelGridBuilder.Levels];
+        older.LoadingPanel = menu.LoadingPanel;
     }
 
     private static SceneObject Hint(string name, Transform over, Vector2 position, string text)

@@ -25,7 +25,7 @@ public sealed class GunsManagerTests : IDisposable
     {
         using (_host.Engine.BuildScope())
         {
-            new SceneObject("Ads").AddComponent<AdsManager>();
+            NewAdsManager();
             _menu = new SceneObject("Menu").AddComponent<MainMenuUI>();
             _menu.shopPanel = new SceneObject("Shop");
             _menu.ModesSelectionPanel = new SceneObject("Modes");
@@ -106,6 +106,7 @@ public sealed class GunsManagerTests : IDisposable
     public void Opening_the_last_locked_gun_marks_all_guns_owned()
     {
         Build();
+        Log.ClearRecent();
         _guns.UnlockCharacterNow(2);
         _guns.UnlockCharacterNow(3);
         Assert.False(Prefs.HasKey("allGuns"));
@@ -139,5 +140,12 @@ public sealed class GunsManagerTests : IDisposable
         Assert.Equal(3, Prefs.GetInt("CurrentGun"));
         Assert.False(_menu.shopPanel!.ActiveSelf);
         Assert.True(_menu.ModesSelectionPanel!.ActiveSelf);
+    }
+
+    // Another test's manager may outlive its engine in the static; this test's own must be the live one.
+    private static AdsManager NewAdsManager()
+    {
+        AdsManager.Instance = null;
+        return new SceneObject("Ads").AddComponent<AdsManager>();
     }
 }

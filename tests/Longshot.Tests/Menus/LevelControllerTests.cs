@@ -66,6 +66,7 @@ public sealed class LevelControllerTests : IDisposable
     {
         Prefs.SetInt("FirstStart", 0);
         Prefs.SetInt("gold", 750);
+        Log.ClearRecent();
         Build();
         Assert.True(_grid.Mode2Lock!.ActiveSelf);
         Assert.True(_grid.Mode2Lock2!.ActiveSelf);
@@ -148,6 +149,7 @@ public sealed class LevelControllerTests : IDisposable
     [Fact]
     public void Tables_of_the_construction_lengths_refresh_without_failing()
     {
+        Log.ClearRecent();
         using (_host.Engine.BuildScope()) _grid = new SceneObject("Defaults").AddComponent<LevelController>();
         Prefs.SetInt("level", 14);
         _host.Frame();

@@ -32,7 +32,7 @@ public sealed class LevelHandlerTests : IDisposable
     {
         using (_host.Engine.BuildScope())
         {
-            new SceneObject("Ads").AddComponent<AdsManager>();
+            NewAdsManager();
             Canvas canvas = UiFactory.Canvas("Canvas", new Vector2(1280f, 720f));
             _menu = new SceneObject("Menu").AddComponent<MainMenuUI>();
             _menu.LoadingPanel = new SceneObject("Loading");
@@ -181,5 +181,12 @@ public sealed class LevelHandlerTests : IDisposable
         B(7).OnClick.Invoke();
         Assert.Equal(7, MainMenuUI.levelIndex);
         Assert.True(_menu.LoadingPanel!.ActiveSelf);
+    }
+
+    // Another test's manager may outlive its engine in the static; this test's own must be the live one.
+    private static AdsManager NewAdsManager()
+    {
+        AdsManager.Instance = null;
+        return new SceneObject("Ads").AddComponent<AdsManager>();
     }
 }

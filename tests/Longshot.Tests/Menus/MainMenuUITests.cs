@@ -29,7 +29,7 @@ public sealed class MainMenuUITests : IDisposable
     {
         using (_host.Engine.BuildScope())
         {
-            if (withAds) new SceneObject("Ads").AddComponent<AdsManager>().NoAdpanel = Panel("NoAd", false);
+            if (withAds) NewAdsManager().NoAdpanel = Panel("NoAd", false);
             Canvas canvas = UiFactory.Canvas("Canvas", new Vector2(1280f, 720f));
             _menu = new SceneObject("Menu").AddComponent<MainMenuUI>();
             _menu.MainPanel1 = Panel("Main1", false);
@@ -214,7 +214,10 @@ public sealed class MainMenuUITests : IDisposable
         Assert.Equal("2000 Gold Reward Recieved", _menu.RewardedPopupText!.Content);
         Assert.Equal("CLAIM", _menu.RewardedPopupButtonText!.Content);
 
-        // A gold package asked for elsewhere: watching again asks for the same package (no video loaded here).
+        // A gold package asked for elsewhere: watching again asks for the same package. A player without the
+        // advert classes has no video loaded, so the request ends on the no-advert panel.
+        using JavaVm vm = JavaVm.Attach();
+        JavaPlayerClass.Register(vm, () => { });
         AdsManager.rewardType = 6;
         _menu.WatchAgain();
         Assert.Equal(6, AdsManager.rewardType);
@@ -301,5 +304,12 @@ public sealed class MainMenuUITests : IDisposable
         Assert.True(_menu.LoadingAd_Panel.ActiveSelf);
         _host.Seconds(0.2f);
         Assert.False(_menu.LoadingAd_Panel.ActiveSelf);
+    }
+
+    // Another test's manager may outlive its engine in the static; this test's own must be the live one.
+    private static AdsManager NewAdsManager()
+    {
+        AdsManager.Instance = null;
+        return new SceneObject("Ads").AddComponent<AdsManager>();
     }
 }

@@ -13,6 +13,7 @@ internal sealed class MenuSceneFixture : IDisposable
     {
         Host = new HeadlessHost(dataFolder: dataFolder);
         beforeLoad?.Invoke();
+        AdsManager.Instance = null;
         MainMenuScene.Register(Host.Engine);
         Host.LoadScene(MainMenuScene.BuildIndex);
         Host.Frames(3);

@@ -14,7 +14,7 @@ public sealed class ModeHandlerTests
         ModeHandler handler;
         using (host.Engine.BuildScope())
         {
-            new SceneObject("Ads").AddComponent<AdsManager>();
+            NewAdsManager();
             handler = new SceneObject("Modes").AddComponent<ModeHandler>();
             handler.mode2 = new SceneObject("Lock");
         }
@@ -73,5 +73,12 @@ public sealed class ModeHandlerTests
             AdsManager.rewardType = 0;
             RewardGrantTargets.Clear();
         }
+    }
+
+    // Another test's manager may outlive its engine in the static; this test's own must be the live one.
+    private static AdsManager NewAdsManager()
+    {
+        AdsManager.Instance = null;
+        return new SceneObject("Ads").AddComponent<AdsManager>();
     }
 }

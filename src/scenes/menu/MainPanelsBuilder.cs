@@ -13,7 +13,7 @@ public static class MainPanelsBuilder
     {
         RectTransform left = MenuWidgets.Screen("MainPanel1", canvas);
         menu.MainPanel1 = left.SceneObject;
-        RectTransform shade = MenuWidgets.Rect("Shade", left.Transform, new Vector2(0f, 0.5f), new Vector2(400f, 0f), new Vector2(800f, 2000f));
+        RectTransform shade = MenuWidgets.Rect("Shade", left.Transform, new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(1400f, 2000f));
         Image shadeImage = UiFactory.Image(shade, new Color(1f, 1f, 1f, 0.9f), MenuSkin.Shade);
         shadeImage.RaycastTarget = false;
 

@@ -38,7 +38,9 @@ public static class MenuSkin
         var t = new Texture("menu shade", 64, 4);
         for (int x = 0; x < 64; x++)
         {
-            float a = 0.78f * MathF.Pow(1f - x / 63f, 1.4f);
+            // Zero at both ends, so the sampler's wrap-around leaves no seam at either edge.
+            float u = x / 63f;
+            float a = 0.8f * (u < 0.33f ? u / 0.33f : MathF.Pow(1f - (u - 0.33f) / 0.67f, 1.4f));
             for (int y = 0; y < 4; y++) t.SetPixel(x, y, Ink.WithAlpha(a));
         }
         return new Sprite(t, default, "menu shade");

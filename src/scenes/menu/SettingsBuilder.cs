@@ -25,18 +25,23 @@ public static class SettingsBuilder
         MenuWidgets.Icon("Sensitivity Icon", b, tl, new Vector2(70f, -300f), 44f, IconKind.Crosshair, MenuSkin.Muted);
         MenuWidgets.Label("Sensitivity Label", b, tl, new Vector2(190f, -300f), new Vector2(170f, 40f), "AIM SPEED", 24, Color.White, TextAnchor.MiddleLeft, true);
         Slider sens = UiFactory.Slider("Sensitivity", b, tl, new Vector2(520f, -300f), new Vector2(400f, 36f), 0.05f, 1f, false, MenuSkin.Accent);
+        Centred(sens);
         sens.Value = Prefs.GetFloat("MouseSensitivity", 0.4f);
         sens.OnValueChanged.AddPersistent(menu, nameof(MainMenuUI.OnMouseSens));
         menu.slider = sens;
 
         Toggle invert = UiFactory.Toggle("Invert Look", b, tl, new Vector2(200f, -380f), new Vector2(280f, 44f), "INVERT LOOK", false);
+        Centred(invert);
         invert.SceneObject.AddComponent<InvertAxis>().invertAxis = invert;
         Toggle haptics = UiFactory.Toggle("Haptics", b, tl, new Vector2(520f, -380f), new Vector2(280f, 44f), "VIBRATION", true);
+        Centred(haptics);
         haptics.SceneObject.AddComponent<HapticsControl>().hapticsControl = haptics;
 
         Button privacy = MenuWidgets.Button("Privacy Policy", b, new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(280f, 56f), "PRIVACY POLICY", MenuSkin.PanelBorder, null, 20);
         privacy.OnClick.AddPersistent(menu, nameof(MainMenuUI.OnPriva));
     }
+
+    private static void Centred(Component widget) => widget.GetComponent<RectTransform>()!.Pivot = MenuWidgets.Centre;
 
     // One row: the switch (on and off faces in one place, the sound manager shows one of them) and the volume slider.
     private static void Switch(Transform box, int row, IconKind icon, string label, MainMenuUI menu, SoundManager sound, bool music)
@@ -53,6 +58,7 @@ public static class SettingsBuilder
         whileOff.OnClick.AddPersistent(menu, music ? nameof(MainMenuUI.OnMusicOff) : nameof(MainMenuUI.OnSoundOff));
         whileOff.OnClick.AddPersistent(sound, music ? nameof(SoundManager.SetMusic) : nameof(SoundManager.SetSound), 1);
         Slider volume = UiFactory.Slider(label + " Volume", box, tl, new Vector2(580f, y), new Vector2(280f, 36f), 0f, 10f, true, MenuSkin.Go);
+        Centred(volume);
         if (music)
         {
             sound.MusicOnButton = whileOff.SceneObject;

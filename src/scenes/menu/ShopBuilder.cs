@@ -55,11 +55,11 @@ public static class ShopBuilder
         Transform c = card.Transform;
         MenuWidgets.Label("Number", c, new Vector2(0f, 1f), new Vector2(70f, -44f), new Vector2(100f, 40f), gun + " / 4", 22, MenuSkin.Muted, bold: true);
         MenuWidgets.Label("Name", c, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(600f, 56f), Guns[index].Name, 42, MenuSkin.Gold, bold: true);
-        RectTransform picture = MenuWidgets.Rect("Preview", c, new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(640f, 280f));
+        RectTransform picture = MenuWidgets.Rect("Preview", c, new Vector2(0.5f, 1f), new Vector2(0f, -195f), new Vector2(600f, 250f));
         RawImage raw = picture.SceneObject.AddComponent<RawImage>();
         raw.RenderTarget = preview;
         raw.RaycastTarget = false;
-        MenuWidgets.Label("Line", c, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(680f, 36f), Guns[index].Line, 22, Color.White);
+        MenuWidgets.Label("Line", c, new Vector2(0.5f, 0f), new Vector2(0f, 194f), new Vector2(680f, 36f), Guns[index].Line, 22, Color.White);
 
         Button choose = MenuWidgets.Button("Choose", c, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(320f, 84f), "CHOOSE", MenuSkin.Go, IconKind.Crosshair, 34);
         choose.OnClick.AddPersistent(guns, nameof(GunsManager.SelectGun), gun);

@@ -220,7 +220,7 @@ public static class LevelContentBuilder
     {
         if (built.Templates.TryGetValue((kind, layer), out SceneObject? cached)) return cached;
         (CharacterRole role, int variant) = RoleOf(kind);
-        SceneObject template = CharacterBuilder.Build(CharacterLooks.For(role, variant), layer);
+        SceneObject template = CharacterBuilder.Build(CharacterLooks.For(role, variant), layer, fleshTags: layer == CharacterData.EnemyLayer);
         built.Templates[(kind, layer)] = template;
         return template;
     }
@@ -318,7 +318,7 @@ public static class LevelContentBuilder
         spawner.people = piece.People.Select(kind =>
         {
             (CharacterRole role, int variant) = RoleOf(kind);
-            SceneObject t = CharacterBuilder.Build(CharacterLooks.For(role, variant), CharacterData.ProtectedLayer);
+            SceneObject t = CharacterBuilder.Build(CharacterLooks.For(role, variant), CharacterData.ProtectedLayer, fleshTags: false);
             t.AddComponent<Enemy>().Health = 100f;
             t.AddComponent<WanderCharacterNavigationController>();
             t.AddComponent<WanderWaypointNavigator>();

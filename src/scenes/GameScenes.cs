@@ -1,0 +1,24 @@
+using Longshot.Platform;
+using Longshot.Scenes.Boot;
+using Longshot.Scenes.Gameplay;
+using Longshot.Scenes.Menu;
+
+namespace Longshot.Scenes;
+
+/// <summary>The game's three scenes by build index: 0 boot, 1 main menu, 2 gameplay.</summary>
+public static class GameScenes
+{
+    public static void Register(Engine engine)
+    {
+        BootScene.Register(engine);
+        MainMenuScene.Register(engine);
+        GameplayScene.Register(engine);
+    }
+
+    /// <summary>Registers the scenes and opens the boot scene.</summary>
+    public static void Start(Engine engine)
+    {
+        Register(engine);
+        engine.LoadSceneNow(BootScene.BuildIndex);
+    }
+}

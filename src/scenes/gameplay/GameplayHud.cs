@@ -1,0 +1,75 @@
+using System.Numerics;
+using Longshot.Flow;
+using Longshot.Platform;
+using Longshot.Platform.Art;
+using Longshot.Scenes.Menu;
+
+namespace Longshot.Scenes.Gameplay;
+
+/// <summary>
+/// The in-level HUD: the level, kills against the total, the time-mode timer, the rounds indicator, the reloading
+/// sign, a hip crosshair and the pause button. Hidden until the start tap.
+/// </summary>
+public static class GameplayHud
+{
+    public const int SortOrder = 5;
+
+    public static SceneObject Build(GameplayControl c, TimeModeManager timer)
+    {
+        Canvas canvas = UiFactory.Canvas("HUD", MainMenuScene.ReferenceResolution, 0.5f, SortOrder);
+        SceneObject hud = canvas.SceneObject;
+        hud.Tag = "HudManager";
+        Transform root = canvas.Transform;
+        var tl = new Vector2(0f, 1f);
+        var top = new Vector2(0.5f, 1f);
+
+        RectTransform level = MenuWidgets.Panel("Level Pill", root, tl, new Vector2(120f, -44f), new Vector2(200f, 56f), MenuSkin.Card);
+        c.CurrentLevelText = MenuWidgets.Label("Level", level.Transform, MenuWidgets.Centre, new Vector2(0f, 2f), new Vector2(190f, 50f), "LVL: 1", 28, Color.White, bold: true);
+
+        RectTransform kills = MenuWidgets.Panel("Kills Pill", root, top, new Vector2(0f, -44f), new Vector2(230f, 60f), MenuSkin.Card);
+        MenuWidgets.Icon("Skull", kills.Transform, new Vector2(0f, 0.5f), new Vector2(38f, 1f), 40f, IconKind.Skull, MenuSkin.Danger);
+        c.numberEnemies = MenuWidgets.Label("Kills", kills.Transform, MenuWidgets.Centre, new Vector2(22f, 2f), new Vector2(160f, 52f), "0 / 0", 32, Color.White, bold: true);
+
+        RectTransform clock = MenuWidgets.Panel("Timer", root, top, new Vector2(0f, -112f), new Vector2(180f, 52f), MenuSkin.Card);
+        MenuWidgets.Icon("Clock", clock.Transform, new Vector2(0f, 0.5f), new Vector2(32f, 1f), 34f, IconKind.Clock, MenuSkin.Gold);
+        timer.Timer = MenuWidgets.Label("Time", clock.Transform, MenuWidgets.Centre, new Vector2(18f, 2f), new Vector2(130f, 46f), "00:00", 30, MenuSkin.Gold, bold: true);
+        timer.TimerParent = clock.SceneObject;
+        clock.SceneObject.SetActive(false);
+
+        // Rounds: a bar that empties shot by shot.
+        RectTransform rounds = MenuWidgets.Panel("Rounds", root, Vector2.Zero, new Vector2(170f, 50f), new Vector2(260f, 56f), MenuSkin.Card);
+        MenuWidgets.Label("Caption", rounds.Transform, new Vector2(0f, 0.5f), new Vector2(50f, 2f), new Vector2(80f, 40f), "AMMO", 20, MenuSkin.Muted, bold: true);
+        RectTransform track = MenuWidgets.Rect("Track", rounds.Transform, MenuWidgets.Centre, new Vector2(40f, 0f), new Vector2(150f, 20f));
+        UiFactory.Image(track, new Color(0.1f, 0.12f, 0.16f), UiFactory.Box).RaycastTarget = false;
+        Image fill = UiFactory.Image(UiFactory.Fill("Fill", track.Transform, 3f), MenuSkin.Gold, UiFactory.Box);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.FillAmount = 1f;
+        fill.RaycastTarget = false;
+        c.BulletcountIndicator = fill;
+        c.BulletLeftFillAmount_1 = 0.2f;
+        c.BulletLeftFillAmount_2 = 0.4f;
+        c.BulletLeftFillAmount_3 = 0.6f;
+
+        RectTransform reloading = MenuWidgets.Panel("ReloadingSign", root, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(260f, 54f), MenuSkin.Card);
+        MenuWidgets.Label("Text", reloading.Transform, MenuWidgets.Centre, new Vector2(0f, 2f), new Vector2(250f, 48f), "RELOADING...", 28, MenuSkin.Accent, bold: true);
+        reloading.SceneObject.AddComponent<Pulse>();
+        reloading.SceneObject.SetActive(false);
+        c.ReloadingSign = reloading.SceneObject;
+
+        Image dot = MenuWidgets.Icon("Crosshair", root, MenuWidgets.Centre, Vector2.Zero, 34f, IconKind.Crosshair, new Color(1f, 1f, 1f, 0.7f));
+        dot.RaycastTarget = false;
+
+        Button pause = MenuWidgets.Button("Pause Button", root, new Vector2(1f, 1f), new Vector2(-52f, -46f), new Vector2(68f, 68f), "", MenuSkin.Steel, IconKind.Pause);
+        pause.OnClick.AddPersistent(c, nameof(GameplayControl.OnPause));
+        c.PauseButton = pause.SceneObject;
+
+        MenuWidgets.Label("Keys", root, new Vector2(1f, 0f), new Vector2(-230f, 26f), new Vector2(440f, 30f),
+            "LMB FIRE   ·   RMB SCOPE   ·   R RELOAD   ·   ESC PAUSE", 18, new Color(1f, 1f, 1f, 0.75f), TextAnchor.MiddleRight);
+
+        hud.SetActive(false);
+        c.HudManager = hud;
+        return hud;
+    }
+}

@@ -1,0 +1,278 @@
+using System.Numerics;
+using Longshot.Flow;
+using Longshot.Platform;
+using Longshot.Platform.Art;
+using Longshot.Rewards;
+using Longshot.Scenes.Menu;
+
+namespace Longshot.Scenes.Gameplay;
+
+/// <summary>
+/// The level's panels on one canvas over the HUD: the briefing, the clear banner, the win panel with its reward
+/// picker, the failure and pause panels, the tutorial, the loading screens and the black fade. Buttons are bound to
+/// the gameplay controller's handlers.
+/// </summary>
+public static class GameplayPanels
+{
+    public const int SortOrder = 20;
+
+    private static readonly Vector2 Centre = MenuWidgets.Centre;
+
+    public static Canvas Build(GameplayControl c, StartTapRelease release)
+    {
+        Canvas canvas = UiFactory.Canvas("Panels", MainMenuScene.ReferenceResolution, 0.5f, SortOrder);
+        Transform root = canvas.Transform;
+        Briefing(c, release, root);
+        Congratulations(c, root);
+        Win(c, root);
+        Fail(c, root);
+        Pause(c, root);
+        Tutorial(c, root);
+        Loading(c, root);
+        Fade(c, root);
+        return canvas;
+    }
+
+    private static void Briefing(GameplayControl c, StartTapRelease release, Transform root)
+    {
+        RectTransform screen = MenuWidgets.Screen("MissionsPanel", root);
+        // A letterbox over the briefing camera's view.
+        UiFactory.Image(MenuWidgets.Rect("Band Top", screen.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(4000f, 80f)), MenuSkin.Ink).RaycastTarget = false;
+        UiFactory.Image(MenuWidgets.Rect("Band Bottom", screen.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(4000f, 80f)), MenuSkin.Ink).RaycastTarget = false;
+        RectTransform box = MenuWidgets.Panel("MissionObjective", screen.Transform, new Vector2(0f, 0.5f), new Vector2(300f, 0f), new Vector2(480f, 360f));
+        Transform b = box.Transform;
+        RectTransform ribbon = MenuWidgets.Rect("Ribbon", b, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(340f, 60f));
+        UiFactory.Image(ribbon, MenuSkin.Accent, MenuSkin.ButtonFace).RaycastTarget = false;
+        MenuWidgets.Label("Title", ribbon.Transform, Centre, new Vector2(0f, 3f), new Vector2(330f, 56f), "MISSION BRIEFING", 28, Color.White, bold: true);
+        MenuWidgets.Icon("Target", b, new Vector2(0.5f, 1f), new Vector2(0f, -82f), 56f, IconKind.Crosshair, MenuSkin.Danger);
+        c.currentObjectiveHeading = MenuWidgets.Label("Heading", b, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(440f, 44f), "", 30, MenuSkin.Gold, bold: true);
+        c.currentObjective = MenuWidgets.Label("Objective", b, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(420f, 96f), "", 22, Color.White);
+        Button start = MenuWidgets.Button("Start", b, new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(260f, 70f), "START", MenuSkin.Go, IconKind.Play, 32);
+        start.SceneObject.AddComponent<Pulse>();
+        start.OnClick.AddPersistent(c, nameof(GameplayControl.OnStartClick));
+        start.OnClick.AddPersistent(release, nameof(StartTapRelease.Release));
+        start.OnClick.AddPersistent(Closer(screen.SceneObject), nameof(PanelCloser.Close));
+        c.MissionsPanel = screen.SceneObject;
+        c.MissionObjective = box.SceneObject;
+        screen.SceneObject.SetActive(false);
+    }
+
+    private static void Congratulations(GameplayControl c, Transform root)
+    {
+        RectTransform banner = MenuWidgets.Rect("CongratulationsTextPanel", root, Centre, new Vector2(0f, 150f), new Vector2(760f, 120f));
+        UiFactory.Image(banner, new Color(0f, 0f, 0f, 0.55f), UiFactory.Box).RaycastTarget = false;
+        MenuWidgets.Label("Text", banner.Transform, Centre, new Vector2(0f, 16f), new Vector2(740f, 70f), "MISSION COMPLETE", 56, MenuSkin.Gold, bold: true);
+        MenuWidgets.Label("Sub", banner.Transform, Centre, new Vector2(0f, -36f), new Vector2(740f, 34f), "TARGETS ELIMINATED", 24, Color.White);
+        c.CongratulationsTextPanel = banner.SceneObject;
+        banner.SceneObject.SetActive(false);
+    }
+
+    private static void Win(GameplayControl c, Transform root)
+    {
+        RectTransform screen = MenuWidgets.Screen("WinPanel", root);
+        Image bg = UiFactory.Image(screen, MenuSkin.Dim);
+        c.WinPanelBG = bg;
+        Transform s = screen.Transform;
+
+        RectTransform stats = MenuWidgets.Panel("Stats", s, Centre, Vector2.Zero, new Vector2(560f, 460f));
+        c.WinPanelStats = stats;
+        Transform b = stats.Transform;
+        RectTransform ribbon = MenuWidgets.Rect("Ribbon", b, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(380f, 66f));
+        UiFactory.Image(ribbon, MenuSkin.Go, MenuSkin.ButtonFace).RaycastTarget = false;
+        MenuWidgets.Label("Title", ribbon.Transform, Centre, new Vector2(0f, 3f), new Vector2(370f, 60f), "LEVEL CLEARED", 32, Color.White, bold: true);
+        for (int i = 0; i < 3; i++)
+            MenuWidgets.Icon("Star" + i, b, new Vector2(0.5f, 1f), new Vector2((i - 1) * 80f, i == 1 ? -92f : -100f), i == 1 ? 76f : 60f, IconKind.Star, MenuSkin.Gold);
+        c.scoreText = StatRow(b, 0, "REWARD", IconKind.Coin);
+        c.headshotText = StatRow(b, 1, "HEADSHOTS", IconKind.Skull);
+        c.timeTookText = StatRow(b, 2, "TIME", IconKind.Clock);
+        RectTransform line = MenuWidgets.Rect("Line", b, new Vector2(0.5f, 1f), new Vector2(0f, -318f), new Vector2(460f, 3f));
+        UiFactory.Image(line, MenuSkin.PanelBorder).RaycastTarget = false;
+        MenuWidgets.Label("Total Caption", b, new Vector2(0.5f, 1f), new Vector2(-120f, -350f), new Vector2(200f, 44f), "TOTAL", 30, Color.White, TextAnchor.MiddleLeft, true);
+        MenuWidgets.Icon("Total Coin", b, new Vector2(0.5f, 1f), new Vector2(20f, -350f), 40f, IconKind.Coin);
+        c.totalGold = MenuWidgets.Label("Total", b, new Vector2(0.5f, 1f), new Vector2(130f, -350f), new Vector2(240f, 44f), "0", 32, MenuSkin.Gold, TextAnchor.MiddleLeft, true);
+
+        RectTransform buttons = MenuWidgets.Rect("Buttons", s, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(900f, 80f));
+        c.WinPanelButtons = buttons;
+        Transform bt = buttons.Transform;
+        Button menu = MenuWidgets.Button("Main Menu", bt, Centre, new Vector2(-310f, 0f), new Vector2(240f, 70f), "MENU", MenuSkin.Steel, IconKind.Back, 26);
+        menu.OnClick.AddPersistent(c, nameof(GameplayControl.OnMainMenu));
+        Button doubled = MenuWidgets.Button("Double Reward", bt, Centre, new Vector2(0f, 0f), new Vector2(300f, 70f), "x2 REWARD", MenuSkin.Video, IconKind.Ad, 26);
+        doubled.OnClick.AddPersistent(c, nameof(GameplayControl.ShowDoubleRewardVideoAd));
+        c.DoubleRewardButton = doubled;
+        Button next = MenuWidgets.Button("Next", bt, Centre, new Vector2(310f, 0f), new Vector2(240f, 70f), "NEXT", MenuSkin.Go, IconKind.Play, 28);
+        next.OnClick.AddPersistent(c, nameof(GameplayControl.OnWinNext));
+        next.SceneObject.AddComponent<Pulse>();
+        c.nextButtons = [next.SceneObject];
+
+        // The multiplier picker sits over the stats until a choice is made or it is closed.
+        (RectTransform pick, RectTransform pickBox) = MenuWidgets.Dialog("Reward2xPanel", s, new Vector2(620f, 330f), "BONUS REWARD", MenuSkin.Video);
+        RewardIndex picker = pickBox.SceneObject.AddComponent<RewardIndex>();
+        Transform pb = pickBox.Transform;
+        MenuWidgets.Label("Hint", pb, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(560f, 36f), "PICK A MULTIPLIER AND WATCH A VIDEO", 22, MenuSkin.Muted);
+        string[] picks = [nameof(RewardIndex.Index2), nameof(RewardIndex.Index3), nameof(RewardIndex.Index4)];
+        for (int i = 0; i < 3; i++)
+        {
+            Button x = MenuWidgets.Button("x" + (i + 2), pb, Centre, new Vector2((i - 1) * 150f, 10f), new Vector2(130f, 70f), "x" + (i + 2), MenuSkin.Steel, null, 32);
+            x.OnClick.AddPersistent(picker, picks[i]);
+        }
+        Button get = MenuWidgets.Button("Get Reward", pb, new Vector2(0.5f, 0f), new Vector2(60f, 50f), new Vector2(330f, 64f), "GET REWARD", MenuSkin.Video, IconKind.Ad, 22);
+        get.OnClick.AddPersistent(picker, nameof(RewardIndex.updateReward));
+        picker.RewardText = get.Transform.Find("Text")!.SceneObject.GetComponent<Text>();
+        Button close = MenuWidgets.Button("Close", pb, new Vector2(0.5f, 0f), new Vector2(-200f, 50f), new Vector2(130f, 64f), "LATER", MenuSkin.PanelBorder, null, 22);
+        close.OnClick.AddPersistent(picker, nameof(RewardIndex.disableThis));
+        c.Reward2xPanel = pick.SceneObject;
+
+        RectTransform received = MenuWidgets.Panel("DoubleRewardPanel", s, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(420f, 60f), MenuSkin.Card);
+        MenuWidgets.Icon("Coin", received.Transform, new Vector2(0f, 0.5f), new Vector2(40f, 0f), 40f, IconKind.Coin);
+        MenuWidgets.Label("Text", received.Transform, Centre, new Vector2(20f, 2f), new Vector2(340f, 50f), "REWARD RECEIVED!", 26, MenuSkin.Gold, bold: true);
+        received.SceneObject.SetActive(false);
+        c.doubleRewardpanel = received.SceneObject;
+
+        (RectTransform adScreen, RectTransform adBox) = MenuWidgets.Dialog("LoadingAd_Panel", s, new Vector2(420f, 180f), "PLEASE WAIT", MenuSkin.Steel);
+        c.LoadingAd_PanelText = MenuWidgets.Label("Text", adBox.Transform, Centre, new Vector2(0f, -10f), new Vector2(380f, 50f), "Loading Ad", 28, Color.White, bold: true);
+        adScreen.SceneObject.SetActive(false);
+        c.LoadingAd_Panel = adScreen.SceneObject;
+
+        screen.SceneObject.SetActive(false);
+        c.winPanel = screen.SceneObject;
+    }
+
+    private static Text StatRow(Transform box, int row, string caption, IconKind icon)
+    {
+        float y = -170f - row * 50f;
+        MenuWidgets.Icon(caption + " Icon", box, new Vector2(0.5f, 1f), new Vector2(-200f, y), 36f, icon, MenuSkin.Muted);
+        MenuWidgets.Label(caption + " Caption", box, new Vector2(0.5f, 1f), new Vector2(-60f, y), new Vector2(220f, 40f), caption, 24, MenuSkin.Muted, TextAnchor.MiddleLeft, true);
+        return MenuWidgets.Label(caption, box, new Vector2(0.5f, 1f), new Vector2(150f, y), new Vector2(200f, 40f), "0", 26, Color.White, TextAnchor.MiddleRight, true);
+    }
+
+    private static void Fail(GameplayControl c, Transform root)
+    {
+        (RectTransform screen, RectTransform box) = MenuWidgets.Dialog("LosePanel", root, new Vector2(560f, 400f), "MISSION FAILED", MenuSkin.Danger);
+        Transform b = box.Transform;
+        MenuWidgets.Icon("Skull", b, new Vector2(0.5f, 1f), new Vector2(0f, -110f), 90f, IconKind.Skull, MenuSkin.Danger);
+        MenuWidgets.Label("Text", b, new Vector2(0.5f, 1f), new Vector2(0f, -185f), new Vector2(500f, 40f), "The target got away. Try again?", 24, Color.White);
+        Button retry = MenuWidgets.Button("Retry", b, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(300f, 66f), "RETRY", MenuSkin.Go, IconKind.Play, 28);
+        retry.OnClick.AddPersistent(c, nameof(GameplayControl.OnRestart));
+        retry.SceneObject.AddComponent<Pulse>();
+        c.FailRetryButton = retry;
+        Button skip = MenuWidgets.Button("Skip", b, new Vector2(0.5f, 0f), new Vector2(120f, 60f), new Vector2(230f, 60f), "SKIP LEVEL", MenuSkin.Video, IconKind.Ad, 22);
+        skip.OnClick.AddPersistent(c, nameof(GameplayControl.SkipLevel));
+        c.SkipLevelButton = skip;
+        Button menu = MenuWidgets.Button("Main Menu", b, new Vector2(0.5f, 0f), new Vector2(-120f, 60f), new Vector2(230f, 60f), "MENU", MenuSkin.Steel, IconKind.Back, 22);
+        menu.OnClick.AddPersistent(c, nameof(GameplayControl.OnMainMenu));
+        screen.SceneObject.SetActive(false);
+        c.losePanel = screen.SceneObject;
+    }
+
+    private static void Pause(GameplayControl c, Transform root)
+    {
+        (RectTransform screen, RectTransform box) = MenuWidgets.Dialog("PausePanel", root, new Vector2(600f, 520f), "PAUSED", MenuSkin.Steel);
+        Transform b = box.Transform;
+        c.levelLabel = MenuWidgets.Label("Level", b, new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(300f, 30f), "", 20, MenuSkin.Muted);
+        var tl = new Vector2(0f, 1f);
+        (string Label, IconKind Icon, string On, string Off)[] switches =
+        [
+            ("SOUND", IconKind.Sound, nameof(GameplayControl.SoundOn), nameof(GameplayControl.SoundOff)),
+            ("MUSIC", IconKind.Music, nameof(GameplayControl.MusicOn), nameof(GameplayControl.MusicOff)),
+        ];
+        for (int i = 0; i < switches.Length; i++)
+        {
+            float y = -120f - i * 74f;
+            MenuWidgets.Icon(switches[i].Label + " Icon", b, tl, new Vector2(80f, y), 40f, switches[i].Icon, MenuSkin.Muted);
+            MenuWidgets.Label(switches[i].Label + " Label", b, tl, new Vector2(200f, y), new Vector2(160f, 40f), switches[i].Label, 24, Color.White, TextAnchor.MiddleLeft, true);
+            Button on = MenuWidgets.Button(switches[i].Label + " On", b, tl, new Vector2(380f, y), new Vector2(100f, 52f), "ON", MenuSkin.Go, null, 22);
+            on.OnClick.AddPersistent(c, switches[i].On);
+            Button off = MenuWidgets.Button(switches[i].Label + " Off", b, tl, new Vector2(495f, y), new Vector2(100f, 52f), "OFF", MenuSkin.PanelBorder, null, 22);
+            off.OnClick.AddPersistent(c, switches[i].Off);
+        }
+        MenuWidgets.Icon("Sensitivity Icon", b, tl, new Vector2(80f, -268f), 40f, IconKind.Crosshair, MenuSkin.Muted);
+        MenuWidgets.Label("Sensitivity Label", b, tl, new Vector2(200f, -268f), new Vector2(160f, 40f), "AIM SPEED", 24, Color.White, TextAnchor.MiddleLeft, true);
+        Slider sens = UiFactory.Slider("Sensitivity", b, tl, new Vector2(440f, -268f), new Vector2(250f, 34f), 0.05f, 1f, false, MenuSkin.Accent);
+        sens.GetComponent<RectTransform>()!.Pivot = Centre;
+        sens.OnValueChanged.AddPersistent(c, nameof(GameplayControl.OnMouseSensitivity));
+        c.mouseSlider = sens;
+
+        Button resume = MenuWidgets.Button("Resume", b, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(320f, 66f), "RESUME", MenuSkin.Go, IconKind.Play, 28);
+        resume.OnClick.AddPersistent(c, nameof(GameplayControl.OnResume));
+        Button restart = MenuWidgets.Button("Restart", b, new Vector2(0.5f, 0f), new Vector2(-125f, 56f), new Vector2(230f, 60f), "RESTART", MenuSkin.Accent, null, 22);
+        restart.OnClick.AddPersistent(c, nameof(GameplayControl.OnRestart));
+        Button menu = MenuWidgets.Button("Main Menu", b, new Vector2(0.5f, 0f), new Vector2(125f, 56f), new Vector2(230f, 60f), "MENU", MenuSkin.Steel, IconKind.Back, 22);
+        menu.OnClick.AddPersistent(c, nameof(GameplayControl.OnMainMenu));
+        screen.SceneObject.SetActive(false);
+        c.pausePanel = screen.SceneObject;
+    }
+
+    private static void Tutorial(GameplayControl c, Transform root)
+    {
+        // The first-play hints over the controls; the hints canvas hides its sprites when the tutorial ends.
+        RectTransform panel = MenuWidgets.Screen("TutorialPanel", root);
+        TutorialCanvas hints = panel.SceneObject.AddComponent<TutorialCanvas>();
+        hints.ZoomSprite = Hint("Zoom Hint", panel.Transform, new Vector2(1f, 0f), new Vector2(-330f, 150f), "HOLD RIGHT BUTTON TO ZOOM", IconKind.Crosshair);
+        hints.FireSprite = Hint("Fire Hint", panel.Transform, new Vector2(1f, 0f), new Vector2(-330f, 250f), "CLICK TO FIRE", IconKind.Skull);
+        panel.SceneObject.SetActive(false);
+        c.tutorialPanel = panel.SceneObject;
+
+        RectTransform hand = MenuWidgets.Rect("TutorialHand", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(90f, 90f));
+        UiFactory.Image(hand, MenuSkin.Accent, MenuSkin.Icon(IconKind.Play)).RaycastTarget = false;
+        hand.SceneObject.AddComponent<Pulse>();
+        hand.SceneObject.SetActive(false);
+        c.tutorailHand = hand.SceneObject;
+
+        RectTransform win = MenuWidgets.Panel("WinTutorialPanel", root, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(520f, 60f), MenuSkin.Card);
+        MenuWidgets.Label("Text", win.Transform, Centre, new Vector2(0f, 2f), new Vector2(500f, 50f), "TAP NEXT FOR THE NEXT MISSION", 24, MenuSkin.Gold, bold: true);
+        win.SceneObject.SetActive(false);
+        c.WinTutorialPanel = win.SceneObject;
+    }
+
+    private static SceneObject Hint(string name, Transform parent, Vector2 anchor, Vector2 position, string text, IconKind icon)
+    {
+        RectTransform hint = MenuWidgets.Rect(name, parent, anchor, position, new Vector2(520f, 66f));
+        UiFactory.Image(hint, MenuSkin.Accent, MenuSkin.ButtonFace).RaycastTarget = false;
+        MenuWidgets.Icon("Icon", hint.Transform, new Vector2(0f, 0.5f), new Vector2(40f, 2f), 40f, icon);
+        MenuWidgets.Label("Text", hint.Transform, Centre, new Vector2(24f, 2f), new Vector2(440f, 56f), text, 24, Color.White, bold: true);
+        hint.SceneObject.AddComponent<Pulse>();
+        return hint.SceneObject;
+    }
+
+    private static void Loading(GameplayControl c, Transform root)
+    {
+        RectTransform screen = MenuWidgets.Screen("LoadingPanel", root, MenuSkin.Ink);
+        Transform s = screen.Transform;
+        MenuWidgets.Icon("Crosshair", s, Centre, new Vector2(0f, 120f), 150f, IconKind.Crosshair, MenuSkin.Accent);
+        MenuWidgets.Label("Heading", s, Centre, Vector2.Zero, new Vector2(800f, 60f), "LOADING", 44, Color.White, bold: true);
+        Text mission = MenuWidgets.Label("Mission", s, Centre, new Vector2(0f, -52f), new Vector2(800f, 40f), "", 26, MenuSkin.Gold, bold: true);
+        screen.SceneObject.AddComponent<MissionLabel>().label = mission;
+        RectTransform track = MenuWidgets.Rect("Bar", s, Centre, new Vector2(0f, -120f), new Vector2(620f, 30f));
+        UiFactory.Image(track, new Color(0.16f, 0.19f, 0.25f), UiFactory.Box);
+        Image fill = UiFactory.Image(UiFactory.Fill("Fill", track.Transform, 4f), MenuSkin.Accent);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.FillAmount = 0f;
+        LoadingFill filling = screen.SceneObject.AddComponent<LoadingFill>();
+        filling.fillBar = fill;
+        // Leaving a level waits 7 s of real time before the load.
+        filling.seconds = 7f;
+        MenuWidgets.Label("Tip", s, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1000f, 36f),
+            "TIP: wait for a patrol to stop before you take the shot.", 22, MenuSkin.Muted);
+        screen.SceneObject.SetActive(false);
+        c.loadingPanel = screen.SceneObject;
+    }
+
+    private static void Fade(GameplayControl c, Transform root)
+    {
+        RectTransform fade = UiFactory.Fill("BlackFadePanel", root);
+        Image black = UiFactory.Image(fade, new Color(0f, 0f, 0f, 0f));
+        black.RaycastTarget = false;
+        c.BlackFade = black;
+        c.BlackFadePanel = fade.SceneObject;
+        fade.SceneObject.SetActive(false);
+    }
+
+    private static PanelCloser Closer(SceneObject panel)
+    {
+        PanelCloser closer = panel.AddComponent<PanelCloser>();
+        closer.panel = panel;
+        return closer;
+    }
+}

@@ -23,14 +23,14 @@ public static class GameplayHud
         var tl = new Vector2(0f, 1f);
         var top = new Vector2(0.5f, 1f);
 
-        RectTransform level = MenuWidgets.Panel("Level Pill", root, tl, new Vector2(120f, -44f), new Vector2(200f, 56f), MenuSkin.Card);
+        RectTransform level = MenuWidgets.Panel("Level Pill", root, tl, new Vector2(130f, -50f), new Vector2(200f, 56f), MenuSkin.Card);
         c.CurrentLevelText = MenuWidgets.Label("Level", level.Transform, MenuWidgets.Centre, new Vector2(0f, 2f), new Vector2(190f, 50f), "LVL: 1", 28, Color.White, bold: true);
 
-        RectTransform kills = MenuWidgets.Panel("Kills Pill", root, top, new Vector2(0f, -44f), new Vector2(230f, 60f), MenuSkin.Card);
+        RectTransform kills = MenuWidgets.Panel("Kills Pill", root, top, new Vector2(0f, -76f), new Vector2(230f, 60f), MenuSkin.Card);
         MenuWidgets.Icon("Skull", kills.Transform, new Vector2(0f, 0.5f), new Vector2(38f, 1f), 40f, IconKind.Skull, MenuSkin.Danger);
         c.numberEnemies = MenuWidgets.Label("Kills", kills.Transform, MenuWidgets.Centre, new Vector2(22f, 2f), new Vector2(160f, 52f), "0 / 0", 32, Color.White, bold: true);
 
-        RectTransform clock = MenuWidgets.Panel("Timer", root, top, new Vector2(0f, -112f), new Vector2(180f, 52f), MenuSkin.Card);
+        RectTransform clock = MenuWidgets.Panel("Timer", root, top, new Vector2(0f, -140f), new Vector2(180f, 52f), MenuSkin.Card);
         MenuWidgets.Icon("Clock", clock.Transform, new Vector2(0f, 0.5f), new Vector2(32f, 1f), 34f, IconKind.Clock, MenuSkin.Gold);
         timer.Timer = MenuWidgets.Label("Time", clock.Transform, MenuWidgets.Centre, new Vector2(18f, 2f), new Vector2(130f, 46f), "00:00", 30, MenuSkin.Gold, bold: true);
         timer.TimerParent = clock.SceneObject;

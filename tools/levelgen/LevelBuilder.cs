@@ -285,11 +285,12 @@ public sealed class LevelBuilder
         Vector3? spot = Spot(d, 5f);
         if (spot is not Vector3 p) return false;
         PropKind vehicle = m.Theme == LevelTheme.Desert && rng.Next(2) == 0 ? PropKind.Truck : PropKind.Car;
-        fixedProps.Add(new PropData { Kind = vehicle, Position = p, Yaw = Pick(0f, 90f, 180f, 270f) });
+        float heading = Pick(0f, 90f, 180f, 270f);
+        fixedProps.Add(new PropData { Kind = vehicle, Position = p, Yaw = heading });
         characters.Add(new CharacterData
         {
             Id = "driver", Kind = CharacterKind.Driver, Layer = CharacterData.EnemyLayer, Position = p + new Vector3(0f, 0.4f, 0f),
-            Yaw = 180f, Health = 100f, State = Enemy.State.TruckDriving,
+            Yaw = heading, Health = 100f, State = Enemy.State.TruckDriving,
         });
         Take(p, 5f);
         return true;

@@ -450,7 +450,7 @@ public sealed class LevelBuilder
                 break;
         }
         // Dressing between the targets: dropped again wherever it hides someone or blocks a walk.
-        int dressing = 6 + rng.Next(5);
+        int dressing = 12 + rng.Next(7);
         for (int k = 0; k < dressing; k++)
         {
             var at = new Vector3(MathF.Round(R(-38f, 38f)), 0f, MathF.Round(spawn.Z + R(25f, 100f)));

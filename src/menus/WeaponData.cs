@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Xml;
 using Longshot.Platform;
+using Longshot.Rewards;
 
 namespace Longshot.Menus;
 
@@ -9,9 +10,6 @@ namespace Longshot.Menus;
 /// catalogue and ownership live in Weapons.xml, created from the built-in catalogue on first use and rewritten after
 /// every purchase and equip.
 /// </summary>
-/// <remarks>
-/// Texts are plain strings here and the panel parts plain scene objects; the interface widgets read them.
-/// </remarks>
 public sealed class WeaponData : Behaviour
 {
     /// <summary>The built-in catalogue: "Weapon" in the content folder.</summary>
@@ -36,15 +34,22 @@ public sealed class WeaponData : Behaviour
 
     public bool onceInapp = true;
 
+    /// <summary>The object whose audio source plays <see cref="clickSound"/>.</summary>
+    public SceneObject? cam;
+    public AudioClip? clickSound;
+
+    /// <summary>The gold display refreshed after a purchase.</summary>
+    public UpdateGold? updater;
+
     // Texts shown by the panel.
-    public string goldCount = "";
-    public string gunName = "";
-    public string gunPrice = "";
-    public string permissionText = "";
-    public string[] rifleNames = ["", "", ""];
-    public string[] shotGunNames = ["", "", ""];
-    public string[] riflePower = ["", "", ""];
-    public string[] shotGunPower = ["", "", ""];
+    public Text? goldCount;
+    public Text? gunName;
+    public Text? gunPrice;
+    public Text? permissionText;
+    public Text?[] rifleNames = [];
+    public Text?[] shotGunNames = [];
+    public Text?[] riflePower = [];
+    public Text?[] shotGunPower = [];
 
     // Detail view, dialogs and panels.
     public SceneObject? buy;
@@ -92,11 +97,11 @@ public sealed class WeaponData : Behaviour
     {
         // Formatted only when it changes: this runs every frame.
         int gold = Gold;
-        if (gold != _shownGold || goldCount.Length == 0) goldCount = gold.ToString(CultureInfo.InvariantCulture);
+        if (gold != _shownGold) SetText(goldCount, gold.ToString(CultureInfo.InvariantCulture));
         _shownGold = gold;
     }
 
-    private int _shownGold;
+    private int? _shownGold;
 
     private static int Gold => Prefs.GetInt("gold");
 
@@ -207,7 +212,8 @@ public sealed class WeaponData : Behaviour
 
     public void UpdateWeaponStore()
     {
-        goldCount = Gold.ToString(CultureInfo.InvariantCulture);
+        _shownGold = Gold;
+        SetText(goldCount, Gold.ToString(CultureInfo.InvariantCulture));
         InitBottom();
     }
 
@@ -217,14 +223,14 @@ public sealed class WeaponData : Behaviour
         RefreshList(weapons.weapons.shotWeapons, shotGunNames, shotGunPower, shotGunOwned, shotGunLocked, shotGunEquiped, "primaryWeapon");
     }
 
-    private void RefreshList(Weapons[] list, string[] names, string[] power, SceneObject?[] owned, SceneObject?[] locked,
+    private void RefreshList(Weapons[] list, Text?[] names, Text?[] power, SceneObject?[] owned, SceneObject?[] locked,
         SceneObject?[] equipedBadges, string ownedKey)
     {
         for (int i = 0; i < 3 && i < list.Length; i++)
         {
             Weapons w = list[i];
-            if (i < names.Length) names[i] = w.Name;
-            if (i < power.Length) power[i] = w.maxPower.ToString(CultureInfo.InvariantCulture);
+            SetText(At(names, i), w.Name);
+            SetText(At(power, i), w.maxPower.ToString(CultureInfo.InvariantCulture));
             if (w.buy)
             {
                 Set(At(owned, i), true);
@@ -239,6 +245,7 @@ public sealed class WeaponData : Behaviour
 
     public void OnPrimaryWeapons()
     {
+        Click();
         TurnWeaponType(1);
         Set(weaponsMain, true);
         OnRifle1();
@@ -246,6 +253,7 @@ public sealed class WeaponData : Behaviour
 
     public void OnSecondaryWeapons()
     {
+        Click();
         TurnWeaponType(2);
         Set(weaponsMain, true);
         OnShotGun1();
@@ -274,10 +282,11 @@ public sealed class WeaponData : Behaviour
 
     private void Select(int type, int number)
     {
+        Click();
         Weapons? w = WeaponAt(type, number);
         if (w == null) return;
-        gunName = w.Name;
-        gunPrice = w.price.ToString(CultureInfo.InvariantCulture);
+        SetText(gunName, w.Name);
+        SetText(gunPrice, w.price.ToString(CultureInfo.InvariantCulture));
         if (w.buy)
         {
             Set(buy, false);
@@ -314,17 +323,20 @@ public sealed class WeaponData : Behaviour
 
     public void OnBuyWeapon()
     {
+        Click();
         Weapons? w = SelectedWeapon();
         if (w == null) return;
         weaponPrice = w.price;
         if (Gold < weaponPrice) return;
         Set(permissionPanel, true);
-        permissionText = "Want to unlock weapon by " + weaponPrice.ToString(CultureInfo.InvariantCulture) + " Gold";
+        SetText(permissionText, "Want to unlock weapon by " + weaponPrice.ToString(CultureInfo.InvariantCulture) + " Gold");
     }
 
     public void OnYesPermission()
     {
+        Click();
         Prefs.SetInt("gold", Gold - weaponPrice);
+        RefreshGold();
         Weapons? w = SelectedWeapon();
         if (w != null)
         {
@@ -337,6 +349,7 @@ public sealed class WeaponData : Behaviour
                 w.price = oldPrice;
                 w.buy = false;
                 Prefs.SetInt("gold", Gold + weaponPrice);
+                RefreshGold();
             }
             LoadFile();
             UpdateWeaponStore();
@@ -345,10 +358,15 @@ public sealed class WeaponData : Behaviour
         Set(permissionPanel, false);
     }
 
-    public void OnNoPermission() => Set(permissionPanel, false);
+    public void OnNoPermission()
+    {
+        Click();
+        Set(permissionPanel, false);
+    }
 
     public void OnEquip()
     {
+        Click();
         Weapons? w = SelectedWeapon();
         if (w == null) return;
         w.equiped = true;
@@ -386,6 +404,7 @@ public sealed class WeaponData : Behaviour
             Prefs.SetInt("allShotWeapon", 1);
         if (Prefs.GetInt("secondaryWeapon0") == 1 && Prefs.GetInt("secondaryWeapon1") == 1 && Prefs.GetInt("secondaryWeapon2") == 1)
             Prefs.SetInt("allRifle", 1);
+        IapManger.CheckLive();
     }
 
     /// <summary>Every rifle and shotgun owned at price 0 (the unlock-all-weapons reward).</summary>
@@ -405,6 +424,7 @@ public sealed class WeaponData : Behaviour
 
     public void OnBack()
     {
+        Click();
         if (Prefs.GetInt("WeaponStore") == 1) Prefs.SetInt("WeaponStore", 0);
         else
         {
@@ -437,7 +457,25 @@ public sealed class WeaponData : Behaviour
 
     private Weapons? SelectedWeapon() => WeaponAt(weaponType, weaponNumber);
 
-    private static SceneObject? At(SceneObject?[] array, int i) => i < array.Length ? array[i] : null;
+    private static T? At<T>(T?[] array, int i) where T : class => i < array.Length ? array[i] : null;
+
+    private static void SetText(Text? text, string content)
+    {
+        if (text != null && text.Exists) text.Content = content;
+    }
+
+    private void RefreshGold()
+    {
+        if (updater != null && updater.Exists) updater.UpdatingGold();
+    }
+
+    /// <summary>The click of the store's buttons, on the audio source of <see cref="cam"/>.</summary>
+    private void Click()
+    {
+        if (cam == null || !cam.Exists || clickSound == null) return;
+        AudioSource? source = cam.GetComponent<AudioSource>();
+        if (source != null && source.IsActiveAndEnabled) source.PlayOneShot(clickSound);
+    }
 
     private static void Set(SceneObject? obj, bool active)
     {

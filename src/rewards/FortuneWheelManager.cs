@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Longshot.Ads;
 using Longshot.Platform;
 
 namespace Longshot.Rewards;
@@ -9,9 +10,6 @@ namespace Longshot.Rewards;
 /// The fortune wheel: a free spin when the free turn is ready, otherwise a paid one on the wheel's own "Coins"
 /// balance. The wheel eases onto the drawn sector over four seconds of scaled time and the sector's prize is paid.
 /// </summary>
-/// <remarks>
-/// Texts are plain strings and the buttons and panels plain scene objects here; the interface widgets read them.
-/// </remarks>
 public sealed class FortuneWheelManager : Behaviour
 {
     public const string LAST_FREE_TURN_TIME_NAME = "LastFreeTurnTimeTicks";
@@ -26,25 +24,25 @@ public sealed class FortuneWheelManager : Behaviour
     /// <summary>The sectors in wheel order.</summary>
     public FortuneWheelSector[] Sectors = [];
 
-    public SceneObject? FreeTurnButton;
-    public SceneObject? PaidTurnButton;
-    public bool FreeTurnButtonInteractable = true;
-    public bool PaidTurnButtonInteractable = true;
-    public Color FreeTurnButtonTint = Color.White;
-    public Color PaidTurnButtonTint = Color.White;
+    public Button? FreeTurnButton;
+    public Button? PaidTurnButton;
 
     /// <summary>The watch-video-to-spin object.</summary>
     public SceneObject? adBtn;
     public SceneObject? backBnt;
 
     /// <summary>The signed change of the balance, shown for a second.</summary>
-    public string DeltaCoinsText = "";
-    public SceneObject? DeltaCoinsTextObject;
+    public Text? DeltaCoinsText;
 
-    public string CurrentCoinsText = "";
+    public Text? CurrentCoinsText;
     public SceneObject? NextTurnTimerWrapper;
-    public string NextFreeTurnTimerText = "";
-    public string amountText = "";
+    public Text? NextFreeTurnTimerText;
+
+    /// <summary>The panel, hidden by scaling it to nothing.</summary>
+    public SceneObject? SpinPanel;
+
+    /// <summary>The claim message on the double-reward offer.</summary>
+    public Text? amountText;
     public SceneObject? adPanel;
     public SceneObject? claimPanel;
 
@@ -81,9 +79,9 @@ public sealed class FortuneWheelManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        CurrentCoinsText = Coins.ToString(CultureInfo.InvariantCulture);
+        SetText(CurrentCoinsText, Coins.ToString(CultureInfo.InvariantCulture));
         foreach (FortuneWheelSector sector in Sectors)
-            if (sector.ValueTextObject != null) sector.ValueText = sector.RewardValue.ToString(CultureInfo.InvariantCulture);
+            if (sector.ValueTextObject is { Exists: true } o) SetText(o.GetComponent<Text>(), sector.RewardValue.ToString(CultureInfo.InvariantCulture));
 
         if (!IsFreeTurnEnabled)
         {
@@ -133,6 +131,10 @@ public sealed class FortuneWheelManager : Behaviour
         TurnCost = 0;
         TurnWheel(false);
     }
+
+    /// <summary>Asks for the watch-video-to-spin advert; the grant is <see cref="SpinWheel"/>.</summary>
+    /// <summary>A free turn once the video has been watched to the end.</summary>
+    public void WatchAdToSpin() => EarnedRewardHooks.Request(19, this, SpinWheel);
 
     public void TurnWheel(bool isFree)
     {
@@ -240,9 +242,20 @@ public sealed class FortuneWheelManager : Behaviour
 
     public void Claim()
     {
-        amountText = "You Got " + addedCoins.ToString(CultureInfo.InvariantCulture) + " Coins Watch ad to Double your Reward!";
+        SetText(amountText, "You Got " + addedCoins.ToString(CultureInfo.InvariantCulture) + " Coins Watch ad to Double your Reward!");
         Set(adPanel, true);
         Prefs.SetInt("Coins", Coins + addedCoins);
+    }
+
+    /// <summary>Asks for the double-reward advert; the grant is <see cref="Doubled"/>.</summary>
+    /// <summary>The won coins once more, once the video has been watched to the end.</summary>
+    public void DoubleONAd() => EarnedRewardHooks.Request(20, this, Doubled);
+
+    /// <summary>Hides the panel by scaling it to nothing, then a timed interstitial.</summary>
+    public void BackSpin()
+    {
+        if (SpinPanel != null && SpinPanel.Exists) SpinPanel.Transform.LocalScale = Vector3.Zero;
+        AdsManager.Instance?.showInterstitialAd_WithTimer(0);
     }
 
     /// <summary>Pays the last prize a second time (the double-reward video's grant).</summary>
@@ -295,7 +308,7 @@ public sealed class FortuneWheelManager : Behaviour
         _timerRemainingSeconds = d.Seconds;
         if (_timerRemainingHours <= 0 && _timerRemainingMinutes <= 0 && _timerRemainingSeconds <= 0)
         {
-            NextFreeTurnTimerText = "Ready!";
+            SetText(NextFreeTurnTimerText, "Ready!");
             _isFreeTurnAvailable = true;
             _shownTimer = null;
             return;
@@ -303,38 +316,46 @@ public sealed class FortuneWheelManager : Behaviour
         // Formatted only when a figure changes: this runs every frame.
         if (_shownTimer == TimerRemaining) return;
         _shownTimer = TimerRemaining;
-        NextFreeTurnTimerText = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}",
-            _timerRemainingHours, _timerRemainingMinutes, _timerRemainingSeconds);
+        SetText(NextFreeTurnTimerText, string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}",
+            _timerRemainingHours, _timerRemainingMinutes, _timerRemainingSeconds));
     }
 
     // ---- Buttons ----
 
     public void ShowFreeTurnButton()
     {
-        Set(FreeTurnButton, true);
-        Set(PaidTurnButton, false);
+        Set(FreeTurnButton?.SceneObject, true);
+        Set(PaidTurnButton?.SceneObject, false);
     }
 
     public void ShowPaidTurnButton()
     {
-        Set(PaidTurnButton, true);
-        Set(FreeTurnButton, false);
+        Set(PaidTurnButton?.SceneObject, true);
+        Set(FreeTurnButton?.SceneObject, false);
     }
 
-    public void EnableFreeTurnButton() => (FreeTurnButtonInteractable, FreeTurnButtonTint) = (true, EnabledTint);
-    public void DisableFreeTurnButton() => (FreeTurnButtonInteractable, FreeTurnButtonTint) = (false, DisabledTint);
-    public void EnablePaidTurnButton() => (PaidTurnButtonInteractable, PaidTurnButtonTint) = (true, EnabledTint);
-    public void DisablePaidTurnButton() => (PaidTurnButtonInteractable, PaidTurnButtonTint) = (false, DisabledTint);
+    public void EnableButton(Button? button) => SetButton(button, true);
+    public void DisableButton(Button? button) => SetButton(button, false);
+    public void EnableFreeTurnButton() => EnableButton(FreeTurnButton);
+    public void DisableFreeTurnButton() => DisableButton(FreeTurnButton);
+    public void EnablePaidTurnButton() => EnableButton(PaidTurnButton);
+    public void DisablePaidTurnButton() => DisableButton(PaidTurnButton);
 
-    private static Color EnabledTint => Color.White;
-    private static Color DisabledTint => Color.White.WithAlpha(0.5f);
+    /// <summary>Interactable with a white image, or not with the image at half alpha.</summary>
+    private static void SetButton(Button? button, bool interactable)
+    {
+        if (button == null || !button.Exists) return;
+        button.Interactable = interactable;
+        Image? image = button.GetComponent<Image>();
+        if (image != null) image.Color = Color.White.WithAlpha(interactable ? 1f : 0.5f);
+    }
 
     // ---- Routines ----
 
     private IEnumerator HideCoinsDelta()
     {
         yield return new WaitSeconds(1f);
-        Set(DeltaCoinsTextObject, false);
+        Set(DeltaCoinsText?.SceneObject, false);
     }
 
     private IEnumerator UpdateCoinsAmount()
@@ -343,39 +364,44 @@ public sealed class FortuneWheelManager : Behaviour
         while (elapsed < 0.5f)
         {
             int a = Coins, b = Coins;
-            CurrentCoinsText = MathF.Floor(a + (b - a) * Mathx.Clamp01(elapsed * 2f)).ToString(CultureInfo.InvariantCulture);
+            SetText(CurrentCoinsText, MathF.Floor(a + (b - a) * Mathx.Clamp01(elapsed * 2f)).ToString(CultureInfo.InvariantCulture));
             elapsed += Time.DeltaTime;
             yield return WaitEndOfFrame.Instance;
         }
-        CurrentCoinsText = Coins.ToString(CultureInfo.InvariantCulture);
+        SetText(CurrentCoinsText, Coins.ToString(CultureInfo.InvariantCulture));
     }
 
     // ---- Helpers ----
 
     private void ShowDelta(string text)
     {
-        DeltaCoinsText = text;
-        Set(DeltaCoinsTextObject, true);
+        SetText(DeltaCoinsText, text);
+        Set(DeltaCoinsText?.SceneObject, true);
     }
 
     private void HideSpinChrome()
     {
         Set(adBtn, false);
         Set(backBnt, false);
-        Set(PaidTurnButton, false);
+        Set(PaidTurnButton?.SceneObject, false);
     }
 
     private void ShowSpinChrome()
     {
         Set(adBtn, true);
         Set(backBnt, true);
-        Set(PaidTurnButton, true);
+        Set(PaidTurnButton?.SceneObject, true);
     }
 
     private void Run(IEnumerator routine)
     {
         // A prize callback may have closed the panel; its routines then have nothing left to update.
         if (SceneObject.ActiveInHierarchy) StartRoutine(routine);
+    }
+
+    private static void SetText(Text? text, string content)
+    {
+        if (text != null && text.Exists) text.Content = content;
     }
 
     private static void Set(SceneObject? obj, bool active)

@@ -8,9 +8,6 @@ public sealed class FortuneWheelSector
     /// <summary>The object whose text shows the sector's value; may be absent.</summary>
     public SceneObject? ValueTextObject;
 
-    /// <summary>The text for <see cref="ValueTextObject"/>, set when the wheel is created.</summary>
-    public string ValueText = "";
-
     /// <summary>The value printed on the sector.</summary>
     public int RewardValue;
 

@@ -41,6 +41,14 @@ internal sealed class StoreFixture
             Store.shotGunLocked = Parts("shotGunLocked", active: false);
             Store.rifleEquiped = Parts("rifleEquiped", active: false);
             Store.shotGunEquiped = Parts("shotGunEquiped", active: false);
+            Store.goldCount = Label("goldCount");
+            Store.gunName = Label("gunName");
+            Store.gunPrice = Label("gunPrice");
+            Store.permissionText = Label("permissionText");
+            Store.rifleNames = Labels("rifleNames");
+            Store.shotGunNames = Labels("shotGunNames");
+            Store.riflePower = Labels("riflePower");
+            Store.shotGunPower = Labels("shotGunPower");
         }
     }
 
@@ -59,6 +67,13 @@ internal sealed class StoreFixture
         o.SetActive(active);
         return o;
     }
+
+    private static Text Label(string name) => new SceneObject(name).AddComponent<Text>();
+
+    private static Text?[] Labels(string name) => Enumerable.Range(0, 3).Select(i => (Text?)Label(name + i)).ToArray();
+
+    /// <summary>What a text shows.</summary>
+    public static string Shown(Text? text) => text?.Content ?? "";
 
     private static SceneObject?[] Parts(string name, bool active = true) =>
         Enumerable.Range(0, 3).Select(i => (SceneObject?)Part(name + i, active)).ToArray();

@@ -31,15 +31,15 @@ public sealed class WeaponDataTests
         Assert.Same(f.Store, WeaponData.instance);
 
         // The first frame lists both categories and opens on rifle 1, which the player starts with.
-        Assert.Equal(f.Store.weapons.weapons.rifleWeapons.Select(w => w.Name), f.Store.rifleNames);
-        Assert.Equal(f.Store.weapons.weapons.shotWeapons[2].maxPower.ToString(), f.Store.shotGunPower[2]);
+        Assert.Equal(f.Store.weapons.weapons.rifleWeapons.Select(w => w.Name), f.Store.rifleNames.Select(StoreFixture.Shown));
+        Assert.Equal(f.Store.weapons.weapons.shotWeapons[2].maxPower.ToString(), StoreFixture.Shown(f.Store.shotGunPower[2]));
         Assert.Equal(1, Prefs.GetInt("secondaryWeapon0"));
         Assert.Equal(1, Prefs.GetInt("primaryWeapon0"));
         Assert.False(Prefs.HasKey("secondaryWeapon1"));
         Assert.True(StoreFixture.On(f.Store.rifleOwned[0]) && !StoreFixture.On(f.Store.rifleLocked[0]));
         Assert.True(StoreFixture.On(f.Store.rifleLocked[1]));
         Assert.Equal((1, 1), (f.Store.ActiveWeaponType(), f.Store.ActiveWeaponNumber()));
-        Assert.Equal(f.Store.weapons.weapons.rifleWeapons[0].Name, f.Store.gunName);
+        Assert.Equal(f.Store.weapons.weapons.rifleWeapons[0].Name, StoreFixture.Shown(f.Store.gunName));
         Assert.True(StoreFixture.On(f.Store.equiped) && !StoreFixture.On(f.Store.equip) && !StoreFixture.On(f.Store.buy));
     }
 
@@ -67,10 +67,10 @@ public sealed class WeaponDataTests
         f.Store.OnSecondaryWeapons();
         f.Store.OnShotGun2();
         Assert.True(StoreFixture.On(f.Store.buy) && !StoreFixture.On(f.Store.equip));
-        Assert.Equal("3000", f.Store.gunPrice);
+        Assert.Equal("3000", StoreFixture.Shown(f.Store.gunPrice));
         f.Store.OnBuyWeapon();
         Assert.True(StoreFixture.On(f.Store.permissionPanel));
-        Assert.Equal("Want to unlock weapon by 3000 Gold", f.Store.permissionText);
+        Assert.Equal("Want to unlock weapon by 3000 Gold", StoreFixture.Shown(f.Store.permissionText));
         f.Store.OnYesPermission();
 
         Assert.Equal(2000, Prefs.GetInt("gold"));
@@ -81,7 +81,7 @@ public sealed class WeaponDataTests
         Assert.False(StoreFixture.On(f.Store.buy) || StoreFixture.On(f.Store.equiped) || StoreFixture.On(f.Store.permissionPanel));
         Assert.True(StoreFixture.On(f.Store.shotGunOwned[1]) && !StoreFixture.On(f.Store.shotGunLocked[1]));
         host.Frame();
-        Assert.Equal("2000", f.Store.goldCount);
+        Assert.Equal("2000", StoreFixture.Shown(f.Store.goldCount));
     }
 
     [Theory]
@@ -235,7 +235,7 @@ public sealed class WeaponDataTests
         string aside = Assert.Single(Directory.GetFiles(host.DataFolder, "Weapons.xml.damaged-*"));
         Assert.Equal(bad, File.ReadAllText(aside));
         Assert.Contains(Log.RecentLines(), l => l.Level == LogLevel.Error && l.Text.StartsWith("Weapons.xml could not be read"));
-        Assert.Equal(3, f.Store.rifleNames.Count(n => n.Length > 0));
+        Assert.Equal(3, f.Store.rifleNames.Count(n => StoreFixture.Shown(n).Length > 0));
 
         f.Store.LoadFile();
         AssertSame(StoreFixture.Catalogue(), f.ReadFile());

@@ -159,19 +159,19 @@ public sealed class FortuneWheelTests : IDisposable
 
         Assert.Equal(spins, w.Wheel.IsSpinning);
         Assert.Equal(after, Prefs.GetInt("Coins"));
-        Assert.Equal(spins, On(w.Wheel.DeltaCoinsTextObject));
+        Assert.Equal(spins, On(w.Wheel.DeltaCoinsText?.SceneObject));
         if (!spins) return;
-        Assert.Equal("-500", w.Wheel.DeltaCoinsText);
+        Assert.Equal("-500", WheelFixture.Shown(w.Wheel.DeltaCoinsText));
         Assert.False(On(w.Wheel.adBtn) || On(w.Wheel.backBnt));
         host.Frame();
-        Assert.Equal("0", w.Wheel.CurrentCoinsText);
-        Assert.True(On(w.Wheel.PaidTurnButton));
-        Assert.False(w.Wheel.PaidTurnButtonInteractable);
-        Assert.Equal(0.5f, w.Wheel.PaidTurnButtonTint.A);
+        Assert.Equal("0", WheelFixture.Shown(w.Wheel.CurrentCoinsText));
+        Assert.True(On(w.Wheel.PaidTurnButton?.SceneObject));
+        Assert.False(w.Wheel.PaidTurnButton!.Interactable);
+        Assert.Equal(0.5f, w.Wheel.PaidTurnButton!.GetComponent<Image>()!.Color.A);
         host.Seconds(0.9f);
-        Assert.True(On(w.Wheel.DeltaCoinsTextObject));
+        Assert.True(On(w.Wheel.DeltaCoinsText?.SceneObject));
         host.Seconds(0.15f);
-        Assert.False(On(w.Wheel.DeltaCoinsTextObject));
+        Assert.False(On(w.Wheel.DeltaCoinsText?.SceneObject));
     }
 
     [Fact]
@@ -183,7 +183,7 @@ public sealed class FortuneWheelTests : IDisposable
         Prefs.SetInt("Coins", 600);
 
         w.Wheel.SpinWheel();
-        Assert.Equal("-0", w.Wheel.DeltaCoinsText);
+        Assert.Equal("-0", WheelFixture.Shown(w.Wheel.DeltaCoinsText));
         host.Seconds(4.2f);
         w.Wheel.TurnWheelForCoins();
         host.Seconds(4.2f);
@@ -206,12 +206,12 @@ public sealed class FortuneWheelTests : IDisposable
         host.Seconds(4.1f);
 
         Assert.Equal(1250, Prefs.GetInt("Coins"));
-        Assert.Equal("+250", w.Wheel.DeltaCoinsText);
-        Assert.Equal("You Got 250 Coins Watch ad to Double your Reward!", w.Wheel.amountText);
+        Assert.Equal("+250", WheelFixture.Shown(w.Wheel.DeltaCoinsText));
+        Assert.Equal("You Got 250 Coins Watch ad to Double your Reward!", WheelFixture.Shown(w.Wheel.amountText));
         Assert.True(On(w.Wheel.adPanel) && On(w.Wheel.adBtn) && On(w.Wheel.backBnt));
         Assert.Contains(Log.RecentLines(), l => l.Text == "Here");
         host.Frame();
-        Assert.Equal("1250", w.Wheel.CurrentCoinsText);
+        Assert.Equal("1250", WheelFixture.Shown(w.Wheel.CurrentCoinsText));
 
         w.Wheel.Doubled();
         Assert.Equal(1500, Prefs.GetInt("Coins"));
@@ -228,14 +228,14 @@ public sealed class FortuneWheelTests : IDisposable
         var w = new WheelFixture(host.Engine, [1, 2, 3], prizes: [10, 20, 30]);
 
         Assert.Same(w.Wheel, FortuneWheelManager.instance);
-        Assert.Equal("42", w.Wheel.CurrentCoinsText);
-        Assert.Equal(new[] { "10", "20", "30" }, w.Wheel.Sectors.Select(s => s.ValueText));
+        Assert.Equal("42", WheelFixture.Shown(w.Wheel.CurrentCoinsText));
+        Assert.Equal(new[] { "10", "20", "30" }, w.Wheel.Sectors.Select(s => WheelFixture.Shown(s.ValueTextObject!.GetComponent<Text>())));
         Assert.True(w.Wheel.IsFreeTurnAvailable);
         Assert.Equal(1, Prefs.GetInt("dailyon"));
         Assert.Equal(_clock.Ticks.ToString(CultureInfo.InvariantCulture), Prefs.GetString(FortuneWheelManager.LAST_FREE_TURN_TIME_NAME));
         host.Frame();
-        Assert.True(On(w.Wheel.FreeTurnButton) && !On(w.Wheel.PaidTurnButton));
-        Assert.True(w.Wheel.FreeTurnButtonInteractable);
+        Assert.True(On(w.Wheel.FreeTurnButton?.SceneObject) && !On(w.Wheel.PaidTurnButton?.SceneObject));
+        Assert.True(w.Wheel.FreeTurnButton!.Interactable);
 
         _clock.Advance(TimeSpan.FromMinutes(3));
         w.Wheel.TurnWheelButtonClick();
@@ -276,7 +276,7 @@ public sealed class FortuneWheelTests : IDisposable
         _clock.Advance(TimeSpan.FromSeconds(after));
         host.Frame();
 
-        Assert.Equal(text, w.Wheel.NextFreeTurnTimerText);
+        Assert.Equal(text, WheelFixture.Shown(w.Wheel.NextFreeTurnTimerText));
         Assert.Equal(ready, w.Wheel.IsFreeTurnAvailable);
     }
 
@@ -288,11 +288,11 @@ public sealed class FortuneWheelTests : IDisposable
         w.Wheel.TurnWheelForFree();
         _clock.Advance(TimeSpan.FromSeconds(7));
         host.Frame();
-        Assert.Equal("00:00:03", w.Wheel.NextFreeTurnTimerText);
+        Assert.Equal("00:00:03", WheelFixture.Shown(w.Wheel.NextFreeTurnTimerText));
 
         w.Wheel.TurnWheelForFree();
         host.Frame();
-        Assert.Equal("00:00:10", w.Wheel.NextFreeTurnTimerText);
+        Assert.Equal("00:00:10", WheelFixture.Shown(w.Wheel.NextFreeTurnTimerText));
     }
 
     [Fact]
@@ -313,7 +313,7 @@ public sealed class FortuneWheelTests : IDisposable
         var kept = new WheelFixture(host.Engine, Eight, configure: HalfHour);
         Assert.Equal(new DateTime(spunAt).AddMinutes(30), kept.Wheel.NextFreeTurnTime);
         host.Frame();
-        Assert.Equal("00:20:00", kept.Wheel.NextFreeTurnTimerText);
+        Assert.Equal("00:20:00", WheelFixture.Shown(kept.Wheel.NextFreeTurnTimerText));
         Assert.False(kept.Wheel.IsFreeTurnAvailable);
 
         again.Wheel.ResetTimer();
@@ -339,7 +339,7 @@ public sealed class FortuneWheelTests : IDisposable
         w.Wheel.TurnWheelButtonClick();
         _clock.Advance(TimeSpan.FromSeconds(3.5));
         host.Frame();
-        Assert.Equal("00:00:06", w.Wheel.NextFreeTurnTimerText);
+        Assert.Equal("00:00:06", WheelFixture.Shown(w.Wheel.NextFreeTurnTimerText));
     }
 
     [Fact]

@@ -19,12 +19,16 @@ internal sealed class WheelFixture
             Circle = new SceneObject("Circle");
             Circle.Transform.SetParent(panel.Transform, false);
             Wheel.Circle = Circle;
-            Wheel.FreeTurnButton = new SceneObject("FreeTurnButton");
-            Wheel.PaidTurnButton = new SceneObject("PaidTurnButton");
+            Wheel.SpinPanel = panel;
+            Wheel.FreeTurnButton = TurnButton("FreeTurnButton");
+            Wheel.PaidTurnButton = TurnButton("PaidTurnButton");
             Wheel.adBtn = new SceneObject("adBtn");
             Wheel.backBnt = new SceneObject("backBnt");
-            Wheel.DeltaCoinsTextObject = new SceneObject("DeltaCoinsText");
-            Wheel.DeltaCoinsTextObject.SetActive(false);
+            Wheel.DeltaCoinsText = Label("DeltaCoinsText");
+            Wheel.DeltaCoinsText.SceneObject.SetActive(false);
+            Wheel.CurrentCoinsText = Label("CurrentCoinsText");
+            Wheel.NextFreeTurnTimerText = Label("NextFreeTurnTimerText");
+            Wheel.amountText = Label("amountText");
             Wheel.NextTurnTimerWrapper = new SceneObject("NextTurnTimerWrapper");
             Wheel.adPanel = new SceneObject("adPanel");
             Wheel.adPanel.SetActive(false);
@@ -36,7 +40,7 @@ internal sealed class WheelFixture
                 int index = i, prize = prizes?[i] ?? 0;
                 Wheel.Sectors[i] = new FortuneWheelSector
                 {
-                    ValueTextObject = new SceneObject("Sector" + i),
+                    ValueTextObject = Label("Sector" + i).SceneObject,
                     RewardValue = prize,
                     Probability = weights[i],
                     RewardCallback = () =>
@@ -49,6 +53,18 @@ internal sealed class WheelFixture
             configure?.Invoke(Wheel);
         }
     }
+
+    private static Text Label(string name) => new SceneObject(name).AddComponent<Text>();
+
+    private static Button TurnButton(string name)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<Image>();
+        return o.AddComponent<Button>();
+    }
+
+    /// <summary>What a text shows.</summary>
+    public static string Shown(Text? text) => text?.Content ?? "";
 
     public void SetWeights(params int[] weights)
     {

@@ -1,0 +1,80 @@
+using Longshot.Platform;
+
+namespace Longshot.Rewards;
+
+/// <summary>Hides the unlock offers the player already has, and holds the direct unlocks.</summary>
+public sealed class IapManger : Behaviour
+{
+    public static IapManger? instance;
+
+    public SceneObject? unlockLevelBtn;
+
+    /// <summary>The all-guns offer.</summary>
+    public SceneObject? unlockAllTruckBtn;
+    public SceneObject? removeAdBtn;
+    public SceneObject? unlockFullGame;
+
+    protected override void Awake() => instance = this;
+
+    /// <summary>Runs <see cref="check"/> on the live manager, if the scene has one.</summary>
+    public static void CheckLive()
+    {
+        if (instance is { Exists: true } live) live.check();
+    }
+
+    protected override void Start() => check();
+
+    /// <summary>Each test on its own; nothing is ever shown again here.</summary>
+    public void check()
+    {
+        int level = Prefs.GetInt("level"), timeLevel = Prefs.GetInt("Timelevel");
+        bool allGuns = Prefs.GetInt("allGuns") == 1;
+        if (Prefs.GetInt("ADSUNLOCK") == 1) Hide(removeAdBtn);
+        if (allGuns) Hide(unlockAllTruckBtn);
+        if (level > 58 && timeLevel > 58) Hide(unlockLevelBtn);
+        if (Prefs.GetInt("unlockAllLevel") == 1) Hide(unlockLevelBtn);
+        if (level > 58 && timeLevel > 58 && allGuns) HideCompleteGame();
+        if (Prefs.GetInt("unlockFullGame") == 1) HideCompleteGame();
+        if (Prefs.GetInt("CompleteGameIsUnlocked") == 1) HideCompleteGame();
+    }
+
+    public void removeAd()
+    {
+        Prefs.SetInt("ADSUNLOCK", 1);
+        check();
+    }
+
+    public void unlockAllTruck()
+    {
+        MenuCalls.Call("GunsManager", "unlockAllGun");
+        check();
+    }
+
+    public void UnlockAllLevel()
+    {
+        MenuCalls.Call("LevelController", "UnlockAllLevels");
+        check();
+    }
+
+    public void unloclAllGame()
+    {
+        Prefs.SetInt("ADSUNLOCK", 1);
+        Prefs.SetInt("unlockFullGame", 1);
+        Prefs.SetInt("unlockAllLevel", 1);
+        Prefs.SetInt("unlockAlltruck", 1);
+        MenuCalls.Call("LevelController", "UnlockAllLevels");
+        MenuCalls.Call("GunsManager", "unlockAllGun");
+        check();
+    }
+
+    private void HideCompleteGame()
+    {
+        Hide(unlockFullGame);
+        Hide(RewardedInApps.instance is { Exists: true } offers ? offers.UnlockCompleteGame_MainIAP : null);
+    }
+
+    private static void Hide(SceneObject? obj)
+    {
+        if (obj != null && obj.Exists) obj.SetActive(false);
+    }
+}

@@ -1,0 +1,169 @@
+using System.Globalization;
+using Longshot.Ads;
+using Longshot.Menus;
+using Longshot.Platform;
+
+namespace Longshot.Rewards;
+
+/// <summary>
+/// The offers panel of the menu: a free 2000-gold video, four gold packages, the five-video unlocks of all levels
+/// and of all weapons, the complete-game unlock, and the reward popup.
+/// </summary>
+public sealed class RewardedInApps : Behaviour
+{
+    private const int VideosToUnlock = 5;
+
+    public static string Gold1TimeWatched = "Gold1TimesWatched";
+    public static string Gold2TimeWatched = "Gold2TimesWatched";
+    public static string Gold3TimeWatched = "Gold3TimesWatched";
+    public static string Gold4TimeWatched = "Gold4TimesWatched";
+
+    public static RewardedInApps? instance;
+
+    public SceneObject? RewardedPopup;
+    public Text? RewardedPopupText;
+    public Text? RewardedPopupButtonText;
+    public SceneObject? claimBtn;
+    public SceneObject? watchAgainBtn;
+    public Text? Gold1TimesWatchedText;
+    public Text? Gold2TimesWatchedText;
+    public Text? Gold3TimesWatchedText;
+    public Text? Gold4TimesWatchedText;
+    public SceneObject? RemoveAds_MainIAP;
+    public SceneObject? UnlockCompleteGame_MainIAP;
+
+    protected override void Awake()
+    {
+        instance = this;
+        RewardGrantTargets.Register(nameof(RewardedInApps), this);
+    }
+
+    protected override void Start() => SetTextTimesWatched();
+
+    protected override void OnDestroy() => RewardGrantTargets.Unregister(nameof(RewardedInApps), this);
+
+    // ---- Requests ----
+
+    public void Get2000CoinsAd() => Request(4);
+
+    public void UnlockAllLevels() => Request(8);
+
+    public void UnlockAllGuns() => Request(9);
+
+    // ---- Grants ----
+
+    public void _Get2000CoinsAd() => GoldReward(2000);
+    public void _GoldPackage1() => GoldReward(5000);
+    public void _GoldPackage2() => GoldReward(7000);
+    public void _GoldPackage3() => GoldReward(9000);
+    public void _GoldPackage4() => GoldReward(12000);
+
+    /// <summary>One video towards every level; the fifth and each after it remove the adverts.</summary>
+    public void _UnlockAllLevels()
+    {
+        int n = Prefs.GetInt("unlockAllLevels") + 1;
+        Prefs.SetInt("unlockAllLevels", n);
+        if (n >= VideosToUnlock)
+        {
+            for (int k = 1; k <= 59; k++)
+            {
+                Prefs.SetInt("level" + k.ToString(CultureInfo.InvariantCulture), 1);
+                Prefs.SetInt("ADSUNLOCK", 1);
+            }
+            MenuCalls.Call("LevelController", "Start");
+            ShowClaim(true);
+        }
+        else ShowClaim(false);
+        SetTextTimesWatched();
+        IapManger.CheckLive();
+    }
+
+    /// <summary>One video towards every weapon of the store; the fifth owns them all.</summary>
+    public void _UnlockAllGuns()
+    {
+        int n = Prefs.GetInt("unlockAllGuns") + 1;
+        Prefs.SetInt("unlockAllGuns", n);
+        if (n >= VideosToUnlock)
+        {
+            if (WeaponData.instance is { Exists: true } store) store.UnlockAllWeapons();
+            else Log.Info("WeaponData.UnlockAllWeapons skipped: no live WeaponData");
+            ShowClaim(true);
+        }
+        else ShowClaim(false);
+        SetTextTimesWatched();
+        IapManger.CheckLive();
+    }
+
+    public void _UnlockAllGame()
+    {
+        MenuCalls.Call("GunsManager", "unlockAllGun");
+        for (int i = 0; i < 59; i++)
+        {
+            Prefs.SetInt("UnlockedLevelsCM", Prefs.GetInt("UnlockedLevelsCM") + 1);
+            Prefs.SetInt("UnlockedLevelsTM", Prefs.GetInt("UnlockedLevelsTM") + 1);
+        }
+        Prefs.SetInt("mode2unlock", 1);
+        MenuCalls.Call("LevelHandler", "unlockAllLevel");
+        Prefs.SetInt("ADSUNLOCK", 1);
+        Set(claimBtn, true);
+        Set(watchAgainBtn, false);
+        Set(UnlockCompleteGame_MainIAP, false);
+        Prefs.SetInt("CompleteGameIsUnlocked", 1);
+        IapManger.CheckLive();
+    }
+
+    // ---- Texts ----
+
+    public void SetTextTimesWatched()
+    {
+        SetText(Gold1TimesWatchedText, TimesWatched(Gold1TimeWatched, 2));
+        SetText(Gold2TimesWatchedText, TimesWatched(Gold2TimeWatched, 3));
+        SetText(Gold3TimesWatchedText, TimesWatched(Gold3TimeWatched, 4));
+        SetText(Gold4TimesWatchedText, TimesWatched(Gold4TimeWatched, 5));
+    }
+
+    public bool CheckAllIAPAreUnlocked() => Prefs.GetInt("CompleteGameIsUnlocked", 0) == 1;
+
+    private static string TimesWatched(string key, int of) =>
+        "WATCH VIDEO  " + Prefs.GetInt(key, 0).ToString(CultureInfo.InvariantCulture) + "/" + of.ToString(CultureInfo.InvariantCulture);
+
+    // ---- Helpers ----
+
+    private static void Request(int rewardType)
+    {
+        AdsManager.rewardType = rewardType;
+        AdsManager.Instance?.ShowRewardedAd();
+    }
+
+    private void GoldReward(int amount)
+    {
+        // Without the menu the gold cannot be paid, so the popup must not say it was.
+        if (MainMenuUI.Instance is not { Exists: true } menu)
+        {
+            Log.Error("gold reward of " + amount.ToString(CultureInfo.InvariantCulture) + " not paid: no live MainMenuUI");
+            return;
+        }
+        menu.GiveCoins(amount);
+        Set(RewardedPopup, true);
+        SetText(RewardedPopupText, amount.ToString(CultureInfo.InvariantCulture) + " Gold Reward Recieved");
+        SetText(RewardedPopupButtonText, "CLAIM");
+        ShowClaim(true);
+    }
+
+    /// <summary>The popup's claim button, or its watch-again button while more videos are needed.</summary>
+    private void ShowClaim(bool claim)
+    {
+        Set(claimBtn, claim);
+        Set(watchAgainBtn, !claim);
+    }
+
+    private static void SetText(Text? text, string content)
+    {
+        if (text != null && text.Exists) text.Content = content;
+    }
+
+    private static void Set(SceneObject? obj, bool active)
+    {
+        if (obj != null && obj.Exists) obj.SetActive(active);
+    }
+}

@@ -108,12 +108,15 @@ public sealed partial class WeaponBehavior
         else if (muzzleFlash != null) origin = muzzleFlash.Position - muzzleFlash.Forward * shotOriginDist;
         ShowAmmunition();
         if (unarmed) return;
-        if (_player != null && _player.hitPoints < 1f) return;
-        SuperviseReload();
-        bool heldDown = HideClimbAndSprint();
-        NoAmmoClick(heldDown);
-        FireModeSwitch();
-        if (Now - shootStartTime > fireRate + 0.2f) bulletsJustFired = 0;
+        // A fallen player neither reloads, changes pose nor switches modes; the sprint animation still follows.
+        if (_player == null || _player.hitPoints >= 1f)
+        {
+            SuperviseReload();
+            bool heldDown = HideClimbAndSprint();
+            NoAmmoClick(heldDown);
+            FireModeSwitch();
+            if (Now - shootStartTime > fireRate + 0.2f) bulletsJustFired = 0;
+        }
         SprintAnimation();
     }
 

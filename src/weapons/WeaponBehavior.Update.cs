@@ -122,13 +122,15 @@ public sealed partial class WeaponBehavior
 
     private void ShowAmmunition()
     {
-        bool gun = IsGun && !unarmed;
-        foreach (AmmoReadout? r in new[] { _ammoReadout, _ammoReadoutShadow })
-        {
-            if (r == null) continue;
-            r.Show(bulletsLeft, ammo);
-            if (gun) r.showMags = doReload;
-        }
+        Show(_ammoReadout);
+        Show(_ammoReadoutShadow);
+    }
+
+    private void Show(AmmoReadout? r)
+    {
+        if (r == null) return;
+        r.Show(bulletsLeft, ammo);
+        if (IsGun && !unarmed) r.showMags = doReload;
     }
 
     private void UpdateShading()

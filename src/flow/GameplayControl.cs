@@ -1,16 +1,39 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Longshot.Actors;
+using Longshot.Ads;
+using Longshot.Cinematics;
 using Longshot.Menus;
 using Longshot.Platform;
+using Longshot.Platform.Cameras;
+using Longshot.Platform.Kit;
+using Longshot.Platform.Tweening;
+using Longshot.Settings;
 
 namespace Longshot.Flow;
 
 /// <summary>
 /// Runs one level of the gameplay scene from the briefing to the win or the loss. Other parts reach the live one
-/// through <see cref="instance"/>.
+/// through <see cref="instance"/>. Kills arrive through the store's kill counters, not through calls. The handlers
+/// named On... are bound to buttons by the scene.
 /// </summary>
-public sealed class GameplayControl : Behaviour
+public sealed partial class GameplayControl : Behaviour
 {
     public static string LEVEL_COUNT_PP = "LevelCount";
     public static GameplayControl? instance;
+
+    // ---- Per-level tables: classic mode, then the time-mode twin ----
+
+    /// <summary>The win panel's next-level buttons, hidden on the last level.</summary>
+    public SceneObject?[] nextButtons = [];
+
+    public SceneObject?[] playerMain = [];
+    public SceneObject?[] playerMainTimeMode = [];
+    public SceneObject?[] levelSpawn = [];
+    public SceneObject?[] levelSpawnTimeMode = [];
+    public SceneObject?[] target = [];
+    public SceneObject?[] targetTimeMode = [];
 
     /// <summary>Whether each classic level ends with the last-bullet cinematic.</summary>
     public bool[] HasCutscene = [];
@@ -18,24 +41,662 @@ public sealed class GameplayControl : Behaviour
     /// <summary>Whether each time-mode level ends with the last-bullet cinematic.</summary>
     public bool[] hasCutSceneTimeMode = [];
 
+    public int[] enemiesNumber = [];
+    public int[] enemiesNumberTimeMode = [];
+    public string[] levelObjectives = [];
+    public string[] levelObjectiveTimeMode = [];
+    public string[] levelObjectivesHeadings = [];
+    public string[] levelObjectivesHeadingsTimeMode = [];
+
+    // ---- Interface ----
+
+    public RectTransform? WinPanelStats;
+    public RectTransform? WinPanelButtons;
+    public Button? DoubleRewardButton;
+    public Button? SkipLevelButton;
+    public Button? FailRetryButton;
+
+    /// <summary>The on-screen touch controls.</summary>
+    public SceneObject? playerControls;
+
+    public SceneObject? winPanel;
+    public SceneObject? losePanel;
+    public SceneObject? pausePanel;
+    public SceneObject? WinTutorialPanel;
+    public SceneObject? tutorialPanel;
+    public SceneObject? tutorailHand;
+    public SceneObject? loadingPanel;
+    public SceneObject? MissionObjective;
+    public SceneObject? ReloadingSign;
+
+    /// <summary>The briefing panel.</summary>
+    public SceneObject? MissionsPanel;
+
+    public SceneObject? BlackFadePanel;
+    public SceneObject? PauseButton;
+    public SceneObject? CongratulationsTextPanel;
+    public SceneObject? doubleRewardpanel;
+
+    /// <summary>The in-level HUD; looked up by the tag "HudManager" when unset.</summary>
+    public SceneObject? HudManager;
+
+    public Image? WinPanelBG;
+    public Image? BulletcountIndicator;
+    public Image? BulletcountIndicatorTutorial;
+    public Image? BlackFade;
+
+    public Text? scoreText;
+    public Text? headshotText;
+    public Text? totalGold;
+    public Text? levelLabel;
+    public Text? currentObjectiveHeading;
+    public Text? currentObjective;
+    public Text? numberEnemies;
+    public Text? CurrentLevelText;
+    public Text? timeTookText;
+
+    /// <summary>The canvas of the touch controls.</summary>
+    public Canvas? CF2_Canvas;
+
+    /// <summary>The pause panel's look sensitivity slider.</summary>
+    public Slider? mouseSlider;
+
+    // ---- Run state ----
+
+    public int headshotCount = 1;
+
+    /// <summary>Scaled seconds since the start tap.</summary>
+    public float TimeTook;
+
+    public int totalEnemies;
+    public int enemiesKilled;
+    public int playerKill;
+
     /// <summary>The level index being played.</summary>
     public int levelNumber;
+
+    /// <summary>The content index used when the level index is outside the content table.</summary>
+    public int newLevelNumber;
+
+    public int BulletCount;
+    public float BulletLeftFillAmount_1;
+    public float BulletLeftFillAmount_2;
+    public float BulletLeftFillAmount_3;
+
+    public bool canCalculateTime;
+    public bool winOnce;
+    public bool onceTimeStart;
+    public bool failOnce = true;
+    public bool allowUpdate;
+
+    /// <summary>Set by the start tap; the kit's camera controller gives the mouse look back only after it.</summary>
+    public bool GameHasStarted;
+
+    // ---- Cameras ----
+
+    public VirtualCamera? breifingCamera;
+    public VirtualCamera? playerPosCamera;
+    public Camera? breifingCam;
+
+    /// <summary>The player's camera, found by its tag two seconds into the level.</summary>
+    public Camera? mainCamera;
+
+    // ---- Level-3 helicopter: all levels share one scene, so these exist whatever level is played ----
+
+    public Animator? Level_3_Heli_Animator;
+    public Rigidbody? Level_3_Heli_RigidBody;
+    public SceneObject? Level_3_Heli_Explosion;
+    public SceneObject? Level_3_Heli_Wings;
+    public LeftRightMove? Level_3_Heli_LeftRightMove;
+    public AudioSource? Level_3_Heli_AudioSource;
+    public Material? Level_3_Heli_Material;
+    public Material? Level_3_Enemy_Material;
+
+    // ---- Sound ----
+
+    public SoundManager? soundManager;
+    public AudioSource? MainAudioSource;
+    public AudioClip? ButtonClickSound;
+
+    // ---- Design-time ----
+
+    public SceneObject?[] Debug_Cameras = [];
+    public bool isEditor;
+
+    /// <summary>A 1-based level number for starting the level scene on its own.</summary>
+    public int DT_DemoLevel = 1;
+
+    public const float PlayFarClip = 120f;
+    public const float CoveredFarClip = 1f;
+
+    private static int Mode => Prefs.GetInt(ProgressKeys.Mode, 1);
 
     protected override void Awake()
     {
         instance = this;
+        RewardGrantTargets.Register(nameof(GameplayControl), this);
+        // The kit's camera controller gives the mouse look back only once the start tap has happened.
+        CameraControl.GameStartedProvider = static () => instance != null && instance.GameHasStarted;
+        if (isEditor) Prefs.SetInt(LEVEL_COUNT_PP, DT_DemoLevel - 1);
         levelNumber = MainMenuUI.levelIndex;
+        ShowObjectives();
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance == this)
+        {
+            instance = null;
+            CameraControl.GameStartedProvider = null;
+        }
+        RewardGrantTargets.Unregister(nameof(GameplayControl), this);
     }
+
+    protected override void Start()
+    {
+        Time.TargetFrameRate = App.SystemMemoryMB <= 4096 ? 30 : 60;
+
+        MissionsPanel?.SetActive(true);
+        BlackFadePanel?.SetActive(true);
+        if (BlackFade != null)
+        {
+            Image fade = BlackFade;
+            Tween.Sequence()
+                .Append(Tween.ToAlpha(() => fade.Color, c => fade.Color = c, 1f, 2f))
+                .Append(Tween.ToAlpha(() => fade.Color, c => fade.Color = c, 0f, 1f));
+        }
+
+        winPanel?.SetActive(false);
+        CongratulationsTextPanel?.SetActive(false);
+        WinTutorialPanel?.SetActive(false);
+        tutorialPanel?.SetActive(false);
+        MissionObjective?.SetActive(true);
+
+        levelNumber = MainMenuUI.levelIndex;
+        // The last level has no next level; the classic table's length serves both modes.
+        if (levelNumber >= levelSpawn.Length - 1)
+            foreach (SceneObject? next in nextButtons) next?.SetActive(false);
+
+        if (!Prefs.HasKey(ProgressKeys.FirstStart1))
+        {
+            tutorailHand?.SetActive(false);
+            WinTutorialPanel?.SetActive(false);
+        }
+
+        AimBriefingCameras();
+        if (CurrentLevelText != null) CurrentLevelText.Content = "LVL: " + (levelNumber + 1).ToString(CultureInfo.InvariantCulture);
+        StartRoutine(Briefing());
+        ResetHelicopter();
+
+        Time.TimeScale = 0f;
+        TimeTook = 0f;
+        onceTimeStart = true;
+        canCalculateTime = false;
+
+        Prefs.SetInt(ProgressKeys.EnemyKilled, 0);
+        Prefs.SetInt(ProgressKeys.PlayerKill, 0);
+        Prefs.SetInt(ProgressKeys.TotalEnemies, -1);
+
+        CollapseWinPanel();
+        AdjustSound();
+        if (mouseSlider != null) mouseSlider.Value = Prefs.GetFloat(ProgressKeys.MouseSensitivity);
+        if (levelLabel != null) levelLabel.Content = "Lvl" + levelNumber.ToString(CultureInfo.InvariantCulture);
+
+        TimeModeManager? timer = TimeModeManager.instance;
+        switch (Mode)
+        {
+            case ProgressKeys.ClassicMode:
+                AdHelper.Tracker("LevelStart", "LevelNumber", (levelNumber + 1).ToString(CultureInfo.InvariantCulture));
+                Log.Info("level start" + levelNumber);
+                timer?.TimerParent?.SetActive(false);
+                break;
+            case ProgressKeys.TimeMode:
+                timer?.StartTimer();
+                timer?.TimerParent?.SetActive(true);
+                break;
+        }
+
+        AdsManager.Instance?.HideLargeBanner();
+        if (Prefs.GetInt(ProgressKeys.FirstTimeGameplay, 1) == 1) Prefs.SetInt(ProgressKeys.FirstTimeGameplay, 0);
+    }
+
+    protected override void Update()
+    {
+        if (onceTimeStart) FirstFrameUpdate();
+
+        playerKill = Prefs.GetInt(ProgressKeys.PlayerKill);
+        if (playerKill == 1 && failOnce)
+        {
+            Prefs.SetInt(ProgressKeys.Fail, 2);
+            failOnce = false;
+            LevelFailed();
+        }
+
+        enemiesKilled = Prefs.GetInt(ProgressKeys.EnemyKilled);
+        if (numberEnemies != null)
+            numberEnemies.Content = enemiesKilled.ToString(CultureInfo.InvariantCulture) + " / " + totalEnemies.ToString(CultureInfo.InvariantCulture);
+
+        if (totalEnemies == enemiesKilled && winOnce && allowUpdate)
+        {
+            winOnce = false;
+            Prefs.SetInt(ProgressKeys.Death, 0);
+            playerControls?.SetActive(false);
+            StartRoutine(LevelClear());
+        }
+
+        ShowRounds();
+        if (canCalculateTime) TimeTook += Time.DeltaTime;
+        Ironsights? sights = LivePlayer?.ironsights;
+        if (sights != null && sights.Exists) ReloadingSign?.SetActive(sights.reloading);
+
+        // A developer's instant clear: no win test, no enemy needed.
+        if (Input.GetKeyDown(Key.C)) StartRoutine(LevelClear());
+    }
+
+    /// <summary>The fill of the rounds indicator for a count of rounds left; null leaves the indicator as it is.</summary>
+    public float? RoundsFill(int roundsLeft) => roundsLeft switch
+    {
+        0 => 0f,
+        1 => BulletLeftFillAmount_1,
+        2 => BulletLeftFillAmount_2,
+        3 => BulletLeftFillAmount_3,
+        _ => null,
+    };
+
+    private void ShowRounds()
+    {
+        FPSPlayer? player = LivePlayer;
+        KitWeaponBase? sniper = player?.playerWeapons?.sniperWeapon;
+        if (player == null || sniper == null) return;
+        BulletCount = sniper.bulletsLeft;
+        if (RoundsFill(BulletCount) is not float fill) return;
+        if (BulletcountIndicator != null) BulletcountIndicator.FillAmount = fill;
+        if (BulletcountIndicatorTutorial != null) BulletcountIndicatorTutorial.FillAmount = fill;
+        if (player.zoomedRoundsIndicator != null) player.zoomedRoundsIndicator.FillAmount = fill;
+    }
+
+    // ---- Start of the level ----
+
+    private void ShowObjectives()
+    {
+        switch (Mode)
+        {
+            case ProgressKeys.ClassicMode:
+                SetText(currentObjectiveHeading, At(levelObjectivesHeadings, levelNumber));
+                SetText(currentObjective, At(levelObjectives, levelNumber));
+                break;
+            case ProgressKeys.TimeMode:
+                SetText(currentObjectiveHeading, At(levelObjectivesHeadingsTimeMode, levelNumber));
+                SetText(currentObjective, At(levelObjectiveTimeMode, levelNumber));
+                break;
+        }
+    }
+
+    private void AimBriefingCameras()
+    {
+        SceneObject?[] targets, players;
+        switch (Mode)
+        {
+            case ProgressKeys.ClassicMode:
+                (targets, players) = (target, playerMain);
+                break;
+            case ProgressKeys.TimeMode:
+                (targets, players) = (targetTimeMode, playerMainTimeMode);
+                break;
+            default:
+                return;
+        }
+        Transform? aim = At(targets, levelNumber)?.Transform;
+        if (playerPosCamera != null)
+        {
+            playerPosCamera.LookAt = aim;
+            playerPosCamera.Follow = At(players, levelNumber)?.Transform;
+        }
+        if (breifingCamera != null)
+        {
+            breifingCamera.LookAt = aim;
+            breifingCamera.Follow = aim;
+        }
+        ShowObjectives();
+    }
+
+    private void ResetHelicopter()
+    {
+        if (Level_3_Heli_Animator != null) Level_3_Heli_Animator.Enabled = false;
+        if (Level_3_Heli_LeftRightMove != null) Level_3_Heli_LeftRightMove.Enabled = true;
+        Level_3_Heli_Explosion?.SetActive(false);
+        Level_3_Heli_Wings?.SetActive(true);
+        if (Level_3_Heli_Material != null) Level_3_Heli_Material.Color = Color.White;
+        Level_3_Enemy_Material?.TweenColor(Color.White, "_Color0", 0.1f);
+    }
+
+    private void CollapseWinPanel()
+    {
+        Sequence collapse = Tween.Sequence();
+        if (WinPanelBG != null)
+        {
+            Image bg = WinPanelBG;
+            collapse.Append(Tween.ToAlpha(() => bg.Color, c => bg.Color = c, 0f, 0.05f));
+        }
+        if (WinPanelStats != null)
+        {
+            RectTransform stats = WinPanelStats;
+            collapse.Append(Tween.To(() => stats.AnchoredPosition, p => stats.AnchoredPosition = p, new Vector2(700f, 0f), 0.05f));
+        }
+        if (WinPanelButtons != null) collapse.Append(WinPanelButtons.Transform.TweenScale(0f, 0.05f));
+    }
+
+    private IEnumerator Briefing()
+    {
+        yield return new WaitSeconds(2f);
+        mainCamera = SceneObject.FindWithTag("MainCamera")?.GetComponent<Camera>();
+        playerControls?.SetActive(false);
+        FindHud()?.SetActive(false);
+        SetFarClip(CoveredFarClip);
+    }
+
+    private void FirstFrameUpdate()
+    {
+        onceTimeStart = false;
+        switch (Mode)
+        {
+            case ProgressKeys.ClassicMode:
+                At(playerMain, levelNumber)?.SetActive(true);
+                Prefs.SetInt(ProgressKeys.TotalEnemies, At(enemiesNumber, levelNumber));
+                break;
+            case ProgressKeys.TimeMode:
+                At(playerMainTimeMode, levelNumber)?.SetActive(true);
+                Prefs.SetInt(ProgressKeys.TotalEnemies, At(enemiesNumberTimeMode, levelNumber));
+                break;
+        }
+        StartRoutine(LevelStart());
+    }
+
+    private IEnumerator LevelStart()
+    {
+        yield return WaitEndOfFrame.Instance;
+        SceneObject?[]? content = Mode switch
+        {
+            ProgressKeys.ClassicMode => levelSpawn,
+            ProgressKeys.TimeMode => levelSpawnTimeMode,
+            _ => null,
+        };
+        if (content != null)
+        {
+            int index = levelNumber >= 0 && levelNumber < content.Length ? levelNumber : newLevelNumber;
+            At(content, index)?.SetActive(true);
+        }
+        totalEnemies = Prefs.GetInt(ProgressKeys.TotalEnemies);
+        winOnce = true;
+        allowUpdate = true;
+        SetFog();
+    }
+
+    /// <summary>The fog distances of a level index; the same table serves both modes.</summary>
+    public static (float Start, float End) FogFor(int level) => level switch
+    {
+        5 or 20 or 35 => (80f, 115f),
+        17 or 32 or 47 => (112f, 115f),
+        18 or 33 or 48 => (100f, 129f),
+        19 or 34 or 49 => (116f, 120f),
+        21 or 36 or 51 => (80f, 120f),
+        23 or 38 or 53 => (93f, 120f),
+        _ => (40f, 115f),
+    };
+
+    public void SetFog()
+    {
+        RenderSettings fog = Engine.Current.RenderSettings;
+        (fog.FogStartDistance, fog.FogEndDistance) = FogFor(levelNumber);
+    }
+
+    // ---- Start tap, tutorial ----
+
+    public void OnStartClick()
+    {
+        GameHasStarted = true;
+        switch (Mode)
+        {
+            case ProgressKeys.ClassicMode:
+                ReleaseLook(At(playerMain, levelNumber));
+                break;
+            case ProgressKeys.TimeMode:
+                // The classic table, as the level scene has always done it.
+                foreach (SceneObject? spawn in playerMain)
+                    if (spawn != null && spawn.ActiveInHierarchy) ReleaseLook(spawn);
+                break;
+        }
+        Log.Info("A");
+        breifingCam?.SceneObject.SetActive(false);
+        HudManager?.SetActive(true);
+        if (Level_3_Heli_Animator != null) Level_3_Heli_Animator.Enabled = true;
+        if (Level_3_Heli_RigidBody != null) Level_3_Heli_RigidBody.IsKinematic = true;
+        playerControls?.SetActive(true);
+        SetFarClip(PlayFarClip);
+        Log.Info("B");
+        if (!Prefs.HasKey(ProgressKeys.FirstStart1) && Mode == ProgressKeys.ClassicMode && MainMenuUI.levelIndex <= 0) OnFirstPlay();
+        else tutorialPanel?.SetActive(false);
+        Log.Info("C");
+        Time.TimeScale = 1f;
+        canCalculateTime = true;
+        Log.Info("D");
+    }
+
+    private static void ReleaseLook(SceneObject? spawnRoot)
+    {
+        SmoothMouseLook? look = spawnRoot?.GetComponent<PlayerSpawn>()?._smoothCam;
+        if (look != null && look.Exists) look.Enabled = true;
+    }
+
+    public void OnFirstPlay()
+    {
+        Log.Info("OnFirstPlay CALLED");
+        tutorialPanel?.SetActive(true);
+        tutorailHand?.SetActive(false);
+        playerControls?.SetActive(false);
+        PauseButton?.SetActive(false);
+        Prefs.SetInt(ProgressKeys.FirstStart1, 1);
+        TutorialCanvas? hints = TutorialCanvas.instance;
+        if (hints == null || !hints.Exists) return;
+        Log.Info("DisableButtons CALLED");
+        hints.FireSprite?.SetActive(false);
+        hints.ZoomSprite?.SetActive(false);
+    }
+
+    // ---- Pause, resume, leaving ----
+
+    /// <summary>Pausing covers the view but keeps the game clock running.</summary>
+    public void OnPause()
+    {
+        FindHud()?.SetActive(false);
+        Time.TimeScale = 1f;
+        pausePanel?.SetActive(true);
+        if (Level_3_Heli_AudioSource != null) Level_3_Heli_AudioSource.Enabled = false;
+        playerControls?.SetActive(false);
+        SetFarClip(CoveredFarClip);
+        AdsManager.Instance?.ShowLargeBanner();
+        AdsManager.Instance?.showInterstitialAd_WithTimer(2);
+    }
+
+    public void OnResume()
+    {
+        HudManager?.SetActive(true);
+        Time.TimeScale = 1f;
+        if (Level_3_Heli_AudioSource != null) Level_3_Heli_AudioSource.Enabled = true;
+        pausePanel?.SetActive(false);
+        AdjustSound();
+        playerControls?.SetActive(true);
+        SetFarClip(PlayFarClip);
+        AdsManager.Instance?.HideLargeBanner();
+    }
+
+    public void OnMainMenu()
+    {
+        LeaveLevel();
+        StartRoutine(LoadSceneAfterAd(1));
+    }
+
+    /// <summary>Reloads the level scene; the main menu's level index is untouched, so the same level plays.</summary>
+    public void OnRestart()
+    {
+        LeaveLevel();
+        Prefs.SetInt(LEVEL_COUNT_PP, levelNumber);
+        Prefs.SetInt(ProgressKeys.PlayerKill, 0);
+        StartRoutine(LoadSceneAfterAd(2));
+    }
+
+    private void LeaveLevel()
+    {
+        Time.TimeScale = 1f;
+        DisableTouchCanvas();
+        Prefs.SetInt(ProgressKeys.HeadshotCount, 0);
+        HidePlayer();
+    }
+
+    // The player is hidden and shrunk before the scene load so nothing of it shows over the loading panel.
+    private static void HidePlayer()
+    {
+        FPSPlayer? player = LivePlayer;
+        if (player == null) return;
+        player.SceneObject.SetActive(false);
+        player.Transform.LocalScale = Vector3.Zero;
+        player.playerCamera?.SceneObject.SetActive(false);
+    }
+
+    private IEnumerator LoadSceneAfterAd(int buildIndex)
+    {
+        DisableTouchCanvas();
+        loadingPanel?.SetActive(true);
+        yield return new WaitRealSeconds(1f);
+        AdsManager.Instance?.showInterstitialAd(4, 0);
+        yield return new WaitRealSeconds(6f);
+        SceneLoader.Load(buildIndex);
+    }
+
+    public void OnMouseSensitivity()
+    {
+        if (mouseSlider != null) Prefs.SetFloat(ProgressKeys.MouseSensitivity, mouseSlider.Value);
+    }
+
+    // ---- Sound ----
+
+    public void MusicOn() => SetSwitch(SoundManager.MUSIC_PP, 0);
+
+    public void MusicOff() => SetSwitch(SoundManager.MUSIC_PP, 1);
+
+    public void SoundOn() => SetSwitch(SoundManager.SOUND_PP, 0);
+
+    public void SoundOff() => SetSwitch(SoundManager.SOUND_PP, 1);
+
+    // The volume update that follows rewrites the switch from its slider, as in the menus.
+    private void SetSwitch(string key, int value)
+    {
+        Prefs.SetInt(key, value);
+        AdjustSound();
+    }
+
+    private void AdjustSound()
+    {
+        soundManager?.SetMusicVolume();
+        soundManager?.SetSoundVolume();
+    }
+
+    public void PlayButtonClickSound()
+    {
+        if (MainAudioSource != null && ButtonClickSound != null) MainAudioSource.PlayOneShot(ButtonClickSound);
+    }
+
+    /// <summary>Scheme and host of the app store.</summary>
+    public string storeAddress = "https://store.longshot-games.example";
+
+    public void OnRateUs() =>
+        App.OpenUrl(storeAddress.TrimEnd('/') + "/store/apps/details?id=" + Uri.EscapeDataString(App.PackageIdentifier));
+
+    public void crossPromo(string link) => App.OpenUrl(link);
+
+    // ---- Level 3 ----
+
+    /// <summary>Turns the player's view to the helicopter at the clear of level index 2.</summary>
+    public void LookAtLevel3Target()
+    {
+        Camera? view = LivePlayer?.playerCamera ?? mainCamera;
+        if (view != null && view.Exists)
+        {
+            LookAt? look = view.SceneObject.GetComponent<LookAt>();
+            if (look != null && Level_3_Heli_RigidBody != null) look.Target = Level_3_Heli_RigidBody.Transform;
+            SmoothMouseLook? mouse = view.SceneObject.GetComponent<SmoothMouseLook>();
+            if (mouse != null) mouse.Enabled = false;
+        }
+        soundManager?.PlayAudio(0);
+    }
+
+    /// <summary>Called by the last-bullet object; the helicopter is destroyed by its own set-piece.</summary>
+    public void DesetroyLevel3Helicopter()
+    {
+    }
+
+    // ---- Cut scene ----
 
     /// <summary>Whether the current level hands its last shot to the cinematic.</summary>
     public bool CheckForCutScene()
     {
-        bool[] table = Prefs.GetInt("Mode", 1) == 1 ? HasCutscene : hasCutSceneTimeMode;
+        bool[] table = Mode == ProgressKeys.ClassicMode ? HasCutscene : hasCutSceneTimeMode;
         return levelNumber >= 0 && levelNumber < table.Length && table[levelNumber];
     }
+
+    // ---- Design-time aids ----
+
+    public void DesignLevel()
+    {
+        foreach (SceneObject? cam in Debug_Cameras) cam?.SetActive(false);
+        Log.Info("DesignLevel CALLED");
+        for (int i = 0; i < playerMain.Length; i++)
+        {
+            playerMain[i]?.SetActive(false);
+            At(levelSpawn, i)?.SetActive(false);
+        }
+        At(playerMain, DT_DemoLevel - 1)?.SetActive(true);
+        At(levelSpawn, DT_DemoLevel - 1)?.SetActive(true);
+    }
+
+    public void Disable_Everything()
+    {
+        foreach (SceneObject? o in playerMain) o?.SetActive(false);
+        foreach (SceneObject? o in levelSpawn) o?.SetActive(false);
+        foreach (SceneObject? cam in Debug_Cameras) cam?.SetActive(false);
+    }
+
+    public void Enable_DebugCameras()
+    {
+        foreach (SceneObject? cam in Debug_Cameras) cam?.SetActive(true);
+    }
+
+    // ---- Helpers ----
+
+    // The kit's player of this level; a player left over from an earlier engine does not count.
+    private static FPSPlayer? LivePlayer => FPSPlayer.instance is { Exists: true } player ? player : null;
+
+    private SceneObject? FindHud()
+    {
+        if (HudManager == null || !HudManager.Exists) HudManager = SceneObject.FindWithTag("HudManager");
+        return HudManager;
+    }
+
+    private void SetFarClip(float distance)
+    {
+        if (mainCamera != null && mainCamera.Exists) mainCamera.FarClipPlane = distance;
+    }
+
+    private void DisableTouchCanvas()
+    {
+        if (CF2_Canvas != null) CF2_Canvas.Enabled = false;
+    }
+
+    private static void SetText(Text? text, string? value)
+    {
+        if (text != null && value != null) text.Content = value;
+    }
+
+    // Designers give every table an entry per level; a short table skips its step instead of stopping the frame.
+    private static T? At<T>(T[] table, int index) => index >= 0 && index < table.Length ? table[index] : default;
 }

@@ -12,6 +12,9 @@ public sealed class MainMenuUI : Behaviour
 
     public static MainMenuUI? Instance;
 
+    /// <summary>The panel shown while the loading controller hands the chosen level to the level scene.</summary>
+    public SceneObject? LoadingPanel;
+
     protected override void Awake() => Instance = this;
 
     /// <summary>The one way rewards add gold.</summary>

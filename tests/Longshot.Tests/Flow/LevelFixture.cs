@@ -1,0 +1,163 @@
+using Longshot.Actors;
+using Longshot.Ads;
+using Longshot.Flow;
+using Longshot.Menus;
+using Longshot.Platform;
+using Longshot.Platform.Kit;
+using Longshot.Settings;
+
+namespace Longshot.Tests.Flow;
+
+/// <summary>
+/// A gameplay scene in miniature: a controller with its panels, a HUD, a player camera, and per level a player
+/// spawn root (whose stand-in player restores the time scale on start, as the kit's player does), a content root
+/// and a briefing target. Scene loads by index are counted rather than built. With <c>kitPlayer</c> the spawn roots
+/// copy the kit's real player instead, and its camera is the player camera.
+/// </summary>
+internal sealed class LevelFixture
+{
+    public GameplayControl Control = null!;
+    public SceneObject Hud = null!, Controls = null!, WinPanel = null!, LosePanel = null!, PausePanel = null!,
+        Congratulations = null!, TutorialPanel = null!, TutorialHand = null!, WinTutorial = null!, Missions = null!,
+        LoadingPanel = null!, DoubleRewardPanel = null!, PauseButton = null!, Reward2xPanel = null!;
+    public Text Score = null!, Headshots = null!, Total = null!, LevelLabel = null!, CurrentLevel = null!, Kills = null!, TimeTook = null!;
+    public Camera PlayerCamera = null!;
+    public SceneObject[] PlayerMain = [], LevelSpawn = [], NextButtons = [];
+    public TimeModeManager? Timer;
+    public readonly List<int> Loads = [];
+
+    /// <summary>With the kit's player: the test weapon in its template (copied with the player).</summary>
+    public TestSniper? Sniper;
+
+    public static LevelFixture Build(HeadlessHost host, int levels = 3, int enemies = 2, int mode = 1, int levelIndex = 0,
+        bool cutScene = false, int[]? timerSeconds = null, Action<GameplayControl>? configure = null, bool kitPlayer = false)
+    {
+        Log.EchoToConsole = false;
+        Enemy.Stop = false;
+        RewardGrantTargets.Clear();
+        AdsManager.Instance = null;
+        MainMenuUI.levelIndex = levelIndex;
+        Prefs.SetInt("Mode", mode);
+        var f = new LevelFixture();
+        PlayerTemplateParts? kit = null;
+        if (kitPlayer)
+        {
+            kit = PlayerTemplateBuilder.Build();
+            f.Sniper = kit.SniperWeapon.AddComponent<TestSniper>();
+        }
+        host.Engine.Scenes.Register(1, "menu", _ => f.Loads.Add(1));
+        host.Engine.Scenes.Register(2, "gameplay", _ => f.Loads.Add(2));
+        using (host.Engine.BuildScope())
+        {
+            f.Hud = new SceneObject("HUD") { Tag = "HudManager" };
+            f.Controls = new SceneObject("Controls");
+            f.WinPanel = Panel("WinPanel", true);
+            f.LosePanel = Panel("LosePanel", false);
+            f.PausePanel = Panel("PausePanel", false);
+            f.Congratulations = Panel("Congratulations", true);
+            f.TutorialPanel = Panel("Tutorial", true);
+            f.TutorialHand = Panel("TutorialHand", true);
+            f.WinTutorial = Panel("WinTutorial", true);
+            f.Missions = Panel("Missions", false);
+            f.LoadingPanel = Panel("Loading", false);
+            f.DoubleRewardPanel = Panel("DoubleReward", false);
+            f.PauseButton = Panel("PauseButton", true);
+            f.Reward2xPanel = Panel("Reward2x", true);
+            if (kit == null)
+            {
+                var camera = new SceneObject("PlayerCamera") { Tag = "MainCamera" };
+                f.PlayerCamera = camera.AddComponent<Camera>();
+            }
+
+            f.PlayerMain = new SceneObject[levels];
+            f.LevelSpawn = new SceneObject[levels];
+            var targets = new SceneObject[levels];
+            for (int i = 0; i < levels; i++)
+            {
+                f.PlayerMain[i] = Panel("PlayerSpawn" + i, false);
+                if (kit != null) f.PlayerMain[i].AddComponent<PlayerSpawn>().player = kit.Root;
+                else new SceneObject("Player").AddComponent<KitPlayerStandIn>().Transform.SetParent(f.PlayerMain[i].Transform, false);
+                f.LevelSpawn[i] = Panel("Level" + i, false);
+                targets[i] = new SceneObject("Target" + i);
+            }
+            f.NextButtons = [Panel("Next", true), Panel("NextToo", true)];
+
+            if (timerSeconds != null)
+            {
+                f.Timer = new SceneObject("TimeMode").AddComponent<TimeModeManager>();
+                f.Timer.LevelTimerAmount = timerSeconds;
+                f.Timer.TimerParent = new SceneObject("TimerParent");
+                f.Timer.Timer = new SceneObject("Timer").AddComponent<Text>();
+            }
+
+            var c = new SceneObject("GameController") { Tag = "GameController" }.AddComponent<GameplayControl>();
+            f.Control = c;
+            c.playerControls = f.Controls;
+            c.winPanel = f.WinPanel;
+            c.losePanel = f.LosePanel;
+            c.pausePanel = f.PausePanel;
+            c.CongratulationsTextPanel = f.Congratulations;
+            c.tutorialPanel = f.TutorialPanel;
+            c.tutorailHand = f.TutorialHand;
+            c.WinTutorialPanel = f.WinTutorial;
+            c.MissionsPanel = f.Missions;
+            c.loadingPanel = f.LoadingPanel;
+            c.doubleRewardpanel = f.DoubleRewardPanel;
+            c.PauseButton = f.PauseButton;
+            c.Reward2xPanel = f.Reward2xPanel;
+            c.scoreText = f.Score = Label("Score");
+            c.headshotText = f.Headshots = Label("Headshots");
+            c.totalGold = f.Total = Label("Total");
+            c.levelLabel = f.LevelLabel = Label("LevelLabel");
+            c.CurrentLevelText = f.CurrentLevel = Label("CurrentLevel");
+            c.numberEnemies = f.Kills = Label("Kills");
+            c.timeTookText = f.TimeTook = Label("TimeTook");
+            c.nextButtons = f.NextButtons;
+            c.playerMain = f.PlayerMain;
+            c.playerMainTimeMode = f.PlayerMain;
+            c.levelSpawn = f.LevelSpawn;
+            c.levelSpawnTimeMode = f.LevelSpawn;
+            c.target = targets;
+            c.targetTimeMode = targets;
+            c.enemiesNumber = Enumerable.Repeat(enemies, levels).ToArray();
+            c.enemiesNumberTimeMode = Enumerable.Repeat(enemies, levels).ToArray();
+            c.HasCutscene = Enumerable.Repeat(cutScene, levels).ToArray();
+            c.hasCutSceneTimeMode = Enumerable.Repeat(cutScene, levels).ToArray();
+            configure?.Invoke(c);
+        }
+        return f;
+    }
+
+    private static SceneObject Panel(string name, bool active)
+    {
+        var o = new SceneObject(name);
+        o.SetActive(active);
+        return o;
+    }
+
+    private static Text Label(string name) => new SceneObject(name).AddComponent<Text>();
+
+    /// <summary>The first frame, then frames until the stand-in player has given time back and the briefing has covered the view.</summary>
+    public void ThroughBriefing(HeadlessHost host)
+    {
+        host.Frame();
+        host.Seconds(2.1f);
+    }
+
+    public int Gold => Prefs.GetInt("gold");
+
+    /// <summary>The process-wide statics a level touches, back to their start values.</summary>
+    public static void ResetStatics()
+    {
+        GameplayControl.instance = null;
+        TimeModeManager.instance = null;
+        MainMenuUI.levelIndex = 0;
+        MainMenuUI.Instance = null;
+        Enemy.Stop = false;
+        AdsManager.rewardType = 0;
+        AdsManager.Instance = null;
+        FPSPlayer.instance = null;
+        Longshot.Rewards.RewardIndex.instance = null;
+        CameraControl.GameStartedProvider = null;
+    }
+}

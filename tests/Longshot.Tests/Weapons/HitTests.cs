@@ -110,7 +110,10 @@ public sealed class HitTests
         MainMenuUI.levelIndex = 0;
         Prefs.SetInt("Mode", 1);
         var o = new SceneObject("GameController") { Tag = "GameController" };
-        o.AddComponent<GameplayControl>().HasCutscene = [cutScene];
+        GameplayControl control = o.AddComponent<GameplayControl>();
+        control.HasCutscene = [cutScene];
+        // Only its cut-scene table is used here: the level flow itself stays off.
+        control.Enabled = false;
         return o;
     }
 

@@ -74,7 +74,7 @@ public sealed class WeaponDataTests
         f.Store.OnYesPermission();
 
         Assert.Equal(2000, Prefs.GetInt("gold"));
-        Weapons onDisk = f.ReadFile().weapons.shotWeapons[1];
+        Longshot.Menus.Weapons onDisk = f.ReadFile().weapons.shotWeapons[1];
         Assert.Equal((0, true), (onDisk.price, onDisk.buy));
         Assert.Equal(1, Prefs.GetInt("primaryWeapon1"));
         Assert.True(StoreFixture.On(f.Store.equip));

@@ -15,7 +15,7 @@ public sealed class WeaponFileTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    private static Weapons Sample(string name) => new()
+    private static Longshot.Menus.Weapons Sample(string name) => new()
     {
         Name = name, Type = "Rifle", maxPower = 70, damage = 12.5f, range = 450f, accuracy = 0.75f,
         ammo_Capacity = 8f, equiped = true, buy = false, price = 3000,
@@ -73,7 +73,7 @@ public sealed class WeaponFileTests : IDisposable
             """;
         WeaponAbstract c = WeaponFile.Parse(xml);
 
-        Weapons rifle = Assert.Single(c.weapons.rifleWeapons);
+        Longshot.Menus.Weapons rifle = Assert.Single(c.weapons.rifleWeapons);
         Assert.True(rifle.buy);
         Assert.Equal(1.5f, rifle.damage);
         Assert.Equal("", rifle.Name);

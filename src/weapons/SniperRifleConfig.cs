@@ -1,0 +1,119 @@
+using Longshot.Platform;
+using Longshot.Platform.Art.Audio;
+using Longshot.Platform.Kit;
+
+namespace Longshot.Weapons;
+
+/// <summary>
+/// The game's rifle as scene data: a bolt-action sniper with a five-round magazine loaded whole, one shot per
+/// press, a heavy kick and a bright muzzle flash. The gameplay scene builder (and the demo) applies it to the
+/// weapon on the player template, then wires the template's parts to it.
+/// </summary>
+public static class SniperRifleConfig
+{
+    /// <summary>Enough for a head hit to kill any enemy, and a body hit every enemy but the armoured ones.</summary>
+    public const int Damage = 100;
+    public const int ClipSize = 5;
+    public const int Reserve = 25;
+
+    public static void Apply(WeaponBehavior w)
+    {
+        w.weaponNumber = 1;
+        w.damage = Damage;
+        w.force = 300;
+        w.range = 600f;
+        w.fireRate = 1.25f;
+        w.semiAuto = true;
+        w.fireModeSelectable = false;
+        w.projectileCount = 1;
+        w.projectilePoolIndex = 0;
+        w.bulletsPerClip = ClipSize;
+        w.bulletsToReload = ClipSize;
+        w.bulletsLeft = ClipSize;
+        w.ammo = Reserve;
+        w.maxAmmo = 60;
+        w.reloadTime = 2.2f;
+        w.readyTime = 0.6f;
+        w.shotSpread = 0.02f;
+        w.zoomFOV = 20f;
+        w.zoomFOVDz = 20f;
+        w.zoomSensitivity = 0.3f;
+        w.kickUp = 5f;
+        w.kickSide = 1.5f;
+        w.kickRoll = 12f;
+        w.useViewClimb = true;
+        w.viewClimbUp = 1.6f;
+        w.viewClimbSide = 0.6f;
+        w.viewClimbRight = 0f;
+        w.useRecoilIncrease = false;
+        w.fireVol = 1f;
+        w.muzzleLightReduction = 40f;
+        w.muzzleLightDelay = 0.05f;
+        w.useMuzzleSmoke = true;
+        w.muzzleSmokeAlpha = 0.45f;
+        w.muzzleSmokeOffset = new System.Numerics.Vector3(0.12f, -0.1f, 0.6f);
+        w.smokeForward = 0.3f;
+        w.barrelSmokeShots = 1;
+        // Longer than the 0.45 s the barrel smoke waits before it starts.
+        w.barrelSmokeDuration = 1.4f;
+        w.barrelSmokeOffset = new System.Numerics.Vector3(0.12f, -0.1f, 0.9f);
+        w.useTracers = true;
+        w.tracerOffset = new System.Numerics.Vector3(0.12f, -0.12f, 0.2f);
+        w.tracerDist = 3f;
+        w.tracerSwimDist = 1f;
+        w.spawnShell = true;
+        // The bolt is worked after the shot.
+        w.shellEjectDelay = 0.45f;
+        w.shellForce = 0.015f;
+        // A magnum rifle case is about twice the kit's pistol-sized one.
+        w.shellScale = new System.Numerics.Vector3(1.8f);
+        w.bulletMask = KitLayers.DefaultBulletMask;
+    }
+
+    /// <summary>Points the weapon at the template's rifle, flash, light, shell port, smoke, scope and sounds.</summary>
+    public static void Wire(WeaponBehavior w, PlayerTemplateParts parts, SoundBank sounds, SceneObject scopeOverlay, ObjectPool pool)
+    {
+        w.weaponMesh = parts.RifleMesh;
+        w.muzzleFlash = parts.MuzzleFlash.Transform;
+        w.muzzleLightObj = parts.MuzzleLight;
+        w.shellEjectPosition = parts.ShellEjectPosition.Transform;
+        w.shotOrigin = null;
+        w.Scope = scopeOverlay;
+        w.fireSnd = sounds.Get(SoundBank.SniperShot);
+        w.noammoSnd = sounds.Get(SoundBank.DryClick);
+        w.reloadSnd = sounds.Get(SoundBank.Reload);
+        w.readySnd = sounds.Get(SoundBank.Ready);
+        w.muzzleSmokeParticles = Smoke(parts, "MuzzleSmoke", 6f, 0.9f);
+        w.barrelSmokeParticles = Smoke(parts, "BarrelSmoke", 2f, 1.6f);
+
+        WeaponEffects effects = parts.Root.GetComponent<WeaponEffects>()!;
+        effects.objectPool = pool;
+        if (effects.shellIndex < 0) KitEffectTemplates.Register(pool, effects);
+        w.shellRBPoolIndex = effects.shellIndex;
+    }
+
+    /// <summary>A grey world-space puff, emitted by the weapon in bursts (no emission of its own).</summary>
+    private static ParticleSystem Smoke(PlayerTemplateParts parts, string name, float puff, float life)
+    {
+        SceneObject o = SceneObject.CreateTemplate(name);
+        // On the gun's layer: drawn with the gun, never into the scope's picture a metre behind the puff.
+        o.Layer = KitLayers.Gun;
+        o.Transform.SetParent(parts.Root.Transform, false);
+        ParticleSystem p = o.AddComponent<ParticleSystem>();
+        p.PlayOnAwake = false;
+        p.EmissionRate = puff;
+        p.SimulationSpace = ParticleSpace.World;
+        p.StartLifetime = life;
+        p.StartSize = 0.12f;
+        p.SizeAtDeath = 4f;
+        p.StartSpeed = 0.35f;
+        p.ConeAngle = 35f;
+        p.GravityModifier = -0.05f;
+        p.StartColor = new Color(0.8f, 0.8f, 0.8f, 1f);
+        p.ColorAtBirth = new Color(1f, 1f, 1f, 0.55f);
+        p.ColorAtDeath = new Color(1f, 1f, 1f, 0f);
+        p.Material = new Material(name, ShaderKind.Transparent, new Color(0.85f, 0.85f, 0.85f));
+        p.Material.SetColor(MaterialLook.TintColor, new Color(1f, 1f, 1f, 0.25f));
+        return p;
+    }
+}

@@ -1,0 +1,471 @@
+using System.Collections;
+using System.Numerics;
+using Longshot.Actors;
+using Longshot.Cinematics;
+using Longshot.Flow;
+using Longshot.Platform;
+using Longshot.Platform.Kit;
+
+namespace Longshot.Weapons;
+
+public sealed partial class WeaponBehavior
+{
+    public const string TotalEnemiesKey = "TotalEnemies";
+    public const string EnemyKilledKey = "EnemyKilled";
+    public const string HeadshotCountKey = "HeadshotCount";
+    public const string PlayerKillKey = "PlayerKill";
+    public const string DeathTypeKey = "DeathType";
+
+    /// <summary>Flesh impact puffs shown for one shot, however many pellets land.</summary>
+    public const int MaxFleshEffectsPerShot = 3;
+
+    /// <summary>One enemy is left standing: this shot may be the level's last.</summary>
+    public static bool IsLastEnemyShot() => Prefs.GetInt(TotalEnemiesKey) == Prefs.GetInt(EnemyKilledKey) + 1;
+
+    private Vector3 EyePoint => playerObj == null ? Vector3.Zero : playerObj.Transform.Position + playerObj.Transform.Up * 0.8f;
+
+    /// <summary>The aim ray: from the camera, pushed out to the eye's distance, along the view plus the spray.</summary>
+    private bool CastAimRay(Vector3 spray, out RaycastHit hit)
+    {
+        hit = default;
+        if (mainCamTransform == null) return false;
+        float push = Vector3.Distance(mainCamTransform.Position, EyePoint);
+        Vector3 from = mainCamTransform.Position + mainCamTransform.Forward * push;
+        return Physics.Raycast(from, mainCamTransform.Forward + spray, out hit, range, bulletMask);
+    }
+
+    /// <summary>Pulls the trigger by itself while the aim rests on something worth shooting.</summary>
+    private void AutoFireTrigger()
+    {
+        direction = SprayDirection();
+        if (!CastAimRay(direction, out RaycastHit hit) || hit.Transform == null) return;
+        string tag = hit.Transform.SceneObject.Tag;
+        if (tag == "Metal" || tag == "Flesh" || tag == "HitBox") Fire();
+    }
+
+    private void Fire()
+    {
+        // Ammunition.
+        if (!meleeActive && (doReload ? bulletsLeft <= 0 : ammo <= 0)) return;
+        if (semiAuto && semiState) return;
+        // Camera.
+        if (_cameraControl != null && (_cameraControl.rotating || (disableFiring && _cameraControl.thirdPerson))) return;
+        // Underwater.
+        bool underwater = _walker != null && _walker.holdingBreath;
+        if (underwater && !meleeActive && !(fireableUnderwater && !_walker!.lowerGunForSwim))
+        {
+            if (cantFireState)
+            {
+                PlayOnOther(noammoSnd);
+                cantFireState = false;
+                waterFireState = true;
+            }
+            return;
+        }
+        // Reload interplay.
+        if (!meleeActive && (doReload || ammo <= 0) && (!IsWholeClip || Reloading))
+        {
+            if (Reloading)
+            {
+                if (IsWholeClip) return;
+                if (!(2 * bulletsToReload <= bulletsLeft && Now > reloadEndTime + reloadTime)) return;
+            }
+            else if (!IsWholeClip && bulletsLeft <= 0) return;
+        }
+        // Readiness.
+        bool ready = (canShoot && !Switching) || doReleaseFire || meleeActive;
+        bool recovered = recoveryTime + recoveryTimeAmt < Now || ThirdPerson || doReleaseFire || meleeActive;
+        if (!ready || !recovered || !(Now > startTime + readyTimeAmt)) return;
+
+        // The shot clock: the audio clock while it runs (sample-exact rhythm), else game time.
+        double dsp = AudioSettings.DspTime;
+        if (dsp != oldTime && fireRate < 0.3f)
+        {
+            time = dsp;
+            audioDisabled = false;
+        }
+        else
+        {
+            time = Now;
+            if (!audioDisabled)
+            {
+                lastFireTime = 0;
+                nextFireTime = 0;
+                audioDisabled = true;
+            }
+        }
+        if (time < lastFireTime + 0.8 * fireRate) return;
+        if (time > lastFireTime + firingPauseMinimumTime) nextFireTime = time;
+        if (Time.TimeScale < 1f && Now < shootStartTime + fireRate) return;
+        if (!(time > nextFireTime - schedulingTime)) return;
+
+        firePitch = Rand.Range(0.96f, 1f);
+        if (meleeActive)
+        {
+            PlayOnFire(meleeSnd);
+            silentShots = false;
+        }
+        else
+        {
+            if (Time.TimeScale != 1f) PlayOnFire(fireSnd);
+            else if (!IsLastEnemyShot()) PlayerAltAutoFireSources(nextFireTime);
+            silentShots = initialSilentShots;
+        }
+        lastFireTime = nextFireTime;
+        nextFireTime += fireRate;
+        if (!IsWholeClip)
+        {
+            bulletsReloaded = 0;
+            reloadStartTime = Unset;
+            reloadEndTime = Unset;
+            reloadLastStartTime = Unset;
+        }
+        StopRoutine(nameof(FireOneShot));
+        StartRoutine(nameof(FireOneShot));
+        StopRoutine(nameof(Reload));
+        if (_ironsights != null) _ironsights.reloading = false;
+        if (otherfx != null) otherfx.Clip = null;
+        if (IsGun && !meleeActive)
+        {
+            bulletsJustFired++;
+            StartRoutine(nameof(MuzzFlash));
+            if (spawnShell) StartRoutine(nameof(SpawnShell));
+        }
+        if (_walker != null && _walker.holdingObject) return;
+        shootStartTime = Now;
+        shooting = true;
+        doReleaseFire = false;
+    }
+
+    private void PlayOnFire(AudioClip? clip)
+    {
+        if (firefx == null) return;
+        firefx.Clip = clip;
+        if (clip != null) firefx.PlayOneShot(clip, fireVol);
+    }
+
+    /// <summary>Schedules the fire sound on the audio clock, alternating two sources so fast shots overlap.</summary>
+    public void PlayerAltAutoFireSources(double playTime)
+    {
+        if (firefx != null) firefx.Clip = fireSnd;
+        if (autoFireAsource2 != null) autoFireAsource2.Clip = fireSnd;
+        AudioSource? source = curAutofireAsource ? autoFireAsource1 : autoFireAsource2;
+        if (source != null)
+        {
+            source.Volume = fireVol;
+            // The time is on the shot clock: the audio clock itself, or game time while that clock is not used.
+            source.PlayScheduled(audioDisabled ? AudioSettings.DspTime + Math.Max(0.0, playTime - Now) : playTime);
+        }
+        curAutofireAsource = !curAutofireAsource;
+    }
+
+    /// <summary>The direction of one shot: the view plus a random spread that grows in sustained fire.</summary>
+    private Vector3 SprayDirection() => SprayDirection(null);
+
+    /// <summary>The spray turned by <paramref name="aim"/> instead of the weapon's rotation now (the shot's own aim).</summary>
+    private Vector3 SprayDirection(Quaternion? aim)
+    {
+        bool selectedSemi = fireModeSelectable && semiAuto;
+        float spread = Zoomed && IsGun
+            ? shotSpread / (selectedSemi ? 5f : 3f)
+            : shotSpread * (selectedSemi ? 0.5f : 1f);
+        shotSpreadAmt = spread * (_walker != null && _walker.crouched ? 0.75f : 1f);
+        float g = RecoilGrowth(aimDirRecoilIncrease);
+        float r1 = Rand.Value;
+        float r2 = Rand.Value;
+        var local = new Vector3(g * shotSpreadAmt * (1f - 2f * r1), g * shotSpreadAmt * (1f - 2f * r2), 1f);
+        if (aim is Quaternion q) return Vector3.Transform(local, q);
+        Transform? frame = ThirdPerson ? mainCamTransform : Transform;
+        return frame == null ? local : frame.TransformDirection(local);
+    }
+
+    /// <summary>How much sustained fire has grown the spread or the climb (1 when growth is off).</summary>
+    private float RecoilGrowth(float increase)
+    {
+        if (!useRecoilIncrease) return 1f;
+        return bulletsJustFired > shotsBeforeRecoil ? MathF.Pow(bulletsJustFired - shotsBeforeRecoil + 1, 1.2f / increase) : 1.2f;
+    }
+
+    private IEnumerator FireOneShot()
+    {
+        if (!IsGun || meleeActive)
+        {
+            if (meleeActive && _walker != null && _walker.sprintActive) yield return new WaitSeconds(0.15f);
+            hitCount = 0;
+            SwingAnimation();
+            float delay = meleeActive ? offhandMeleeDelay : ThirdPerson ? tpMeleeSwingDelay : meleeSwingDelay;
+            yield return new WaitSeconds(delay);
+        }
+        Quaternion? aim = null;
+        if (IsGun && !meleeActive)
+        {
+            hitCount = 0;
+            // Our gun hangs under the camera, so the kick would carry the shot with it: the shot keeps the aim it
+            // was fired with, and the kick is felt after it.
+            aim = ThirdPerson ? mainCamTransform?.Rotation : Transform.Rotation;
+            if (useWeaponKick)
+            {
+                WeaponKick();
+                WeaponAnimatorComponent?.SetTrigger("Fire");
+            }
+            if (doReload) bulletsLeft--;
+            else ammo--;
+            if (burstFire) burstShotsFired++;
+            PlayerModelAnim?.SetTrigger("Fire");
+            if (tpUseShotgunAnims && tpShotgunAnim != null && tpShotgunAnim.IsInitialized) tpShotgunAnim.SetTrigger("Pump");
+            if (tpPistolAnim != null && tpPistolAnim.IsInitialized) tpPistolAnim.SetTrigger("Fire");
+        }
+        if (projectileCount <= 0) yield break;
+        for (int i = 0; i < projectileCount; i++)
+        {
+            direction = SprayDirection(aim);
+            float tpSpawnDist = ThirdPersonAim();
+            if (projectilePoolIndex != 0 && !meleeActive) LaunchProjectile(tpSpawnDist);
+            else if (!IsGun || meleeActive)
+            {
+                MeleeCast();
+                if (meleeActive) yield break;
+            }
+            else
+            {
+                HitscanCast(tpSpawnDist);
+                if (useTracers) StartRoutine(nameof(EmitTracers), direction);
+            }
+        }
+    }
+
+    private void SwingAnimation()
+    {
+        bool right = !meleeActive && (swingSide || (_player != null && _player.backstab));
+        if (right)
+        {
+            if (CameraAnimatorComponent != null)
+            {
+                CameraAnimatorComponent.Speed = 1.7f;
+                CameraAnimatorComponent.SetTrigger("CamMeleeSwingRight");
+            }
+            WeaponAnimatorComponent?.SetTrigger("MeleeSwingRight");
+            PlayerModelAnim?.SetTrigger("SwingRight");
+            swingSide = false;
+            return;
+        }
+        if (CameraAnimatorComponent != null)
+        {
+            CameraAnimatorComponent.Speed = 1.6f;
+            CameraAnimatorComponent.SetTrigger("CamMeleeSwingLeft");
+        }
+        if (meleeActive)
+        {
+            WeaponAnimatorComponent?.SetTrigger("Melee");
+            PlayerModelAnim?.SetTrigger("OffhandMelee");
+        }
+        else
+        {
+            WeaponAnimatorComponent?.SetTrigger("MeleeSwingLeft");
+            PlayerModelAnim?.SetTrigger("SwingLeft");
+            swingSide = true;
+        }
+    }
+
+    /// <summary>Aims the third-person shot at what the aim ray finds; returns the third-person spawn distance.</summary>
+    private float ThirdPersonAim()
+    {
+        if (mainCamTransform == null) return 0f;
+        Vector3 aimPoint = CastAimRay(direction, out RaycastHit aimHit)
+            ? aimHit.Point
+            : mainCamTransform.Position + (mainCamTransform.Forward + direction) * 20f;
+        Vector3 d = aimPoint - EyePoint;
+        lookDirection = d.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(d);
+        return playerObj == null ? 0f : 0.9f * Vector3.Distance(playerObj.Transform.Position, mainCamTransform.Position);
+    }
+
+    private void HitscanCast(float tpSpawnDist)
+    {
+        if (mainCamTransform == null) return;
+        Vector3 cam = mainCamTransform.Position;
+        Vector3 push;
+        RaycastHit hit;
+        bool found;
+        if (!ThirdPerson)
+        {
+            push = weaponLookDirection + direction;
+            found = Physics.Raycast(cam, DeadzoneAiming ? weaponLookDirection + direction : direction, out hit, range, bulletMask);
+        }
+        else
+        {
+            push = lookDirection;
+            found = Physics.Raycast(EyePoint, lookDirection, out hit, range, bulletMask);
+            if (found && hit.Distance >= 1.5f)
+            {
+                push = mainCamTransform.Forward + direction;
+                found = Physics.Raycast(cam + mainCamTransform.Forward * tpSpawnDist, push, out hit, range, bulletMask);
+            }
+        }
+        if (!found) return;
+        HitObject(hit, push, false);
+        if (hit.Transform != null && hit.Transform.SceneObject.Tag == "Water"
+            && Physics.Raycast(hit.Point, direction, out RaycastHit below, range, liquidMask))
+            HitObject(below, push, true);
+    }
+
+    private void MeleeCast()
+    {
+        if (mainCamTransform == null) return;
+        rangeAmt = meleeActive ? offhandMeleeRange : range;
+        float radius = 0.3f * (capsule?.Radius ?? 0f);
+        float heightMod = _walker?.playerHeightMod ?? 0f;
+        Vector3 cam = mainCamTransform.Position;
+        if (!ThirdPerson)
+        {
+            Vector3 along = weaponLookDirection + direction;
+            if (Physics.SphereCast(cam, radius, along, out RaycastHit hit, rangeAmt + rangeAmt * heightMod * 0.5f, bulletMask)
+                || Physics.Raycast(cam, along, out hit, rangeAmt, bulletMask))
+                HitObject(hit, direction, false);
+            return;
+        }
+        Vector3 fwd = mainCamTransform.Forward;
+        float zoomDist = _cameraControl?.zoomDistance ?? 0f;
+        if (Physics.SphereCast(cam, radius, fwd, out RaycastHit tpHit, rangeAmt + zoomDist + rangeAmt * heightMod * 0.5f, bulletMask)
+            || Physics.Raycast(cam, fwd, out tpHit, rangeAmt + zoomDist, bulletMask))
+            HitObject(tpHit, fwd, false);
+    }
+
+    private void LaunchProjectile(float tpSpawnDist)
+    {
+        if (mainCamTransform == null) return;
+        ObjectPool? pool = _effects?.objectPool ?? ObjectPool.instance;
+        float spawnDist = ThirdPerson ? tpSpawnDist : DeadzoneAiming ? 0.5f : projSpawnForward;
+        projectile = pool?.SpawnPooledObject(projectilePoolIndex, mainCamTransform.Position + mainCamTransform.Forward * spawnDist, mainCamTransform.Rotation);
+        if (projectile == null) return;
+        Collider? projCollider = projectile.GetComponent<Collider>();
+        CapsuleCollider? walkerCapsule = _walker?.capsule;
+        if (projCollider != null && walkerCapsule != null) Physics.IgnoreCollision(projCollider, walkerCapsule);
+        if (projectile.GetComponent<ArrowProjectile>() is { } arrow)
+        {
+            arrow.InitializeProjectile();
+            arrow.damageAdd = arrow.damageAddBase * fireHoldMult;
+            arrow.velFactor = fireHoldMult;
+            arrow.objectPoolIndex = projectilePoolIndex;
+            bool nearOrTp = (mainCam != null && mainCam.NearClipPlane < 0.1f) || ThirdPerson;
+            arrow.visibleDelay = nearOrTp && !DeadzoneAiming ? 0.2f : 0f;
+        }
+        projBody = projectile.GetComponent<Rigidbody>();
+        if (projBody != null)
+        {
+            projBody.Velocity = Vector3.Zero;
+            projBody.AngularVelocity = Vector3.Zero;
+            float f = pullProjectileForce ? projectileForce * fireHoldMult + minimumProjForce : projectileForce;
+            projectileForceAmt = f;
+            projBody.AddForce((ThirdPerson ? mainCamTransform.Forward : direction) * f, ForceMode.Impulse);
+            if (projRotUp > 0f || projRotSide > 0f)
+            {
+                projBody.MaxAngularVelocity = 10f;
+                projBody.AddRelativeTorque(Vector3.UnitY * Rand.Range(projRotSide, 1.5f * projRotSide), ForceMode.Impulse);
+                projBody.AddRelativeTorque(Vector3.UnitX * Rand.Range(projRotUp, 1.5f * projRotUp), ForceMode.Impulse);
+            }
+        }
+        if (projectile.GetComponent<GrenadeProjectile>() is { } grenade) grenade.fuseTime = fuseTime * (1f - fireHoldMult) + 0.2f;
+        fireHoldTimer = 0f;
+        fireHoldMult = 0f;
+    }
+
+    /// <summary>Applies what one cast hit: the push, the damage by layer, the bookkeeping and the impact effects.</summary>
+    private void HitObject(RaycastHit hit, Vector3 directionArg, bool isSecondCast)
+    {
+        Collider? col = hit.Collider;
+        if (col == null) return;
+        Rigidbody? body = hit.Rigidbody;
+        if (body != null && body.UseGravity && !body.IsKinematic)
+            body.AddForceAtPosition(directionArg * force / (Time.FixedDeltaTime * 100f), hit.Point);
+        damageAmt = meleeActive ? offhandMeleeDamage : damage;
+        SceneObject struck = col.SceneObject;
+        switch (struck.Layer)
+        {
+            case KitLayers.Props:
+                if (IsLastEnemyShot()) PlayerAltAutoFireSources(nextFireTime);
+                if (struck.GetComponent<FallingProp>() is { } falling)
+                {
+                    falling.ApplyDamage(damageAmt);
+                    _player?.UpdateHitTime();
+                }
+                if (struck.GetComponent<BreakableObject>() is { } breakable) breakable.ApplyDamage(damageAmt);
+                else if (struck.GetComponent<ExplosiveObject>() is { } explosive) explosive.ApplyDamage(damageAmt);
+                else if (struck.GetComponent<LandMine>() is { } mine) mine.ApplyDamage(damageAmt);
+                else break;
+                _player?.UpdateHitTime();
+                break;
+            case KitLayers.BreakableProps:
+                if (struck.GetComponent<BreakableObject>() is { } glass)
+                {
+                    glass.ApplyDamage(damageAmt);
+                    _player?.UpdateHitTime();
+                }
+                break;
+            case Enemy.EnemyLayer:
+            {
+                Enemy? enemy = col.GetComponentInParent<Enemy>();
+                if (IsLastEnemyShot() && enemy != null && enemy.Health > 0f) LastBulletHandOver(hit);
+                if (enemy != null)
+                {
+                    enemy.GetDamage(damageAmt, hit.Point - (bulletPoint?.Position ?? Vector3.Zero), hit);
+                    _player?.UpdateHitTime();
+                }
+                if (struck.Tag == "Head") Prefs.SetInt(HeadshotCountKey, Prefs.GetInt(HeadshotCountKey) + 1);
+                break;
+            }
+            case KitLayers.Protected:
+            {
+                if (col.GetComponentInParent<Enemy>() is { } innocent)
+                    innocent.GetDamage(damageAmt, hit.Point - (bulletPoint?.Position ?? Vector3.Zero), hit);
+                Prefs.SetInt(PlayerKillKey, 1);
+                Prefs.SetInt(DeathTypeKey, 1);
+                _cameraControl?.SetScopeCamera(false);
+                Scope?.SetActive(false);
+                _player?.UpdateHitTime();
+                break;
+            }
+            default:
+                PlayerAltAutoFireSources(nextFireTime);
+                break;
+        }
+        if (isSecondCast) return;
+
+        bool melee = !IsGun || meleeActive;
+        if (struck.Tag == "Flesh" || struck.Tag == "HitBox")
+        {
+            hitCount++;
+            if (hitCount <= MaxFleshEffectsPerShot && mainCamTransform != null)
+                _effects?.ImpactEffects(col, hit.Point - mainCamTransform.Forward * 0.2f, false, melee, hit.Normal);
+            return;
+        }
+        _effects?.ImpactEffects(col, hit.Point, false, melee, hit.Normal);
+        if (!col.IsTrigger) _effects?.BulletMarks(hit, melee);
+    }
+
+    /// <summary>The living last enemy was hit: hand the shot to the cinematic, or end the scope view at once.</summary>
+    private void LastBulletHandOver(RaycastHit hit)
+    {
+        GameplayControl? control = GameplayControl.instance;
+        if (control != null && control.Exists && control.CheckForCutScene())
+        {
+            Scope?.SetActive(false);
+            _cameraControl?.SetWeaponCamera(false);
+            if (mainCam != null) mainCam.FarClipPlane = 1f;
+            LastBullet.bulletTarget = hit.Collider.ClosestPointOnBounds(hit.Point);
+            LastBullet.bulletTarget2 = hit;
+            CameraSetup? setup = mainCam?.GetComponent<CameraSetup>();
+            if (setup != null) setup.twoCameras = false;
+            if (bulletCopy != null && bulletCopy.Exists && bulletPoint != null)
+            {
+                bulletCopy.Transform.Position = bulletPoint.Position;
+                bulletCopy.Transform.Rotation = bulletPoint.Rotation;
+                bulletCopy.SetActive(true);
+            }
+            return;
+        }
+        Time.TimeScale = 1f;
+        ShowScope(false);
+        if (_player != null) _player.zoomed = false;
+        PlayerAltAutoFireSources(nextFireTime);
+    }
+}

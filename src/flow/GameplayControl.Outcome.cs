@@ -200,6 +200,7 @@ public sealed partial class GameplayControl
         GC.Collect();
         DisableTouchCanvas();
         Prefs.SetInt(ProgressKeys.HeadshotCount, 0);
+        HidePlayer();
         StartRoutine(LoadNextLevel());
     }
 
@@ -261,6 +262,7 @@ public sealed partial class GameplayControl
         GC.Collect();
         DisableTouchCanvas();
         Prefs.SetInt(ProgressKeys.HeadshotCount, 0);
+        HidePlayer();
         StartRoutine(LoadSkippedLevel(levelNumber));
         losePanel?.SetActive(false);
         playerControls?.SetActive(false);

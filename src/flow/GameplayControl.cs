@@ -7,6 +7,7 @@ using Longshot.Cinematics;
 using Longshot.Menus;
 using Longshot.Platform;
 using Longshot.Platform.Cameras;
+using Longshot.Platform.Kit;
 using Longshot.Platform.Tweening;
 using Longshot.Settings;
 
@@ -174,6 +175,8 @@ public sealed partial class GameplayControl : Behaviour
     {
         instance = this;
         RewardGrantTargets.Register(nameof(GameplayControl), this);
+        // The kit's camera controller gives the mouse look back only once the start tap has happened.
+        CameraControl.GameStartedProvider = static () => instance != null && instance.GameHasStarted;
         if (isEditor) Prefs.SetInt(LEVEL_COUNT_PP, DT_DemoLevel - 1);
         levelNumber = MainMenuUI.levelIndex;
         ShowObjectives();
@@ -181,7 +184,11 @@ public sealed partial class GameplayControl : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance == this)
+        {
+            instance = null;
+            CameraControl.GameStartedProvider = null;
+        }
         RewardGrantTargets.Unregister(nameof(GameplayControl), this);
     }
 
@@ -277,10 +284,35 @@ public sealed partial class GameplayControl : Behaviour
             StartRoutine(LevelClear());
         }
 
+        ShowRounds();
         if (canCalculateTime) TimeTook += Time.DeltaTime;
+        Ironsights? sights = LivePlayer?.ironsights;
+        if (sights != null && sights.Exists) ReloadingSign?.SetActive(sights.reloading);
 
         // A developer's instant clear: no win test, no enemy needed.
         if (Input.GetKeyDown(Key.C)) StartRoutine(LevelClear());
+    }
+
+    /// <summary>The fill of the rounds indicator for a count of rounds left; null leaves the indicator as it is.</summary>
+    public float? RoundsFill(int roundsLeft) => roundsLeft switch
+    {
+        0 => 0f,
+        1 => BulletLeftFillAmount_1,
+        2 => BulletLeftFillAmount_2,
+        3 => BulletLeftFillAmount_3,
+        _ => null,
+    };
+
+    private void ShowRounds()
+    {
+        FPSPlayer? player = LivePlayer;
+        KitWeaponBase? sniper = player?.playerWeapons?.sniperWeapon;
+        if (player == null || sniper == null) return;
+        BulletCount = sniper.bulletsLeft;
+        if (RoundsFill(BulletCount) is not float fill) return;
+        if (BulletcountIndicator != null) BulletcountIndicator.FillAmount = fill;
+        if (BulletcountIndicatorTutorial != null) BulletcountIndicatorTutorial.FillAmount = fill;
+        if (player.zoomedRoundsIndicator != null) player.zoomedRoundsIndicator.FillAmount = fill;
     }
 
     // ---- Start of the level ----
@@ -423,6 +455,17 @@ public sealed partial class GameplayControl : Behaviour
     public void OnStartClick()
     {
         GameHasStarted = true;
+        switch (Mode)
+        {
+            case ProgressKeys.ClassicMode:
+                ReleaseLook(At(playerMain, levelNumber));
+                break;
+            case ProgressKeys.TimeMode:
+                // The classic table, as the level scene has always done it.
+                foreach (SceneObject? spawn in playerMain)
+                    if (spawn != null && spawn.ActiveInHierarchy) ReleaseLook(spawn);
+                break;
+        }
         Log.Info("A");
         breifingCam?.SceneObject.SetActive(false);
         HudManager?.SetActive(true);
@@ -437,6 +480,12 @@ public sealed partial class GameplayControl : Behaviour
         Time.TimeScale = 1f;
         canCalculateTime = true;
         Log.Info("D");
+    }
+
+    private static void ReleaseLook(SceneObject? spawnRoot)
+    {
+        SmoothMouseLook? look = spawnRoot?.GetComponent<PlayerSpawn>()?._smoothCam;
+        if (look != null && look.Exists) look.Enabled = true;
     }
 
     public void OnFirstPlay()
@@ -501,6 +550,17 @@ public sealed partial class GameplayControl : Behaviour
         Time.TimeScale = 1f;
         DisableTouchCanvas();
         Prefs.SetInt(ProgressKeys.HeadshotCount, 0);
+        HidePlayer();
+    }
+
+    // The player is hidden and shrunk before the scene load so nothing of it shows over the loading panel.
+    private static void HidePlayer()
+    {
+        FPSPlayer? player = LivePlayer;
+        if (player == null) return;
+        player.SceneObject.SetActive(false);
+        player.Transform.LocalScale = Vector3.Zero;
+        player.playerCamera?.SceneObject.SetActive(false);
     }
 
     private IEnumerator LoadSceneAfterAd(int buildIndex)
@@ -559,8 +619,14 @@ public sealed partial class GameplayControl : Behaviour
     /// <summary>Turns the player's view to the helicopter at the clear of level index 2.</summary>
     public void LookAtLevel3Target()
     {
-        LookAt? look = mainCamera?.SceneObject.GetComponent<LookAt>();
-        if (look != null && Level_3_Heli_RigidBody != null) look.Target = Level_3_Heli_RigidBody.Transform;
+        Camera? view = LivePlayer?.playerCamera ?? mainCamera;
+        if (view != null && view.Exists)
+        {
+            LookAt? look = view.SceneObject.GetComponent<LookAt>();
+            if (look != null && Level_3_Heli_RigidBody != null) look.Target = Level_3_Heli_RigidBody.Transform;
+            SmoothMouseLook? mouse = view.SceneObject.GetComponent<SmoothMouseLook>();
+            if (mouse != null) mouse.Enabled = false;
+        }
         soundManager?.PlayAudio(0);
     }
 
@@ -606,6 +672,9 @@ public sealed partial class GameplayControl : Behaviour
     }
 
     // ---- Helpers ----
+
+    // The kit's player of this level; a player left over from an earlier engine does not count.
+    private static FPSPlayer? LivePlayer => FPSPlayer.instance is { Exists: true } player ? player : null;
 
     private SceneObject? FindHud()
     {

@@ -19,23 +19,25 @@ public sealed class ClassicLevelPlayTests : IDisposable
         using var host = new HeadlessHost();
         Prefs.SetInt("gold", 500);
         Prefs.SetInt("FirstStart1", 1);
-        LevelFixture f = LevelFixture.Build(host, levels: 3, enemies: 2, levelIndex: 0);
-        // The enemies stand at the scene root: a body deactivated with a content root and activated again does
-        // not yet survive in the physics world, so they are not parented under the level's content root.
-        Enemy a = EnemyFixture.Build(at: new Vector3(-3f, 0f, 0f));
-        Enemy b = EnemyFixture.Build(at: new Vector3(3f, 0f, 0f));
+        LevelFixture f = LevelFixture.Build(host, levels: 3, enemies: 2, levelIndex: 0, kitPlayer: true);
+        // The level's enemies live under its content root, inactive until the level starts.
+        Enemy a = EnemyFixture.Build(at: new Vector3(-3f, 0f, 30f));
+        Enemy b = EnemyFixture.Build(at: new Vector3(3f, 0f, 30f));
+        a.Transform.SetParent(f.LevelSpawn[0].Transform, true);
+        b.Transform.SetParent(f.LevelSpawn[0].Transform, true);
 
         // Briefing: the content comes on, time comes back with the player, the view is covered after two seconds.
         f.ThroughBriefing(host);
-        Assert.True(f.LevelSpawn[0].ActiveSelf);
+        Assert.True(a.SceneObject.ActiveInHierarchy);
+        Camera camera = Longshot.Platform.Kit.FPSPlayer.instance!.playerCamera!;
         Assert.Equal(2, Prefs.GetInt("TotalEnemies"));
-        Assert.Equal(1f, f.PlayerCamera.FarClipPlane);
+        Assert.Equal(1f, camera.FarClipPlane);
         Assert.False(f.Controls.ActiveSelf);
         Assert.Equal("0 / 2", f.Kills.Content);
 
         f.Control.OnStartClick();
         host.Frames(10);
-        Assert.Equal(120f, f.PlayerCamera.FarClipPlane);
+        Assert.Equal(120f, camera.FarClipPlane);
 
         a.GetDamage(500f, Vector3.UnitZ, EnemyFixture.Shoot(a));
         host.Frames(2);

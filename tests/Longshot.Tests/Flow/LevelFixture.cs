@@ -3,6 +3,7 @@ using Longshot.Ads;
 using Longshot.Flow;
 using Longshot.Menus;
 using Longshot.Platform;
+using Longshot.Platform.Kit;
 using Longshot.Settings;
 
 namespace Longshot.Tests.Flow;
@@ -10,7 +11,8 @@ namespace Longshot.Tests.Flow;
 /// <summary>
 /// A gameplay scene in miniature: a controller with its panels, a HUD, a player camera, and per level a player
 /// spawn root (whose stand-in player restores the time scale on start, as the kit's player does), a content root
-/// and a briefing target. Scene loads by index are counted rather than built.
+/// and a briefing target. Scene loads by index are counted rather than built. With <c>kitPlayer</c> the spawn roots
+/// copy the kit's real player instead, and its camera is the player camera.
 /// </summary>
 internal sealed class LevelFixture
 {
@@ -24,8 +26,11 @@ internal sealed class LevelFixture
     public TimeModeManager? Timer;
     public readonly List<int> Loads = [];
 
+    /// <summary>With the kit's player: the test weapon in its template (copied with the player).</summary>
+    public TestSniper? Sniper;
+
     public static LevelFixture Build(HeadlessHost host, int levels = 3, int enemies = 2, int mode = 1, int levelIndex = 0,
-        bool cutScene = false, int[]? timerSeconds = null, Action<GameplayControl>? configure = null)
+        bool cutScene = false, int[]? timerSeconds = null, Action<GameplayControl>? configure = null, bool kitPlayer = false)
     {
         Log.EchoToConsole = false;
         Enemy.Stop = false;
@@ -34,6 +39,12 @@ internal sealed class LevelFixture
         MainMenuUI.levelIndex = levelIndex;
         Prefs.SetInt("Mode", mode);
         var f = new LevelFixture();
+        PlayerTemplateParts? kit = null;
+        if (kitPlayer)
+        {
+            kit = PlayerTemplateBuilder.Build();
+            f.Sniper = kit.SniperWeapon.AddComponent<TestSniper>();
+        }
         host.Engine.Scenes.Register(1, "menu", _ => f.Loads.Add(1));
         host.Engine.Scenes.Register(2, "gameplay", _ => f.Loads.Add(2));
         using (host.Engine.BuildScope())
@@ -52,8 +63,11 @@ internal sealed class LevelFixture
             f.DoubleRewardPanel = Panel("DoubleReward", false);
             f.PauseButton = Panel("PauseButton", true);
             f.Reward2xPanel = Panel("Reward2x", true);
-            var camera = new SceneObject("PlayerCamera") { Tag = "MainCamera" };
-            f.PlayerCamera = camera.AddComponent<Camera>();
+            if (kit == null)
+            {
+                var camera = new SceneObject("PlayerCamera") { Tag = "MainCamera" };
+                f.PlayerCamera = camera.AddComponent<Camera>();
+            }
 
             f.PlayerMain = new SceneObject[levels];
             f.LevelSpawn = new SceneObject[levels];
@@ -61,7 +75,8 @@ internal sealed class LevelFixture
             for (int i = 0; i < levels; i++)
             {
                 f.PlayerMain[i] = Panel("PlayerSpawn" + i, false);
-                new SceneObject("Player").AddComponent<KitPlayerStandIn>().Transform.SetParent(f.PlayerMain[i].Transform, false);
+                if (kit != null) f.PlayerMain[i].AddComponent<PlayerSpawn>().player = kit.Root;
+                else new SceneObject("Player").AddComponent<KitPlayerStandIn>().Transform.SetParent(f.PlayerMain[i].Transform, false);
                 f.LevelSpawn[i] = Panel("Level" + i, false);
                 targets[i] = new SceneObject("Target" + i);
             }
@@ -141,5 +156,7 @@ internal sealed class LevelFixture
         Enemy.Stop = false;
         AdsManager.rewardType = 0;
         AdsManager.Instance = null;
+        FPSPlayer.instance = null;
+        CameraControl.GameStartedProvider = null;
     }
 }

@@ -302,6 +302,7 @@ public sealed class AdsManager : Behaviour
     /// <summary>Grants by <see cref="rewardType"/>, read anew before each comparison; types without a row grant nothing.</summary>
     public void userEarnedReward()
     {
+        EarnedRewardHooks.Earned(rewardType);
         foreach ((int type, string className, string grant) in Grants)
         {
             if (rewardType != type) continue;

@@ -61,11 +61,12 @@ public sealed class DailyRewardsClaim : Behaviour
 
     // ---- Videos ----
 
-    public void WatchAdToDoubleReward() => Request(20);
+    // The routing has no row for these; each pays once its video has been watched to the end.
+    public void WatchAdToDoubleReward() => EarnedRewardHooks.Request(20, this, DoubleReward);
 
-    public void OnDoubleRewardClick() => Request(18);
+    public void OnDoubleRewardClick() => EarnedRewardHooks.Request(18, this, DoubleReward);
 
-    public void OnAdvanceDayClick() => Request(17);
+    public void OnAdvanceDayClick() => EarnedRewardHooks.Request(17, this, _OnAdvanceDayClick);
 
     /// <summary>Moves the component's time one day on, so the next day opens.</summary>
     public void _OnAdvanceDayClick()
@@ -107,11 +108,5 @@ public sealed class DailyRewardsClaim : Behaviour
         if (rewardAmount == 0) return;
         Prefs.SetInt("gold", Prefs.GetInt("gold", 0) + factor * rewardAmount);
         rewardAmount = 0;
-    }
-
-    private static void Request(int rewardType)
-    {
-        AdsManager.rewardType = rewardType;
-        AdsManager.Instance?.ShowRewardedAd();
     }
 }

@@ -133,7 +133,8 @@ public sealed class FortuneWheelManager : Behaviour
     }
 
     /// <summary>Asks for the watch-video-to-spin advert; the grant is <see cref="SpinWheel"/>.</summary>
-    public void WatchAdToSpin() => Request(19);
+    /// <summary>A free turn once the video has been watched to the end.</summary>
+    public void WatchAdToSpin() => EarnedRewardHooks.Request(19, this, SpinWheel);
 
     public void TurnWheel(bool isFree)
     {
@@ -247,7 +248,8 @@ public sealed class FortuneWheelManager : Behaviour
     }
 
     /// <summary>Asks for the double-reward advert; the grant is <see cref="Doubled"/>.</summary>
-    public void DoubleONAd() => Request(20);
+    /// <summary>The won coins once more, once the video has been watched to the end.</summary>
+    public void DoubleONAd() => EarnedRewardHooks.Request(20, this, Doubled);
 
     /// <summary>Hides the panel by scaling it to nothing, then a timed interstitial.</summary>
     public void BackSpin()
@@ -395,12 +397,6 @@ public sealed class FortuneWheelManager : Behaviour
     {
         // A prize callback may have closed the panel; its routines then have nothing left to update.
         if (SceneObject.ActiveInHierarchy) StartRoutine(routine);
-    }
-
-    private static void Request(int rewardType)
-    {
-        AdsManager.rewardType = rewardType;
-        AdsManager.Instance?.ShowRewardedAd();
     }
 
     private static void SetText(Text? text, string content)

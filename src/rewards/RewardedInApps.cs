@@ -137,8 +137,13 @@ public sealed class RewardedInApps : Behaviour
 
     private void GoldReward(int amount)
     {
-        if (MainMenuUI.Instance is { Exists: true } menu) menu.GiveCoins(amount);
-        else Log.Info("gold reward of " + amount.ToString(CultureInfo.InvariantCulture) + " not paid: no live MainMenuUI");
+        // Without the menu the gold cannot be paid, so the popup must not say it was.
+        if (MainMenuUI.Instance is not { Exists: true } menu)
+        {
+            Log.Error("gold reward of " + amount.ToString(CultureInfo.InvariantCulture) + " not paid: no live MainMenuUI");
+            return;
+        }
+        menu.GiveCoins(amount);
         Set(RewardedPopup, true);
         SetText(RewardedPopupText, amount.ToString(CultureInfo.InvariantCulture) + " Gold Reward Recieved");
         SetText(RewardedPopupButtonText, "CLAIM");

@@ -13,11 +13,12 @@ internal sealed class SdkRig : IDisposable
     public readonly JavaClass Ut;
     public readonly JavaClass Initializer;
 
-    public SdkRig(double failureRate = 0, int seed = 1)
+    public SdkRig(double failureRate = 0, int seed = 1, Func<Engine, IAdPresenter>? presenter = null)
     {
         Host = new HeadlessHost();
         Log.EchoToConsole = false;
-        Ads = AdSdkHost.Install(Host.Engine, Presenter, new AdSdkOptions { ManualClock = true, LoadFailureRate = failureRate, Seed = seed });
+        IAdPresenter shown = presenter?.Invoke(Host.Engine) ?? Presenter;
+        Ads = AdSdkHost.Install(Host.Engine, shown, new AdSdkOptions { ManualClock = true, LoadFailureRate = failureRate, Seed = seed });
         Ut = new JavaClass(AdSdkNames.UtSupport);
         Initializer = new JavaClass(AdSdkNames.AdInitializer);
     }

@@ -59,6 +59,24 @@ public sealed class EconomyPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_store_buttons_click_on_the_audio_source_of_cam_and_the_other_operations_do_not()
+    {
+        using var host = new HeadlessHost();
+        SceneObject root = Build(host, p => WeaponStorePanel.Build(p));
+        WeaponData store = root.GetComponent<WeaponData>()!;
+        AudioSystem audio = host.Engine.GetSystem<AudioSystem>()!;
+        host.Seconds(1f);
+        int before = audio.VoiceCount;
+
+        store.OnResetEquip();
+        store.UpdateWeaponStore();
+        Assert.Equal(before, audio.VoiceCount);
+        ButtonNamed(root, "Buy").OnClick.Invoke();
+        Assert.Equal(before + 1, audio.VoiceCount);
+        Assert.NotNull(store.cam!.GetComponent<AudioSource>());
+    }
+
+    [Fact]
     public void The_spin_button_is_disabled_while_the_wheel_spins_and_the_prize_is_the_sector_under_the_pointer()
     {
         using var host = new HeadlessHost();

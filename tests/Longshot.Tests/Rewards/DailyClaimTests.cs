@@ -87,11 +87,14 @@ public sealed class DailyClaimTests : IDisposable
         claim.ClaimReward();
         Assert.False(claim.ReadyToClaim);
 
-        // The button asks for the video (no live ads manager here) and grants the skip.
+        // The button asks for the video; the skip waits until the video has paid out.
         buttons.AdvanceDay!.OnClick.Invoke();
         host.Frame();
-
         Assert.Equal(17, Longshot.Ads.AdsManager.rewardType);
+        Assert.False(claim.claimButton!.Interactable);
+        Assert.True(Longshot.Ads.EarnedRewardHooks.IsPending(17));
+        Longshot.Ads.EarnedRewardHooks.Earned(17);
+        host.Frame();
         Assert.True(claim.claimButton!.Interactable);
         Assert.True(claim.dayHighlights[1]!.ActiveSelf && !claim.dayHighlights[0]!.ActiveSelf);
         buttons.claimbtn.OnClick.Invoke();

@@ -213,6 +213,21 @@ public sealed class OffersTests
         Assert.Same(menu, MainMenuUI.Instance);
     }
 
+    [Fact]
+    public void A_gold_reward_without_the_menu_to_pay_it_shows_no_received_popup()
+    {
+        using var host = new HeadlessHost();
+        var f = new OffersFixture(host);
+        MainMenuUI.Instance = null;
+        Prefs.SetInt("gold", 100);
+
+        f.Offers._GoldPackage1();
+
+        Assert.Equal(100, Prefs.GetInt("gold"));
+        Assert.False(OffersFixture.On(f.Offers.RewardedPopup));
+        Assert.Contains(Log.RecentLines(), l => l.Level == LogLevel.Error && l.Text == "gold reward of 5000 not paid: no live MainMenuUI");
+    }
+
     [Theory]
     [InlineData(4, new[] { "RewardedInApps._Get2000CoinsAd" })]
     [InlineData(8, new[] { "RewardedInApps._GoldPackage4" })]

@@ -49,9 +49,8 @@ public static class DailyRewardPanel
         buttons.rewards = claim;
         buttons.claimbtn = PanelKit.Button("Claim", t, centre, new Vector2(-170f, -160f), new Vector2(300f, 90f), "CLAIM", PanelKit.Green);
         claim.claimButton = buttons.claimbtn;
-        // No reward type reaches the day skip, so the button grants it after asking for the video.
         buttons.AdvanceDay = PanelKit.Button("AdvanceDay", t, centre, new Vector2(170f, -160f), new Vector2(300f, 90f), "WATCH AD: NEXT DAY", PanelKit.Blue,
-            claim, nameof(DailyRewardsClaim._OnAdvanceDayClick));
+            claim, nameof(DailyRewardsClaim.OnAdvanceDayClick));
 
         (SceneObject reward, RectTransform box) = PanelKit.Popup("RewardPanel", t, new Vector2(620f, 320f));
         PanelKit.Label("Caption", box.Transform, centre, new Vector2(0f, 100f), new Vector2(560f, 40f), "TODAY'S REWARD", 26, ColorTools.Hex("#9AA4B5"), bold: true);
@@ -60,7 +59,7 @@ public static class DailyRewardPanel
         PanelKit.Button("Take", box.Transform, centre, new Vector2(-140f, -90f), new Vector2(240f, 72f), "CLAIM", PanelKit.Green,
             claim, nameof(DailyRewardsClaim.ClaimReward));
         PanelKit.Button("Double", box.Transform, centre, new Vector2(140f, -90f), new Vector2(240f, 72f), "DOUBLE", PanelKit.Blue,
-            claim, nameof(DailyRewardsClaim.OnDoubleRewardClick), nameof(DailyRewardsClaim.DoubleReward));
+            claim, nameof(DailyRewardsClaim.OnDoubleRewardClick));
         days.RewardPanel = reward;
         reward.SetActive(false);
         return root.SceneObject;

@@ -77,7 +77,7 @@ public static class FortuneWheelPanel
         wheel.NextTurnTimerWrapper = timer.SceneObject;
         // No reward type reaches the free spin, so the button grants it after asking for the video.
         wheel.adBtn = PanelKit.Button("WatchAdToSpin", t, right, new Vector2(300f, -160f), new Vector2(300f, 70f), "WATCH AD TO SPIN", PanelKit.Blue,
-            wheel, nameof(FortuneWheelManager.WatchAdToSpin), nameof(FortuneWheelManager.SpinWheel)).SceneObject;
+            wheel, nameof(FortuneWheelManager.WatchAdToSpin)).SceneObject;
 
         BuildPrizePopups(wheel, t);
         return root.SceneObject;
@@ -96,9 +96,8 @@ public static class FortuneWheelPanel
         var centre = new Vector2(0.5f, 0.5f);
         (SceneObject offer, RectTransform box) = PanelKit.Popup("AdPanel", parent, new Vector2(640f, 320f));
         wheel.amountText = PanelKit.Label("Amount", box.Transform, centre, new Vector2(0f, 60f), new Vector2(560f, 130f), "", 30, Color.White, bold: true);
-        // Nor is there a reward type for the doubling: the button pays it after asking for the video.
         PanelKit.Button("Double", box.Transform, centre, new Vector2(-140f, -90f), new Vector2(240f, 72f), "DOUBLE", PanelKit.Blue,
-            wheel, nameof(FortuneWheelManager.DoubleONAd), nameof(FortuneWheelManager.Doubled));
+            wheel, nameof(FortuneWheelManager.DoubleONAd));
         Button take = PanelKit.Button("Take", box.Transform, centre, new Vector2(140f, -90f), new Vector2(240f, 72f), "CLAIM", PanelKit.Green);
         take.OnClick.AddListener(() => offer.SetActive(false));
         wheel.adPanel = offer;

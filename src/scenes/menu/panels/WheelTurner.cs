@@ -63,37 +63,36 @@ public sealed class WheelTurner : Behaviour
     /// <summary>The painted sector (of <see cref="WheelPainter"/>) that shows sector i.</summary>
     public static int PaintedSector(int sectors, int index) => (index + 1) % sectors;
 
-    /// <summary>Turns the picture anticlockwise by the angle about its centre, bilinear, transparent outside.</summary>
+    /// <summary>Turns the picture anticlockwise by the angle about its centre, bilinear, transparent outside the disc.</summary>
     private static void Rotate(Texture from, Texture to, float radians)
     {
         int w = from.Width, h = from.Height;
         byte[] src = from.Pixels, dst = to.Pixels;
         float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
         float cx = (w - 1) * 0.5f, cy = (h - 1) * 0.5f;
+        float r2 = MathF.Min(cx, cy) * MathF.Min(cx, cy);
+        Array.Clear(dst);
         for (int y = 0; y < h; y++)
         {
             float dy = y - cy;
-            for (int x = 0; x < w; x++)
+            if (dy * dy > r2) continue;
+            // Only the span of the row inside the disc; the picture is round and clear outside it.
+            int half = (int)MathF.Sqrt(r2 - dy * dy);
+            int xStart = Math.Max((int)cx - half, 0), xEnd = Math.Min((int)cx + half + 1, w - 1);
+            // Rows run downwards, so turning anticlockwise on screen reads from the clockwise side.
+            float sx = (xStart - cx) * cos - dy * sin + cx;
+            float sy = (xStart - cx) * sin + dy * cos + cy;
+            for (int x = xStart; x <= xEnd; x++, sx += cos, sy += sin)
             {
-                float dx = x - cx;
-                // Rows run downwards, so turning anticlockwise on screen reads from the clockwise side.
-                float sx = dx * cos - dy * sin + cx;
-                float sy = dx * sin + dy * cos + cy;
-                int o = (y * w + x) * 4;
-                int x0 = (int)MathF.Floor(sx), y0 = (int)MathF.Floor(sy);
-                if (x0 < 0 || y0 < 0 || x0 >= w - 1 || y0 >= h - 1)
-                {
-                    dst[o] = dst[o + 1] = dst[o + 2] = dst[o + 3] = 0;
-                    continue;
-                }
-                float fx = sx - x0, fy = sy - y0;
+                int x0 = (int)sx, y0 = (int)sy;
+                if (sx < 0f || sy < 0f || x0 >= w - 1 || y0 >= h - 1) continue;
+                // Weights in 1/256ths: integer blending is plenty for a picture on screen.
+                int fx = (int)((sx - x0) * 256f), fy = (int)((sy - y0) * 256f);
+                int w00 = (256 - fx) * (256 - fy), w10 = fx * (256 - fy), w01 = (256 - fx) * fy, w11 = fx * fy;
                 int i00 = (y0 * w + x0) * 4, i10 = i00 + 4, i01 = i00 + w * 4, i11 = i01 + 4;
+                int o = (y * w + x) * 4;
                 for (int c = 0; c < 4; c++)
-                {
-                    float top = src[i00 + c] + (src[i10 + c] - src[i00 + c]) * fx;
-                    float bottom = src[i01 + c] + (src[i11 + c] - src[i01 + c]) * fx;
-                    dst[o + c] = (byte)(top + (bottom - top) * fy + 0.5f);
-                }
+                    dst[o + c] = (byte)((src[i00 + c] * w00 + src[i10 + c] * w10 + src[i01 + c] * w01 + src[i11 + c] * w11 + 32768) >> 16);
             }
         }
         to.MarkChanged();

@@ -202,5 +202,10 @@ public sealed class MainMenuSceneTests
         f.Click(f.Button("Offers"));
         Assert.True(f.Menu.buy_inapp.ActiveInHierarchy);
         Assert.True(f.Menu.MainPanel1!.ActiveSelf);
+        f.Menu.settingPanel!.SetActive(true);
+        f.Click(f.Button("Back", f.Menu.buy_inapp));
+        Assert.False(f.Menu.buy_inapp.ActiveSelf);
+        Assert.False(f.Menu.settingPanel.ActiveSelf);
+        Assert.True(f.Menu.MainPanel2!.ActiveSelf);
     }
 }

@@ -1,0 +1,44 @@
+using Longshot.Ads;
+using Longshot.Platform;
+
+namespace Longshot.Menus;
+
+/// <summary>The lock over the time-mode button: lifted after three classic levels or by one rewarded video.</summary>
+public sealed class ModeHandler : Behaviour
+{
+    public static ModeHandler? instance;
+
+    /// <summary>The lock object over the time-mode button.</summary>
+    public SceneObject? mode2;
+
+    protected override void Awake()
+    {
+        instance = this;
+        RewardGrantTargets.Register(nameof(ModeHandler), this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+        RewardGrantTargets.Unregister(nameof(ModeHandler), this);
+    }
+
+    protected override void OnEnable() => check();
+
+    public void check()
+    {
+        if (Prefs.GetInt("UnlockedLevelsCM", 0) > 2 || Prefs.GetInt("mode2unlock") == 1) mode2?.SetActive(false);
+    }
+
+    public void showadmode2()
+    {
+        AdsManager.rewardType = 15;
+        AdsManager.Instance?.ShowRewardedAd();
+    }
+
+    public void _showadmode2()
+    {
+        Prefs.SetInt("mode2unlock", 1);
+        mode2?.SetActive(false);
+    }
+}

@@ -1,0 +1,16 @@
+using Longshot.Platform;
+
+namespace Longshot.Scenes.Menu;
+
+/// <summary>Opens a panel the menu controller has no handler for (store, wheel, daily reward), hiding what it replaces.</summary>
+public sealed class PanelOpener : Behaviour
+{
+    public SceneObject? panel;
+    public SceneObject?[] hide = [];
+
+    public void Open()
+    {
+        foreach (SceneObject? o in hide) o?.SetActive(false);
+        panel?.SetActive(true);
+    }
+}

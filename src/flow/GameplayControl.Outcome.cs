@@ -5,6 +5,7 @@ using Longshot.Ads;
 using Longshot.Menus;
 using Longshot.Platform;
 using Longshot.Platform.Tweening;
+using Longshot.Rewards;
 
 namespace Longshot.Flow;
 
@@ -148,6 +149,18 @@ public sealed partial class GameplayControl
         Prefs.SetInt(ProgressKeys.Gold, Prefs.GetInt(ProgressKeys.Gold) + goldAssign);
         int doubled = 2 * totalGoldText;
         ShowUpdatedTotal(rewardTaken != 0 ? Sum(doubled, rewardTaken) : doubled.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Granted by the ads manager for reward type 14, with the multiplier of the win panel's picker.</summary>
+    public void _Show2xReward()
+    {
+        RewardIndex? picker = RewardIndex.instance;
+        if (picker == null || !picker.Exists)
+        {
+            Log.Warning("Reward multiplier granted without its picker");
+            return;
+        }
+        Show2xReward(picker.RewardValue);
     }
 
     /// <summary>

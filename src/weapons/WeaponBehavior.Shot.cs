@@ -153,7 +153,8 @@ public sealed partial class WeaponBehavior
         if (source != null)
         {
             source.Volume = fireVol;
-            source.PlayScheduled(playTime);
+            // The time is on the shot clock: the audio clock itself, or game time while that clock is not used.
+            source.PlayScheduled(audioDisabled ? AudioSettings.DspTime + Math.Max(0.0, playTime - Now) : playTime);
         }
         curAutofireAsource = !curAutofireAsource;
     }

@@ -108,24 +108,29 @@ public sealed partial class WeaponBehavior
         else if (muzzleFlash != null) origin = muzzleFlash.Position - muzzleFlash.Forward * shotOriginDist;
         ShowAmmunition();
         if (unarmed) return;
-        if (_player != null && _player.hitPoints < 1f) return;
-        SuperviseReload();
-        bool heldDown = HideClimbAndSprint();
-        NoAmmoClick(heldDown);
-        FireModeSwitch();
-        if (Now - shootStartTime > fireRate + 0.2f) bulletsJustFired = 0;
+        // A fallen player neither reloads, changes pose nor switches modes; the sprint animation still follows.
+        if (_player == null || _player.hitPoints >= 1f)
+        {
+            SuperviseReload();
+            bool heldDown = HideClimbAndSprint();
+            NoAmmoClick(heldDown);
+            FireModeSwitch();
+            if (Now - shootStartTime > fireRate + 0.2f) bulletsJustFired = 0;
+        }
         SprintAnimation();
     }
 
     private void ShowAmmunition()
     {
-        bool gun = IsGun && !unarmed;
-        foreach (AmmoReadout? r in new[] { _ammoReadout, _ammoReadoutShadow })
-        {
-            if (r == null) continue;
-            r.Show(bulletsLeft, ammo);
-            if (gun) r.showMags = doReload;
-        }
+        Show(_ammoReadout);
+        Show(_ammoReadoutShadow);
+    }
+
+    private void Show(AmmoReadout? r)
+    {
+        if (r == null) return;
+        r.Show(bulletsLeft, ammo);
+        if (IsGun && !unarmed) r.showMags = doReload;
     }
 
     private void UpdateShading()

@@ -17,6 +17,9 @@ public sealed class RifleDemoTour : Behaviour
 
     [NonSerialized] private readonly List<(int Frame, Action Act)> _steps = new();
     [NonSerialized] private int _next;
+    [NonSerialized] private int _lastClip = -1;
+    [NonSerialized] private int _shotCount;
+    [NonSerialized] private int _shotFrame = -1;
 
     protected override void Start()
     {
@@ -91,6 +94,13 @@ public sealed class RifleDemoTour : Behaviour
             _next++;
         }
         WeaponBehavior? w = SceneObject.FindComponent<WeaponBehavior>();
+        // Every shot, scripted or by the auto-fire, is pictured three frames on, when its impact has appeared.
+        if (w != null)
+        {
+            if (_lastClip >= 0 && w.bulletsLeft < _lastClip) _shotFrame = frame + 3;
+            _lastClip = w.bulletsLeft;
+            if (frame == _shotFrame) KitDemoShots.Request(shotFolder, "shot-" + ++_shotCount + "-frame-" + frame);
+        }
         if (w != null && frame % 30 == 0)
             Log.Info("rifle tour frame " + frame + ": clip " + w.bulletsLeft + ", reserve " + w.ammo + ", zoomed " + (FPSPlayer.instance?.zoomed ?? false)
                 + ", killed " + Prefs.GetInt(WeaponBehavior.EnemyKilledKey) + ", head shots " + Prefs.GetInt(WeaponBehavior.HeadshotCountKey)

@@ -20,6 +20,8 @@ public static class MenuPanels
         SceneObject daily = DailyRewardPanel.Build(canvas);
         SceneObject offers = OffersPanel.Build(canvas);
         menu.buy_inapp = offers;
+        // Leaving the offers is the menu's own step back: main halves restored, settings closed, timed interstitial.
+        offers.Transform.Find("Back")?.SceneObject.GetComponent<Button>()?.OnClick.AddPersistent(menu, nameof(MainMenuUI.Oncross_In_App));
 
         Opener("Store", shortcuts, -114f, IconKind.Crosshair, "STORE", MenuSkin.Steel, store, menu.MainPanel1, menu.MainPanel2);
         Opener("Spin", shortcuts, 0f, IconKind.Star, "SPIN", MenuSkin.Accent, wheel);

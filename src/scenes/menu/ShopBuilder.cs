@@ -71,7 +71,7 @@ public static class ShopBuilder
     private static void LockOverlay(Transform card, GunsManager guns, int gun)
     {
         RectTransform cover = MenuWidgets.Rect("Gun" + gun + "Lock", card, new Vector2(0.5f, 0f), new Vector2(0f, 86f), new Vector2(740f, 150f));
-        UiFactory.Image(cover, new Color(0.06f, 0.08f, 0.12f, 0.96f), MenuSkin.ButtonFace);
+        UiFactory.Image(cover, new Color(0.06f, 0.08f, 0.12f), MenuSkin.ButtonFace);
         MenuWidgets.Icon("Lock", cover.Transform, new Vector2(0f, 0.5f), new Vector2(60f, 0f), 64f, IconKind.Lock, MenuSkin.Muted);
         MenuWidgets.Label("Locked", cover.Transform, new Vector2(0f, 0.5f), new Vector2(175f, 18f), new Vector2(150f, 36f), "LOCKED", 26, Color.White, TextAnchor.MiddleLeft, true);
         MenuWidgets.Label("How", cover.Transform, new Vector2(0f, 0.5f), new Vector2(175f, -18f), new Vector2(150f, 30f), "Watch to unlock", 17, MenuSkin.Muted, TextAnchor.MiddleLeft);

@@ -206,7 +206,9 @@ public sealed class AdSdkSimulationTests
         Assert.True(WaitFor(() => init.Calls.Count == 1));
         var load = new TestListener(AdSdkNames.LoadListener);
         ut.CallStatic("loadInterstitial", activity, load);
-        Assert.True(WaitFor(() => ut.CallStatic<bool>("isInterstitialReady")));
+        // The advert turns ready a moment before its callback has been delivered: wait for the callback itself.
+        Assert.True(WaitFor(() => load.Calls.Count == 1));
+        Assert.True(ut.CallStatic<bool>("isInterstitialReady"));
         Assert.Equal(["onAdLoaded"], load.Methods());
         Assert.All(init.Calls.Concat(load.Calls), c => Assert.Equal(ads.Sdk.CallbackThreadId, c.Thread));
 

@@ -26,6 +26,14 @@ public sealed class BodyTests
         Assert.True(rb.Velocity.Y < falling.Y + 0.5f, "lost its fall: " + rb.Velocity);
         SceneObject.Destroy(box);
         host.Frames(2);
+        // Switched on and off again within one frame, before the world has built it.
+        SceneObject flicker = Box("flicker", new Vector3(3, 5, 0), body: true);
+        flicker.SetActive(false);
+        flicker.SetActive(true);
+        flicker.SetActive(false);
+        host.Frames(2);
+        flicker.SetActive(true);
+        host.Frames(2);
         Assert.DoesNotContain(Log.RecentLines(), l => l.Level == LogLevel.Error);
     }
 

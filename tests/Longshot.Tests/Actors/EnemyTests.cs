@@ -20,6 +20,8 @@ public sealed class EnemyTests : IDisposable
         var control = new SceneObject("GameController") { Tag = "GameController" }.AddComponent<GameplayControl>();
         control.HasCutscene = [cutScene];
         control.levelNumber = 0;
+        // Only its cut-scene table is used here: the level flow itself stays off.
+        control.Enabled = false;
         Prefs.SetInt("Mode", 1);
         return control;
     }

@@ -35,6 +35,8 @@ public sealed class CinematicSequenceTests : IDisposable
         {
             var control = new SceneObject("GameController") { Tag = "GameController" }.AddComponent<GameplayControl>();
             control.HasCutscene = [true];
+            // Only its cut-scene table is used here: the level flow itself stays off.
+            control.Enabled = false;
             main = new SceneObject("Main") { Tag = "MainCamera" }.AddComponent<Camera>();
             bulletPoint = new SceneObject("bullet point");
             bulletPoint.Transform.Position = muzzle;

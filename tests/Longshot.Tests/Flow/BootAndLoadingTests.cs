@@ -45,6 +45,8 @@ public sealed class BootAndLoadingTests : IDisposable
     {
         using var host = new HeadlessHost();
         List<int> loads = CountLoads(host);
+        // A returning player: the menu's first-run set-up would reset the level count.
+        Prefs.SetInt("FirstStart", 0);
         Prefs.SetInt("LevelCount", 6);
         Prefs.SetInt("HeadshotCount", 3);
         SceneObject panel;

@@ -157,6 +157,7 @@ internal sealed class LevelFixture
         AdsManager.rewardType = 0;
         AdsManager.Instance = null;
         FPSPlayer.instance = null;
+        Longshot.Rewards.RewardIndex.instance = null;
         CameraControl.GameStartedProvider = null;
     }
 }

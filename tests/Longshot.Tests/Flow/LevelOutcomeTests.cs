@@ -272,4 +272,25 @@ public sealed class LevelOutcomeTests : IDisposable
         Assert.Equal(400, f.Gold);
         Assert.True(f.DoubleRewardPanel.ActiveSelf);
     }
+
+    [Fact]
+    public void A_watched_multiplier_advert_pays_the_picked_multiple()
+    {
+        using var w = new Ads.AdsWorld();
+        LevelFixture f = LevelFixture.Build(w.Host);
+        AdsManager.Instance = w.Manager;
+        Longshot.Rewards.RewardIndex picker;
+        using (w.Host.Engine.BuildScope()) picker = new SceneObject("RewardIndex").AddComponent<Longshot.Rewards.RewardIndex>();
+        w.Ready();
+        Prefs.SetInt("gold", 0);
+        f.Control.StartRoutine(f.Control.LevelClear());
+        picker.Index3();
+        picker.updateReward();
+        w.Settle();
+        w.Presenter.WatchToEnd();
+        w.Settle();
+        Assert.Equal(800, f.Gold);
+        Assert.Equal("200 + 600 = 800", f.Total.Content);
+        Assert.Equal(600, f.Control.rewardTaken);
+    }
 }

@@ -32,10 +32,53 @@ public sealed class LevelFilesTests
     }
 
     [Fact]
-    public void Both_modes_have_the_first_ten_levels()
+    public void Both_modes_have_every_level_the_gameplay_controller_expects()
     {
-        Assert.Equal(Enumerable.Range(0, 10), Catalog.Value.Classic.Select(l => l.Index));
-        Assert.Equal(Enumerable.Range(0, 10), Catalog.Value.Time.Select(l => l.Index));
+        Assert.Equal(Enumerable.Range(0, LevelValidator.LastLevelIndex + 1), Catalog.Value.Classic.Select(l => l.Index));
+        Assert.Equal(Enumerable.Range(0, LevelValidator.LastLevelIndex + 1), Catalog.Value.Time.Select(l => l.Index));
+    }
+
+    [Fact]
+    public void Themes_are_spread_evenly_and_never_repeat_from_one_level_to_the_next()
+    {
+        foreach (LevelMode mode in Enum.GetValues<LevelMode>())
+        {
+            IReadOnlyList<LevelData> levels = Catalog.Value.Of(mode);
+            for (int i = 1; i < levels.Count; i++)
+                Assert.True(levels[i].Theme != levels[i - 1].Theme, levels[i].Source + " repeats the theme of the level before");
+            int even = levels.Count / Enum.GetValues<LevelTheme>().Length;
+            foreach (LevelTheme theme in Enum.GetValues<LevelTheme>())
+                Assert.InRange(levels.Count(l => l.Theme == theme), even - 1, even + 1);
+        }
+    }
+
+    [Fact]
+    public void Every_briefing_is_its_own()
+    {
+        LevelData[] all = Catalog.Value.All.ToArray();
+        Assert.Equal(all.Length, all.Select(l => l.ObjectiveHeading).Distinct().Count());
+        Assert.Equal(all.Length, all.Select(l => l.ObjectiveText).Distinct().Count());
+    }
+
+    [Fact]
+    public void Difficulty_grows_over_each_mode()
+    {
+        float Farthest(LevelData l) => l.Characters.Where(c => c.IsEnemy).Max(c => Vector3.Distance(l.EyePoint, c.Position));
+        int Movers(LevelData l) => l.Characters.Count(c => c.IsEnemy && c.Route != null);
+        foreach (LevelMode mode in Enum.GetValues<LevelMode>())
+        {
+            IReadOnlyList<LevelData> levels = Catalog.Value.Of(mode);
+            LevelData[] early = levels.Take(20).ToArray(), late = levels.Skip(levels.Count - 20).ToArray();
+            Assert.True(late.Average(l => l.EnemyCount) > early.Average(l => l.EnemyCount) + 2, mode + ": the last levels hold no more enemies than the first");
+            Assert.True(late.Average(Farthest) > early.Average(Farthest), mode + ": the last levels shoot no farther than the first");
+            Assert.True(late.Average(Movers) > early.Average(Movers), mode + ": the last levels hold no more walkers than the first");
+            Assert.True(late.Min(l => l.EnemyCount) >= early.Max(l => l.EnemyCount) - 1, mode + ": a late level is much easier than an early one");
+        }
+        // The countdown leaves less time per enemy later on, but never less than a careful player needs.
+        double PerEnemy(LevelData l) => (double)l.TimeLimitSeconds!.Value / l.EnemyCount;
+        IReadOnlyList<LevelData> timed = Catalog.Value.Time;
+        Assert.True(timed.Skip(40).Average(PerEnemy) < timed.Skip(10).Take(20).Average(PerEnemy));
+        Assert.All(timed, l => Assert.True(l.TimeLimitSeconds >= LevelValidator.MinimumTimeLimit(l.EnemyCount), l.Source));
     }
 
     [Fact]

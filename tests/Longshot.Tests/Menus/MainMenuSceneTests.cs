@@ -180,4 +180,32 @@ public sealed class MainMenuSceneTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void The_economy_panels_open_from_the_title_and_the_store_replaces_the_main_halves()
+    {
+        using var f = new MenuSceneFixture();
+        Button store = f.Button("Store");
+        SceneObject storePanel = store.GetComponent<PanelOpener>()!.panel!;
+        Assert.False(storePanel.ActiveSelf);
+        f.Click(store);
+        Assert.True(storePanel.ActiveInHierarchy);
+        Assert.False(f.Menu.MainPanel1!.ActiveSelf);
+        Assert.False(f.Menu.MainPanel2!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_offers_button_opens_the_unlock_offers_as_the_menus_offer_panel()
+    {
+        using var f = new MenuSceneFixture();
+        Assert.False(f.Menu.buy_inapp!.ActiveSelf);
+        f.Click(f.Button("Offers"));
+        Assert.True(f.Menu.buy_inapp.ActiveInHierarchy);
+        Assert.True(f.Menu.MainPanel1!.ActiveSelf);
+        f.Menu.settingPanel!.SetActive(true);
+        f.Click(f.Button("Back", f.Menu.buy_inapp));
+        Assert.False(f.Menu.buy_inapp.ActiveSelf);
+        Assert.False(f.Menu.settingPanel.ActiveSelf);
+        Assert.True(f.Menu.MainPanel2!.ActiveSelf);
+    }
 }

@@ -128,6 +128,8 @@ public sealed class EconomyPanelTests : IDisposable
     public void The_free_gold_offer_pays_through_the_menu_after_the_video_and_the_weapons_offer_keeps_its_routing()
     {
         using var w = new AdsWorld();
+        // A returning player: the menu's first-run set-up would grant the starting gold.
+        Prefs.SetInt("FirstStart", 0);
         Prefs.SetInt("gold", 300);
         MainMenuUI menu;
         using (w.Host.Engine.BuildScope()) menu = new SceneObject("MainMenu").AddComponent<MainMenuUI>();

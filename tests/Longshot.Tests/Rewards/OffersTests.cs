@@ -194,6 +194,8 @@ public sealed class OffersTests
         using var w = new AdsWorld();
         var f = new OffersFixture(w.Host);
         RewardGrantTargets.Register(nameof(RewardedInApps), f.Offers);
+        // A returning player: the menu's first-run set-up would grant the starting gold.
+        Prefs.SetInt("FirstStart", 0);
         MainMenuUI menu;
         using (w.Host.Engine.BuildScope()) menu = new SceneObject("MainMenu").AddComponent<MainMenuUI>();
         Prefs.SetInt("gold", 100);

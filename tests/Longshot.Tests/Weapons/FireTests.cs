@@ -185,4 +185,17 @@ public sealed class FireTests
         host.Seconds(0.35f);
         Assert.InRange(10 - rig.Weapon.bulletsLeft, 3, 4);
     }
+
+    [Fact]
+    public void A_fallen_player_fires_no_more_by_hand_but_the_auto_fire_still_runs()
+    {
+        using var host = new HeadlessHost();
+        WeaponRig rig = WeaponRig.Spawn(host, w => w.semiAuto = true);
+        rig.Controller.hitPoints = 0f;
+        host.Frame();
+        Assert.Equal(0, rig.Shoot());
+        WeaponRig.Target(10f, tag: "Metal");
+        host.Seconds(0.3f);
+        Assert.True(rig.Weapon.bulletsLeft < 10);
+    }
 }

@@ -110,7 +110,10 @@ public sealed class HitTests
         MainMenuUI.levelIndex = 0;
         Prefs.SetInt("Mode", 1);
         var o = new SceneObject("GameController") { Tag = "GameController" };
-        o.AddComponent<GameplayControl>().HasCutscene = [cutScene];
+        GameplayControl control = o.AddComponent<GameplayControl>();
+        control.HasCutscene = [cutScene];
+        // Only its cut-scene table is used here: the level flow itself stays off.
+        control.Enabled = false;
         return o;
     }
 
@@ -237,5 +240,36 @@ public sealed class HitTests
         Assert.Equal(3, pool.InUseCount(flesh));
         Assert.Equal(6, rig.Weapon.hitCount);
         Assert.NotNull(meat);
+    }
+
+    [Fact]
+    public void The_handed_over_bullet_copy_flies_to_the_last_enemy()
+    {
+        using var host = new HeadlessHost();
+        Controller(cutScene: true);
+        SceneObject bulletTemplate = SceneObject.CreateTemplate("LastBulletCopy");
+        SceneObject model = SceneObject.CreateTemplate("Model");
+        model.Transform.SetParent(bulletTemplate.Transform, false);
+        LastBullet flight = bulletTemplate.AddComponent<LastBullet>();
+        flight.mainBulletModel = model;
+        flight.disableBulletObject = model;
+        flight.DurationOfBulletTime = 1f;
+        var point = new SceneObject("BulletPoint");
+        point.Transform.Position = new Vector3(0.1f, 1.5f, 0.5f);
+        WeaponRig rig = Rig(host, w =>
+        {
+            w.bullet = bulletTemplate;
+            w.bulletPoint = point.Transform;
+            w.damage = 100;
+        });
+        Prefs.SetInt("TotalEnemies", 1);
+        Prefs.SetInt("EnemyKilled", 0);
+        Character(13);
+        host.Frame();
+        Assert.Equal(1, rig.Shoot());
+        Transform copy = rig.Weapon.bulletCopy!.Transform.Find("Model")!;
+        Assert.True(Vector3.Distance(copy.Position, LastBullet.bulletTarget) > 5f);
+        Assert.True(host.StepUntil(() => !copy.SceneObject.ActiveSelf, 4f));
+        Assert.True(Vector3.Distance(copy.Position, LastBullet.bulletTarget) < 0.5f);
     }
 }

@@ -83,13 +83,14 @@ public static class ParticleEffects
     {
         SceneObject o = SceneObject.CreateTemplate("Fire");
         o.Transform.LocalRotation = FacingUp;
-        ParticleSystem flames = Add(o, Glow(new Color(1f, 0.62f, 0.2f)));
-        flames.EmissionRate = 55f;
+        // Additive flames add up where they cross: a dim tint keeps the core yellow and the edges orange, not white.
+        ParticleSystem flames = Add(o, Glow(new Color(0.85f, 0.42f, 0.12f)));
+        flames.EmissionRate = 32f;
         flames.StartSpeed = 1.6f;
         flames.ConeAngle = 20f;
         flames.ShapeRadius = radius;
         flames.StartLifetime = 0.8f;
-        flames.StartSize = 0.7f * MathF.Max(radius, 0.3f) / 0.6f;
+        flames.StartSize = 0.55f * MathF.Max(radius, 0.3f) / 0.6f;
         flames.SizeAtDeath = 0.15f;
         flames.GravityModifier = -0.15f;
         flames.ColorAtBirth = new Color(1f, 0.95f, 0.7f);
@@ -112,22 +113,24 @@ public static class ParticleEffects
     {
         SceneObject o = SceneObject.CreateTemplate("Explosion");
         o.Transform.LocalRotation = FacingUp;
-        Configure(o, Glow(new Color(1f, 0.7f, 0.3f)), 45, 0.9f, s =>
+        Configure(o, Glow(new Color(0.9f, 0.5f, 0.2f)), 32, 0.9f, s =>
         {
             s.StartSpeed = 4.5f;
-            s.ConeAngle = 360f;
+            s.ConeAngle = 150f;
             s.ShapeRadius = 0.4f;
             s.StartLifetime = 0.7f;
             s.StartSize = 1.4f;
-            s.SizeAtDeath = 2.2f;
+            s.SizeAtDeath = 1.7f;
             s.GravityModifier = -0.3f;
             s.ColorAtBirth = new Color(1f, 1f, 0.85f);
-            s.ColorAtDeath = new Color(0.8f, 0.1f, 0f, 0f);
+            // Cooling to a dull red that is already gone, so no red haze hangs over the smoke.
+            s.ColorAtDeath = new Color(0.35f, 0.05f, 0f, 0f);
         });
         Configure(PrefabParts.Child(o, "Smoke", Vector3.Zero), Smoke(new Color(0.16f, 0.15f, 0.14f, 0.75f)), 28, 0f, s =>
         {
             s.StartSpeed = 2.2f;
-            s.ConeAngle = 200f;
+            // Upward only: billboards pushed into the ground show a hard edge along it.
+            s.ConeAngle = 110f;
             s.ShapeRadius = 0.6f;
             s.StartLifetime = 3.5f;
             s.StartSize = 1.5f;

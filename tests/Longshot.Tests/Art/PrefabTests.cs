@@ -144,14 +144,16 @@ public sealed class PrefabTests
         for (int i = 0; i < rows.Count; i++)
         {
             float x = 0;
-            foreach (SceneObject o in rows[i])
+            // The previewer draws meshes only: particle effects and decals are seen in the window.
+            var meshes = rows[i].Where(o => o.GetComponentInChildren<MeshRenderer>(includeInactive: true) != null).ToList();
+            foreach (SceneObject o in meshes)
             {
                 Bounds b = GalleryBuilder.TemplateBounds(o);
                 o.Transform.LocalPosition = new Vector3(x - b.Min.X, 0, 0);
                 x += b.Size.X + 0.5f;
             }
-            string name = i switch { 0 => "characters", 1 => "kit", _ when i < 2 + Themes.All.Count => "theme-" + Themes.All[i - 2].Name.Replace(' ', '-'), _ when i == rows.Count - 2 => "helicopters", _ => "effects" };
-            Texture t = PreviewRenderer.Save("row-" + name, rows[i], 1400, 420, 200f, 18f);
+            string name = GalleryBuilder.RowNames[i];
+            Texture t = PreviewRenderer.Save("row-" + name, meshes, 1400, 420, 200f, 18f);
             Assert.True(PreviewRenderer.Coverage(t) > 0.03f, name + " rendered nothing");
         }
         SceneObject gallery;

@@ -92,7 +92,7 @@ public static class GalleryBuilder
         float z = 0f;
         IReadOnlyList<IReadOnlyList<SceneObject>> rows = Rows();
         var rowFrames = new List<(float Z, float Width, float Height)>();
-        var items = new List<List<(float X, float Width, float Height)>>();
+        var items = new List<List<(float X, float Width, float Height, float Middle)>>();
         for (int r = 0; r < rows.Count; r++)
         {
             float x = 0f, depth = 0f, height = 0f;
@@ -111,16 +111,19 @@ public static class GalleryBuilder
                 height = MathF.Max(height, b.Max.Y);
             }
             if (r == 1)
-                for (int i = 0; i < Poses.Count; i++) placed[i].GetComponent<Animator>()!.Play(Poses[i].State);
+                for (int i = 0; i < Poses.Count; i++)
+                {
+                    placed[i].GetComponent<Animator>()!.Play(Poses[i].State);
+                    if (Poses[i].State is "Sitting" or "TruckDriving" or "HeliDrive") Seat(placed[i]);
+                }
             // Centre the row on x = 0.
             foreach (SceneObject o in placed) o.Transform.LocalPosition -= new Vector3(x / 2, 0, 0);
             rowFrames.Add((z, x, MathF.Max(height, 0.5f)));
-            items.Add(placed.Select(o => (o.Transform.LocalPosition.X, 0f, 0f)).ToList());
-            for (int i = 0; i < placed.Count; i++)
+            items.Add(placed.Select(o =>
             {
-                Bounds b = TemplateBounds(rows[r][i]);
-                items[r][i] = (items[r][i].X + b.Center.X, MathF.Max(b.Size.X, 0.6f), MathF.Max(b.Max.Y, 0.5f));
-            }
+                Bounds wb = TemplateBounds(o).Transformed(o.Transform.LocalToWorld);
+                return (wb.Center.X, MathF.Max(wb.Size.X, 0.6f), MathF.Max(wb.Max.Y, 0.5f), wb.Center.Y);
+            }).ToList());
             z -= MathF.Max(depth, 2f) + 4f;
         }
         // A theme's row is seen under its own sky.
@@ -147,17 +150,18 @@ public static class GalleryBuilder
         if (row >= 0 && row < rowFrames.Count)
         {
             (float rz, float width, float height) = rowFrames[row];
-            float cx = 0f;
+            float cx = 0f, lookY = height * 0.4f;
             if (int.TryParse(itemText, out int item) && item >= 0 && item < items[row].Count)
             {
-                (cx, float w, float h) = items[row][item];
+                (cx, float w, float h, float middle) = items[row][item];
                 width = MathF.Max(w * 3f, 2.5f);
                 height = h;
+                lookY = middle;
             }
             // Far enough back to take in the row's width at the camera's 60 degrees, a little above it.
             float distance = MathF.Max(width * 0.5f / MathF.Tan(30f * Mathx.Deg2Rad) * 0.62f, height * 1.6f + 1.5f);
             cameraObject.Transform.Position = new Vector3(cx, height * 0.55f + distance * 0.28f, rz + distance);
-            cameraObject.Transform.LookAt(new Vector3(cx, height * 0.4f, rz));
+            cameraObject.Transform.LookAt(new Vector3(cx, lookY, rz));
         }
         else
         {
@@ -165,6 +169,20 @@ public static class GalleryBuilder
             cameraObject.Transform.LookAt(new Vector3(0, 0, z * 0.4f));
         }
         return root;
+    }
+
+    // A plain stool under a seated pose, so it does not sit on air.
+    private static void Seat(SceneObject character)
+    {
+        Color wood = ColorTools.Hex("#6B4A2F");
+        var m = new MeshMerger();
+        m.Add(MeshShapes.BevelledBox(new Vector3(0.42f, 0.05f, 0.4f), 0.015f), new Vector3(0, 0.415f, -0.02f), wood);
+        foreach (float x in new[] { -0.17f, 0.17f })
+        foreach (float zz in new[] { -0.18f, 0.14f })
+            m.AddBox(new Vector3(x, 0.195f, zz), new Vector3(0.04f, 0.39f, 0.04f), wood.Shade(0.8f));
+        var seat = new SceneObject("Seat");
+        seat.Transform.SetParent(character.Transform, worldPositionStays: false);
+        PrefabParts.AddRenderer(seat, m.Build("stool"), ArtMaterials.VertexLit);
     }
 
     private static int ViewRow(string? view)
@@ -178,6 +196,8 @@ public static class GalleryBuilder
     // Showcase tweaks on the placed copies: bursts repeat and stay instead of firing once and going.
     private static void Dress(SceneObject copy)
     {
+        // The weapon rig hangs below the camera it belongs to: shown at eye height, it clears the ground.
+        if (copy.Name.StartsWith("WeaponRig", StringComparison.Ordinal)) copy.Transform.LocalPosition += new Vector3(0, 1.6f, 0);
         foreach (ParticleBurst b in copy.GetComponentsInChildren<ParticleBurst>())
         {
             b.DestroyAfter = 0f;

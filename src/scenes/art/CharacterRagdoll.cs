@@ -82,6 +82,7 @@ public static class CharacterRagdoll
             Rigidbody parentBody = t.Parent!.GetComponentInParent<Rigidbody>()!;
             AddJoint(t.SceneObject, bone.Name, parentBody);
         }
+        root.AddComponent<OwnRagdollGroup>();
     }
 
     private static void AddCollider(SceneObject o, CharacterBone bone)

@@ -69,6 +69,24 @@ public sealed class CharacterRigTests
         }
     }
 
+    [Fact]
+    public void Two_copies_of_one_character_fall_in_ragdoll_groups_of_their_own()
+    {
+        using var host = new HeadlessHost();
+        host.Engine.GetOrAddSystem<PhysicsWorld>();
+        SceneObject template = CharacterBuilder.Build(CharacterRole.Soldier);
+        SceneObject a, b;
+        using (host.Engine.BuildScope())
+        {
+            a = SceneObject.Instantiate(template);
+            b = SceneObject.Instantiate(template);
+        }
+        int Group(SceneObject o) => o.Transform.FindDeep("Chest")!.GetComponent<Rigidbody>()!.RagdollGroup;
+        Assert.NotEqual(0, Group(a));
+        Assert.NotEqual(Group(a), Group(b));
+        Assert.All(a.GetComponentsInChildren<Rigidbody>().Where(r => r.Name != CharacterRagdoll.AnchorName), r => Assert.Equal(Group(a), r.RagdollGroup));
+    }
+
     [Theory]
     [InlineData(1.7f, "Head")]
     [InlineData(1.35f, "Chest")]

@@ -122,6 +122,8 @@ public static class GalleryBuilder
             items.Add(placed.Select(o =>
             {
                 Bounds wb = TemplateBounds(o).Transformed(o.Transform.LocalToWorld);
+                // Particles have no mesh to measure: frame the two metres they rise through.
+                if (wb.Size == Vector3.Zero) return (wb.Center.X, 1.5f, 2f, 1f);
                 return (wb.Center.X, MathF.Max(wb.Size.X, 0.6f), MathF.Max(wb.Max.Y, 0.5f), wb.Center.Y);
             }).ToList());
             z -= MathF.Max(depth, 2f) + 4f;
@@ -201,7 +203,8 @@ public static class GalleryBuilder
         foreach (ParticleBurst b in copy.GetComponentsInChildren<ParticleBurst>())
         {
             b.DestroyAfter = 0f;
-            b.RepeatEvery = 2f;
+            // Again as soon as the last particle dies, so a screenshot at any moment catches some.
+            b.RepeatEvery = (b.GetComponent<ParticleSystem>()?.StartLifetime ?? 1f) + 0.15f;
         }
     }
 

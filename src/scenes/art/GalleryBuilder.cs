@@ -20,7 +20,7 @@ public static class GalleryBuilder
         (CharacterRole.Civilian, 4, "Walk"), (CharacterRole.Thug, 0, "MachetteRun"), (CharacterRole.Pilot, 0, "HeliDrive"),
     ];
 
-    /// <summary>The rows' names, in order: what <c>LONGSHOT_GALLERY_VIEW</c> picks a camera by.</summary>
+    /// <summary>The rows' names, in order: what <c>LONGSHOT_GALLERY_VIEW</c> picks a camera by ("weapon" looks through the weapon rig's eyes).</summary>
     public static IReadOnlyList<string> RowNames { get; } =
         ["characters", "poses", "kit", .. Themes.All.Select(t => "theme-" + t.Name.Replace(' ', '-')), "helicopters", "effects"];
 
@@ -149,7 +149,15 @@ public static class GalleryBuilder
             itemText = view[(dot + 1)..];
         }
         int row = ViewRow(rowName);
-        if (row >= 0 && row < rowFrames.Count)
+        SceneObject? rig = view == "weapon" ? root.Transform.Children.FirstOrDefault(c => c.Name.StartsWith("WeaponRig", StringComparison.Ordinal))?.SceneObject : null;
+        if (rig != null)
+        {
+            // Through the player's eyes: the camera where the rig hangs, looking down the barrel over the rows.
+            camera.NearClipPlane = 0.03f;
+            cameraObject.Transform.Position = rig.Transform.Position;
+            cameraObject.Transform.LookAt(rig.Transform.Position + Vector3.UnitZ);
+        }
+        else if (row >= 0 && row < rowFrames.Count)
         {
             (float rz, float width, float height) = rowFrames[row];
             float cx = 0f, lookY = height * 0.4f;

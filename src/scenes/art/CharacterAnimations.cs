@@ -69,7 +69,7 @@ public static class CharacterAnimations
         "Idle" => (3f, true, u => Stand(u)),
         "Walk" => (1.1f, true, u => Stride(u, legs: 26f, knee: 40f, arms: 22f, lean: 3f, bob: 0.025f)),
         "Run" => (0.7f, true, u => Run(u)),
-        "Phone" => (3f, true, u => Stand(u).Set("UpperArm.R", -35f, 0f, 18f).Set("LowerArm.R", -140f).Set("Hand.R", 0f, 0f, -10f)
+        "Phone" => (3f, true, u => Stand(u).Set("UpperArm.R", -60f, -90f, 90f).Set("LowerArm.R", -140f).Set("Hand.R", 0f, 0f, -10f)
             .Set("Head", 4f + 3f * Wave(u), 12f).Holding(HeldProp.Phone, new Vector3(60f, 0f, 0f))),
         "Texting" => (2.5f, true, u => Stand(u).Pair("UpperArm", -20f, 0f, 8f).Pair("LowerArm", -75f, 0f, -8f)
             .Set("Head", 28f + 2f * Wave(u, 2f)).Set("Hand.R", 0f, 0f, 6f * Wave(u, 3f)).Holding(HeldProp.Phone, new Vector3(0f, 0f, 0f))),

@@ -5,7 +5,7 @@ namespace Longshot.Scenes.Art;
 
 /// <summary>
 /// The physics of a character: a thin living capsule on the root, a collider fitted to every bone, bodies on the
-/// ten bones that swing, and the joints between them, all in one ragdoll group.
+/// twelve bones that swing, and the joints between them, all in one ragdoll group.
 /// <para>
 /// The ragdoll gathering spares the first child body it meets and makes every later one kinematic; releasing the
 /// ragdoll frees only those. So the root's first child is <see cref="AnchorName"/>: a kinematic body without a
@@ -65,8 +65,14 @@ public static class CharacterRagdoll
             Transform t = root.Transform.FindDeep(bone.Name) ?? throw new InvalidOperationException("no bone " + bone.Name);
             SceneObject o = t.SceneObject;
             if (fleshTags && bone.Name != "Head") o.Tag = FleshTag;
-            AddCollider(o, bone);
-            if (!BodyMasses.TryGetValue(bone.Name, out float mass)) continue;
+            if (!BodyMasses.TryGetValue(bone.Name, out float mass))
+            {
+                // Neck, hands and feet ride on their parent's body, so their boxes go on the parent's object too:
+                // a shot there finds a body on the collider's own object to throw.
+                AddCollider(t.Parent!.SceneObject, bone, bone.LocalPosition);
+                continue;
+            }
+            AddCollider(o, bone, Vector3.Zero);
             Rigidbody rb = o.AddComponent<Rigidbody>();
             rb.Mass = mass;
             rb.RagdollGroup = group;
@@ -82,9 +88,10 @@ public static class CharacterRagdoll
             Rigidbody parentBody = t.Parent!.GetComponentInParent<Rigidbody>()!;
             AddJoint(t.SceneObject, bone.Name, parentBody);
         }
+        root.AddComponent<OwnRagdollGroup>();
     }
 
-    private static void AddCollider(SceneObject o, CharacterBone bone)
+    private static void AddCollider(SceneObject o, CharacterBone bone, Vector3 offset)
     {
         bool limb = bone.Name.StartsWith("Upper", StringComparison.Ordinal) || bone.Name.StartsWith("Lower", StringComparison.Ordinal);
         if (limb)
@@ -93,12 +100,12 @@ public static class CharacterRagdoll
             c.Direction = 1;
             c.Radius = MathF.Min(bone.PartSize.X, bone.PartSize.Z) * 0.5f;
             c.Height = bone.PartSize.Y;
-            c.Center = bone.PartCenter;
+            c.Center = offset + bone.PartCenter;
             return;
         }
         BoxCollider b = o.AddComponent<BoxCollider>();
         b.Size = bone.PartSize;
-        b.Center = bone.PartCenter;
+        b.Center = offset + bone.PartCenter;
     }
 
     // Limits are about the pose the ragdoll is released from. Positive turns about X swing a hanging limb back.

@@ -43,39 +43,39 @@ public static class ParticleEffects
     }
 
     /// <summary>Hot sparks off metal or stone, falling as they fade.</summary>
-    public static SceneObject Sparks() => Burst("Sparks", Glow(new Color(1f, 0.78f, 0.35f)), 26, s =>
+    public static SceneObject Sparks() => Burst("Sparks", Glow(new Color(1f, 0.78f, 0.35f)), 40, s =>
     {
-        s.StartSpeed = 5.5f;
+        s.StartSpeed = 4.5f;
         s.ConeAngle = 80f;
-        s.StartLifetime = 0.45f;
-        s.StartSize = 0.04f;
+        s.StartLifetime = 0.5f;
+        s.StartSize = 0.08f;
         s.SizeAtDeath = 0.3f;
         s.GravityModifier = 1.2f;
         s.ColorAtDeath = new Color(1f, 0.3f, 0.05f, 0f);
     });
 
     /// <summary>A cloud of dust thrown up where a bullet hits the ground or a wall.</summary>
-    public static SceneObject Dust() => Burst("Dust", Smoke(new Color(0.66f, 0.58f, 0.46f, 0.7f)), 16, s =>
+    public static SceneObject Dust() => Burst("Dust", Smoke(new Color(0.62f, 0.54f, 0.42f, 0.9f)), 22, s =>
     {
         s.StartSpeed = 1.6f;
         s.ConeAngle = 70f;
         s.StartLifetime = 1.3f;
-        s.StartSize = 0.15f;
-        s.SizeAtDeath = 5f;
+        s.StartSize = 0.25f;
+        s.SizeAtDeath = 4f;
         s.GravityModifier = 0.08f;
         s.ColorAtDeath = Color.White.WithAlpha(0f);
     });
 
     /// <summary>Droplets of blood sprayed along the shot from the wound, falling fast.</summary>
-    public static SceneObject BloodBurst() => Burst("BloodBurst", new Material("blood burst", ShaderKind.Transparent, ColorTools.Hex("#8A0E12")), 36, s =>
+    public static SceneObject BloodBurst() => Burst("BloodBurst", new Material("blood burst", ShaderKind.Transparent, ColorTools.Hex("#9A0F15")), 45, s =>
     {
-        s.StartSpeed = 3f;
+        s.StartSpeed = 2.6f;
         s.ConeAngle = 55f;
-        s.StartLifetime = 0.7f;
-        s.StartSize = 0.06f;
-        s.SizeAtDeath = 2.2f;
+        s.StartLifetime = 0.8f;
+        s.StartSize = 0.11f;
+        s.SizeAtDeath = 1.6f;
         s.GravityModifier = 1f;
-        s.ColorAtDeath = Color.White.WithAlpha(0.1f);
+        s.ColorAtDeath = Color.White.WithAlpha(0.3f);
     });
 
     /// <summary>Flames licking up with a column of black smoke over them: the burnt helicopter's fire. Runs until stopped.</summary>
@@ -83,13 +83,15 @@ public static class ParticleEffects
     {
         SceneObject o = SceneObject.CreateTemplate("Fire");
         o.Transform.LocalRotation = FacingUp;
-        ParticleSystem flames = Add(o, Glow(new Color(1f, 0.62f, 0.2f)));
-        flames.EmissionRate = 55f;
-        flames.StartSpeed = 1.6f;
-        flames.ConeAngle = 20f;
+        // Additive flames add up where they cross: a dim tint keeps the core yellow and the edges orange, not white.
+        // Many small tongues rather than a few big discs, which read as blurred lights.
+        ParticleSystem flames = Add(o, Glow(new Color(0.75f, 0.34f, 0.08f)));
+        flames.EmissionRate = 60f;
+        flames.StartSpeed = 2.1f;
+        flames.ConeAngle = 16f;
         flames.ShapeRadius = radius;
-        flames.StartLifetime = 0.8f;
-        flames.StartSize = 0.7f * MathF.Max(radius, 0.3f) / 0.6f;
+        flames.StartLifetime = 0.6f;
+        flames.StartSize = 0.45f * MathF.Max(radius, 0.3f) / 0.6f;
         flames.SizeAtDeath = 0.15f;
         flames.GravityModifier = -0.15f;
         flames.ColorAtBirth = new Color(1f, 0.95f, 0.7f);
@@ -112,22 +114,24 @@ public static class ParticleEffects
     {
         SceneObject o = SceneObject.CreateTemplate("Explosion");
         o.Transform.LocalRotation = FacingUp;
-        Configure(o, Glow(new Color(1f, 0.7f, 0.3f)), 45, 0.9f, s =>
+        Configure(o, Glow(new Color(0.9f, 0.5f, 0.2f)), 32, 0.9f, s =>
         {
             s.StartSpeed = 4.5f;
-            s.ConeAngle = 360f;
+            s.ConeAngle = 150f;
             s.ShapeRadius = 0.4f;
             s.StartLifetime = 0.7f;
             s.StartSize = 1.4f;
-            s.SizeAtDeath = 2.2f;
+            s.SizeAtDeath = 1.7f;
             s.GravityModifier = -0.3f;
             s.ColorAtBirth = new Color(1f, 1f, 0.85f);
-            s.ColorAtDeath = new Color(0.8f, 0.1f, 0f, 0f);
+            // Cooling to a dull red that is already gone, so no red haze hangs over the smoke.
+            s.ColorAtDeath = new Color(0.35f, 0.05f, 0f, 0f);
         });
         Configure(PrefabParts.Child(o, "Smoke", Vector3.Zero), Smoke(new Color(0.16f, 0.15f, 0.14f, 0.75f)), 28, 0f, s =>
         {
             s.StartSpeed = 2.2f;
-            s.ConeAngle = 200f;
+            // Upward only: billboards pushed into the ground show a hard edge along it.
+            s.ConeAngle = 110f;
             s.ShapeRadius = 0.6f;
             s.StartLifetime = 3.5f;
             s.StartSize = 1.5f;

@@ -42,7 +42,11 @@ public sealed class CharacterRigTests
         Enemy e = Place(role, variant);
         Transform root = e.Transform;
         Assert.Same(root.SceneObject.GetComponent<CapsuleCollider>(), e.soliderCollider);
-        Assert.Equal(CharacterBuilder.Bones.Select(b => b.Name).OrderBy(n => n), e.RagdollParts.Select(c => c.Name).OrderBy(n => n));
+        // One collider per bone; those of the neck, hands and feet sit on the object of the body they ride on, so
+        // every bone collider's own object has a body for a shot to throw.
+        Assert.Equal(CharacterBuilder.Bones.Count, e.RagdollParts.Count);
+        Assert.Equal(BodyBones.OrderBy(n => n), e.RagdollParts.Select(c => c.Name).Distinct().OrderBy(n => n));
+        Assert.All(e.RagdollParts, c => Assert.NotNull(c.GetComponent<Rigidbody>()));
         Assert.All(e.RagdollParts, c => Assert.True(c.IsTrigger, c.Name + " is solid while alive"));
         Assert.Equal(BodyBones.OrderBy(n => n), e.RagdollRbParts.Select(b => b.Name).OrderBy(n => n));
         Assert.All(e.RagdollRbParts, b => Assert.True(b.IsKinematic));
@@ -65,8 +69,32 @@ public sealed class CharacterRigTests
         {
             string expected = c.Name == "Head" ? "Head" : enemy ? CharacterRagdoll.FleshTag : "Untagged";
             Assert.Equal(expected, c.SceneObject.Tag);
-            Assert.Equal(root.SceneObject.Layer, c.SceneObject.Layer);
         }
+        foreach (CharacterBone bone in CharacterBuilder.Bones)
+        {
+            SceneObject o = root.FindDeep(bone.Name)!.SceneObject;
+            string expected = bone.Name == "Head" ? "Head" : enemy ? CharacterRagdoll.FleshTag : "Untagged";
+            Assert.Equal(expected, o.Tag);
+            Assert.Equal(root.SceneObject.Layer, o.Layer);
+        }
+    }
+
+    [Fact]
+    public void Two_copies_of_one_character_fall_in_ragdoll_groups_of_their_own()
+    {
+        using var host = new HeadlessHost();
+        host.Engine.GetOrAddSystem<PhysicsWorld>();
+        SceneObject template = CharacterBuilder.Build(CharacterRole.Soldier);
+        SceneObject a, b;
+        using (host.Engine.BuildScope())
+        {
+            a = SceneObject.Instantiate(template);
+            b = SceneObject.Instantiate(template);
+        }
+        int Group(SceneObject o) => o.Transform.FindDeep("Chest")!.GetComponent<Rigidbody>()!.RagdollGroup;
+        Assert.NotEqual(0, Group(a));
+        Assert.NotEqual(Group(a), Group(b));
+        Assert.All(a.GetComponentsInChildren<Rigidbody>().Where(r => r.Name != CharacterRagdoll.AnchorName), r => Assert.Equal(Group(a), r.RagdollGroup));
     }
 
     [Theory]

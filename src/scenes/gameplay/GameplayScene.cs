@@ -68,6 +68,9 @@ public static class GameplayScene
         Canvas panels = GameplayPanels.Build(c, release);
         Canvas touch = TouchControlsCanvas.Build("CF2-Canvas", 10);
         touch.SceneObject.SetActive(false);
+        // With a mouse and keyboard the on-screen controls would only cover the view; the controller still
+        // switches their object with the level's phases.
+        touch.Enabled = App.IsMobilePlatform;
         c.playerControls = touch.SceneObject;
         c.CF2_Canvas = touch;
 

@@ -168,7 +168,6 @@ public static class GameplayPanels
     {
         (RectTransform screen, RectTransform box) = MenuWidgets.Dialog("PausePanel", root, new Vector2(600f, 520f), "PAUSED", MenuSkin.Steel);
         Transform b = box.Transform;
-        c.levelLabel = MenuWidgets.Label("Level", b, new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(300f, 30f), "", 20, MenuSkin.Muted);
         var tl = new Vector2(0f, 1f);
         (string Label, IconKind Icon, string On, string Off)[] switches =
         [

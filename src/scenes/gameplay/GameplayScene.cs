@@ -38,6 +38,7 @@ public static class GameplayScene
     /// <summary>Builds the scene and returns what it made, for tests and tools.</summary>
     public static GameplaySceneParts BuildScene(Engine engine)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         if (AdsManager.Instance is not { Exists: true }) new SceneObject("AdsManager").AddComponent<AdsManager>();
         LevelCatalog catalog = Catalog();
         int mode = Prefs.GetInt(ProgressKeys.Mode, ProgressKeys.ClassicMode);
@@ -81,6 +82,7 @@ public static class GameplayScene
         cursor.hud = hud;
         cursor.panels = [c.MissionsPanel, c.pausePanel, c.winPanel, c.losePanel, c.loadingPanel, c.Reward2xPanel];
 
+        Log.Info($"Gameplay scene: {classic.Built.Count} classic and {time.Built.Count} time levels built in {clock.ElapsedMilliseconds} ms");
         return new GameplaySceneParts(c, timer, player, classic.Built, time.Built, hud, panels, rig);
     }
 

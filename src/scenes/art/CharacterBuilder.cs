@@ -46,9 +46,40 @@ public static class CharacterBuilder
     /// <summary>Enemies go on the enemy layer, the people who must not be shot on the protected one.</summary>
     public static int DefaultLayer(CharacterRole role) => role is CharacterRole.Hostage or CharacterRole.Civilian ? 30 : 13;
 
-    public static SceneObject Build(CharacterRole role, int variant = 0) => Build(CharacterLooks.For(role, variant), DefaultLayer(role));
+    /// <summary>The hand that holds the state's prop.</summary>
+    public const string PropHand = "Hand.R";
 
-    public static SceneObject Build(CharacterLook look, int layer)
+    /// <summary>Only enemies carry "Flesh" on their bones: the weapon's auto-fire fires when the aim rests on it.</summary>
+    public static bool TagsFlesh(CharacterRole role) => DefaultLayer(role) == 13;
+
+    /// <summary>
+    /// A character with its rig, ragdoll, animator and held props. <paramref name="fleshTags"/> (default: enemies
+    /// only) tags every bone but the head "Flesh".
+    /// </summary>
+    public static SceneObject Build(CharacterRole role, int variant = 0, bool? fleshTags = null) =>
+        Build(CharacterLooks.For(role, variant), DefaultLayer(role), fleshTags ?? TagsFlesh(role));
+
+    /// <summary>A look on a layer; without <paramref name="fleshTags"/>, only a character on the enemy layer gets "Flesh".</summary>
+    public static SceneObject Build(CharacterLook look, int layer, bool? fleshTags = null)
+    {
+        SceneObject root = BuildFigure(look, layer);
+        foreach (HeldProp prop in Enum.GetValues<HeldProp>())
+        {
+            SceneObject held = HeldPropBuilder.Build(prop);
+            held.Transform.SetParent(root.Transform.FindDeep(PropHand)!, worldPositionStays: false);
+            held.Layer = layer;
+            held.Transform.LocalPosition = new Vector3(0, -0.07f, 0.01f);
+            // Hidden until a state shows it.
+            held.Transform.LocalScale = Vector3.Zero;
+        }
+        CharacterRagdoll.Add(root, fleshTags ?? layer == 13);
+        Animator animator = root.AddComponent<Animator>();
+        animator.Controller = CharacterAnimations.Controller;
+        return root;
+    }
+
+    /// <summary>The bones and their meshes alone: no physics, no animator, no props.</summary>
+    public static SceneObject BuildFigure(CharacterLook look, int layer)
     {
         SceneObject root = SceneObject.CreateTemplate(char.ToUpperInvariant(look.Name[0]) + look.Name[1..]);
         root.Layer = layer;

@@ -20,6 +20,8 @@ public static class HelicopterBuilder
     private static readonly Color Rotor = ColorTools.Hex("#26282B");
     private static readonly Color Canopy = ColorTools.Hex("#2B4257");
 
+    public const string FireName = "Fire";
+
     /// <summary>The body's normal material: white, the paint is in the vertex colours.</summary>
     public static Material BodyMaterial { get; } = new("helicopter", ShaderKind.Lit, Color.White);
 
@@ -32,6 +34,12 @@ public static class HelicopterBuilder
         PrefabParts.Part(root, BodyName, BodyMesh(), Vector3.Zero, BodyMaterial);
         PrefabParts.Part(root, MainRotorName, MainRotorMesh(), new Vector3(0, 3.05f, 0.2f));
         PrefabParts.Part(root, TailRotorName, TailRotorMesh(), new Vector3(0.22f, 2.2f, -6.9f));
+        // Over the engine bay, behind the rotor mast; it burns only on the wreck.
+        SceneObject fire = ParticleEffects.Fire(0.55f);
+        fire.Name = FireName;
+        fire.Transform.SetParent(root.Transform, worldPositionStays: false);
+        fire.Transform.LocalPosition = new Vector3(0, 2.5f, -1.1f);
+        fire.SetActive(false);
         return root;
     }
 
@@ -40,6 +48,7 @@ public static class HelicopterBuilder
     {
         MeshRenderer? body = helicopter.Transform.Find(BodyName)?.SceneObject.GetComponent<MeshRenderer>();
         if (body != null) body.Material = burnt ? BurntMaterial : BodyMaterial;
+        helicopter.Transform.Find(FireName)?.SceneObject.SetActive(burnt);
     }
 
     private static Mesh BodyMesh()

@@ -16,6 +16,10 @@ public static class SniperRifleBuilder
     public const string MagazineName = "Magazine";
     public const string MuzzleName = "Muzzle";
 
+    /// <summary>Where the bolt and the magazine sit when the rifle is ready: the weapon clips move them from here.</summary>
+    public static readonly Vector3 BoltRest = new(0.035f, 0.035f, -0.02f);
+    public static readonly Vector3 MagazineRest = new(0, -0.015f, 0.1f);
+
     private static readonly Color Metal = ColorTools.Hex("#3A3F44");
     private static readonly Color Dark = ColorTools.Hex("#1E2124");
     private static readonly Color StockTone = ColorTools.Hex("#E6E6E6");
@@ -50,8 +54,8 @@ public static class SniperRifleBuilder
         SceneObject root = SceneObject.CreateTemplate("SniperRifle");
         PrefabParts.Part(root, BodyName, BodyMesh(), Vector3.Zero, SkinFor(currentGun));
         PrefabParts.Part(root, ScopeName, ScopeMesh(), new Vector3(0, 0.085f, 0.08f));
-        PrefabParts.Part(root, BoltName, BoltMesh(), new Vector3(0.035f, 0.035f, -0.02f));
-        PrefabParts.Part(root, MagazineName, MagazineMesh(), new Vector3(0, -0.015f, 0.1f));
+        PrefabParts.Part(root, BoltName, BoltMesh(), BoltRest);
+        PrefabParts.Part(root, MagazineName, MagazineMesh(), MagazineRest);
         PrefabParts.Child(root, MuzzleName, new Vector3(0, 0.04f, 0.98f));
         return root;
     }

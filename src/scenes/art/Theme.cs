@@ -22,4 +22,34 @@ public sealed record Theme(
     Color Ambient,
     float WindowLitShare,
     TreeKind Trees,
-    bool RollingGround);
+    bool RollingGround)
+{
+    /// <summary>
+    /// Puts this place's sky, fog, ambient light and sun into the scene's settings. Without a sun there, a
+    /// directional light named "Sun" is made in the current scene and becomes it.
+    /// </summary>
+    public void Apply(RenderSettings settings)
+    {
+        settings.SkyTopColor = SkyTop;
+        settings.SkyHorizonColor = SkyBottom;
+        settings.Fog = true;
+        settings.FogColor = Fog;
+        settings.FogStartDistance = FogStart;
+        settings.FogEndDistance = FogEnd;
+        settings.AmbientColor = Ambient;
+        // Light thrown back from the ground takes its colour.
+        settings.AmbientGroundColor = Color.Lerp(Ambient, Palette.Ground, 0.5f).Shade(0.55f);
+        Light? sun = settings.Sun;
+        if (sun == null || sun.IsDestroyed)
+        {
+            var o = new SceneObject("Sun");
+            sun = o.AddComponent<Light>();
+            settings.Sun = sun;
+        }
+        sun.Type = LightType.Directional;
+        sun.Color = SunColor;
+        sun.Intensity = SunIntensity;
+        Vector3 down = SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(SunDirection) : -Vector3.UnitY;
+        sun.Transform.LookAt(sun.Transform.Position + down, MathF.Abs(down.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+    }
+}

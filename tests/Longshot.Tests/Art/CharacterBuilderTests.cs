@@ -25,7 +25,13 @@ public sealed class CharacterBuilderTests
     {
         using var host = new HeadlessHost();
         SceneObject character = CharacterBuilder.Build(role, variant);
-        var bones = character.GetComponentsInChildren<Transform>(includeInactive: true).Where(t => t != character.Transform).ToList();
+        var props = Enum.GetNames<HeldProp>().ToHashSet();
+        var all = character.GetComponentsInChildren<Transform>(includeInactive: true).Where(t => t != character.Transform).ToList();
+        // Besides the bones: the anchor the ragdoll gathering spares, first of all, and the props in the right hand.
+        Assert.Equal(CharacterRagdoll.AnchorName, all[0].Name);
+        Assert.Equal(props.Order(), all.Where(t => props.Contains(t.Name)).Select(t => t.Name).Order());
+        Assert.All(all.Where(t => props.Contains(t.Name)), t => Assert.Equal(CharacterBuilder.PropHand, t.Parent!.Name));
+        var bones = all.Skip(1).Where(t => !props.Contains(t.Name)).ToList();
         Assert.Equal(CharacterBuilder.Bones.Select(b => b.Name).OrderBy(n => n), bones.Select(b => b.Name).OrderBy(n => n));
         foreach (CharacterBone bone in CharacterBuilder.Bones)
         {
@@ -37,7 +43,6 @@ public sealed class CharacterBuilderTests
             Assert.Equal(CharacterBuilder.DefaultLayer(role), t.SceneObject.Layer);
         }
         Assert.Equal(["Head"], bones.Where(b => b.SceneObject.CompareTag(CharacterBuilder.HeadTag)).Select(b => b.Name));
-        // The hips are the first bone in hierarchy order: the body a ragdoll gathering meets first.
         Assert.Equal("Hips", bones[0].Name);
     }
 

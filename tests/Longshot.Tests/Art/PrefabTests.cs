@@ -136,6 +136,25 @@ public sealed class PrefabTests
         foreach (Bounds b in boxes) Assert.True(Vector3.Dot(b.Center - camera!.Transform.Position, camera.Transform.Forward) > 0f);
     }
 
+    [Theory]
+    [InlineData("poses.3", 1, 3)]
+    [InlineData("effects.9", 10, 9)]
+    [InlineData("2.0", 2, 0)]
+    public void A_gallery_view_points_the_camera_at_one_item_from_close_by(string view, int row, int item)
+    {
+        using var host = new HeadlessHost();
+        SceneObject gallery;
+        using (host.Engine.BuildScope()) gallery = GalleryBuilder.Build(view);
+        int index = GalleryBuilder.Rows().Take(row).Sum(r => r.Count) + item;
+        Transform target = gallery.Transform.GetChild(index);
+        Transform cam = Camera.Main!.Transform;
+        Vector3 to = target.Position - cam.Position;
+        Assert.InRange(to.Length(), 1f, 9f);
+        // Along the view, give or take the item's own height.
+        Vector3 across = to - Vector3.Dot(to, cam.Forward) * cam.Forward;
+        Assert.True(across.Length() < 1.2f, $"{target.Name} is {across.Length()} m off the view's centre");
+    }
+
     [Fact]
     public void Previews_of_the_gallery_rows()
     {
@@ -144,14 +163,16 @@ public sealed class PrefabTests
         for (int i = 0; i < rows.Count; i++)
         {
             float x = 0;
-            foreach (SceneObject o in rows[i])
+            // The previewer draws meshes only: particle effects and decals are seen in the window.
+            var meshes = rows[i].Where(o => o.GetComponentInChildren<MeshRenderer>(includeInactive: true) != null).ToList();
+            foreach (SceneObject o in meshes)
             {
                 Bounds b = GalleryBuilder.TemplateBounds(o);
                 o.Transform.LocalPosition = new Vector3(x - b.Min.X, 0, 0);
                 x += b.Size.X + 0.5f;
             }
-            string name = i switch { 0 => "characters", 1 => "kit", _ when i < 2 + Themes.All.Count => "theme-" + Themes.All[i - 2].Name.Replace(' ', '-'), _ when i == rows.Count - 2 => "helicopters", _ => "effects" };
-            Texture t = PreviewRenderer.Save("row-" + name, rows[i], 1400, 420, 200f, 18f);
+            string name = GalleryBuilder.RowNames[i];
+            Texture t = PreviewRenderer.Save("row-" + name, meshes, 1400, 420, 200f, 18f);
             Assert.True(PreviewRenderer.Coverage(t) > 0.03f, name + " rendered nothing");
         }
         SceneObject gallery;

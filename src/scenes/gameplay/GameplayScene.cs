@@ -52,8 +52,9 @@ public static class GameplayScene
         StartTapRelease release = controllerObject.AddComponent<StartTapRelease>();
 
         var levelsRoot = new SceneObject("Levels");
-        var classic = BuildMode(catalog.Classic, levelsRoot.Transform, player, release);
-        var time = BuildMode(catalog.Time, levelsRoot.Transform, player, release);
+        var templates = new CharacterTemplates();
+        var classic = BuildMode(catalog.Classic, levelsRoot.Transform, player, release, templates);
+        var time = BuildMode(catalog.Time, levelsRoot.Transform, player, release, templates);
         Fill(c, timer, classic, time);
 
         IReadOnlyList<BuiltLevel> played = mode == ProgressKeys.TimeMode ? time.Built : classic.Built;
@@ -88,13 +89,14 @@ public static class GameplayScene
 
     private sealed record ModeLevels(List<BuiltLevel> Built, List<SceneObject> Spawns);
 
-    private static ModeLevels BuildMode(IReadOnlyList<LevelData> levels, Transform parent, RiflePlayer player, StartTapRelease release)
+    private static ModeLevels BuildMode(IReadOnlyList<LevelData> levels, Transform parent, RiflePlayer player, StartTapRelease release,
+        CharacterTemplates templates)
     {
         var built = new List<BuiltLevel>();
         var spawns = new List<SceneObject>();
         foreach (LevelData level in levels)
         {
-            BuiltLevel b = LevelContentBuilder.Build(level, parent);
+            BuiltLevel b = LevelContentBuilder.Build(level, parent, templates);
             b.Root.AddComponent<LevelAtmosphere>().theme = b.Theme;
             release.held.AddRange(b.HeldUntilStart);
             built.Add(b);

@@ -4,6 +4,7 @@ using Longshot.Platform;
 using Longshot.Platform.Art;
 using Longshot.Rewards;
 using Longshot.Scenes.Menu;
+using Longshot.Settings;
 
 namespace Longshot.Scenes.Gameplay;
 
@@ -18,7 +19,7 @@ public static class GameplayPanels
 
     private static readonly Vector2 Centre = MenuWidgets.Centre;
 
-    public static Canvas Build(GameplayControl c, StartTapRelease release)
+    public static Canvas Build(GameplayControl c, StartTapRelease release, SoundManager sound)
     {
         Canvas canvas = UiFactory.Canvas("Panels", MainMenuScene.ReferenceResolution, 0.5f, SortOrder);
         Transform root = canvas.Transform;
@@ -26,7 +27,7 @@ public static class GameplayPanels
         Congratulations(c, root);
         Win(c, root);
         Fail(c, root);
-        Pause(c, root);
+        Pause(c, sound, root);
         Tutorial(c, root);
         Loading(c, root);
         Fade(c, root);
@@ -164,26 +165,13 @@ public static class GameplayPanels
         c.losePanel = screen.SceneObject;
     }
 
-    private static void Pause(GameplayControl c, Transform root)
+    private static void Pause(GameplayControl c, SoundManager sound, Transform root)
     {
         (RectTransform screen, RectTransform box) = MenuWidgets.Dialog("PausePanel", root, new Vector2(600f, 520f), "PAUSED", MenuSkin.Steel);
         Transform b = box.Transform;
         var tl = new Vector2(0f, 1f);
-        (string Label, IconKind Icon, string On, string Off)[] switches =
-        [
-            ("SOUND", IconKind.Sound, nameof(GameplayControl.SoundOn), nameof(GameplayControl.SoundOff)),
-            ("MUSIC", IconKind.Music, nameof(GameplayControl.MusicOn), nameof(GameplayControl.MusicOff)),
-        ];
-        for (int i = 0; i < switches.Length; i++)
-        {
-            float y = -120f - i * 74f;
-            MenuWidgets.Icon(switches[i].Label + " Icon", b, tl, new Vector2(80f, y), 40f, switches[i].Icon, MenuSkin.Muted);
-            MenuWidgets.Label(switches[i].Label + " Label", b, tl, new Vector2(200f, y), new Vector2(160f, 40f), switches[i].Label, 24, Color.White, TextAnchor.MiddleLeft, true);
-            Button on = MenuWidgets.Button(switches[i].Label + " On", b, tl, new Vector2(380f, y), new Vector2(100f, 52f), "ON", MenuSkin.Go, null, 22);
-            on.OnClick.AddPersistent(c, switches[i].On);
-            Button off = MenuWidgets.Button(switches[i].Label + " Off", b, tl, new Vector2(495f, y), new Vector2(100f, 52f), "OFF", MenuSkin.PanelBorder, null, 22);
-            off.OnClick.AddPersistent(c, switches[i].Off);
-        }
+        Switch(c, sound, b, 0, IconKind.Sound, "SOUND", music: false);
+        Switch(c, sound, b, 1, IconKind.Music, "MUSIC", music: true);
         MenuWidgets.Icon("Sensitivity Icon", b, tl, new Vector2(80f, -268f), 40f, IconKind.Crosshair, MenuSkin.Muted);
         MenuWidgets.Label("Sensitivity Label", b, tl, new Vector2(200f, -268f), new Vector2(160f, 40f), "AIM SPEED", 24, Color.White, TextAnchor.MiddleLeft, true);
         Slider sens = UiFactory.Slider("Sensitivity", b, tl, new Vector2(440f, -268f), new Vector2(250f, 34f), 0.05f, 1f, false, MenuSkin.Accent);
@@ -199,6 +187,31 @@ public static class GameplayPanels
         menu.OnClick.AddPersistent(c, nameof(GameplayControl.OnMainMenu));
         screen.SceneObject.SetActive(false);
         c.pausePanel = screen.SceneObject;
+    }
+
+    // One switch: the face shown while on turns it off and the other way round; the sound manager shows one face.
+    private static void Switch(GameplayControl c, SoundManager sound, Transform box, int row, IconKind icon, string label, bool music)
+    {
+        var tl = new Vector2(0f, 1f);
+        float y = -120f - row * 74f;
+        MenuWidgets.Icon(label + " Icon", box, tl, new Vector2(80f, y), 40f, icon, MenuSkin.Muted);
+        MenuWidgets.Label(label + " Label", box, tl, new Vector2(200f, y), new Vector2(160f, 40f), label, 24, Color.White, TextAnchor.MiddleLeft, true);
+        Button whileOn = MenuWidgets.Button(label + " On", box, tl, new Vector2(440f, y), new Vector2(130f, 52f), "ON", MenuSkin.Go, null, 22);
+        Button whileOff = MenuWidgets.Button(label + " Off", box, tl, new Vector2(440f, y), new Vector2(130f, 52f), "OFF", MenuSkin.PanelBorder, null, 22);
+        whileOn.OnClick.AddPersistent(c, music ? nameof(GameplayControl.MusicOn) : nameof(GameplayControl.SoundOn));
+        whileOn.OnClick.AddPersistent(sound, music ? nameof(SoundManager.SetMusic) : nameof(SoundManager.SetSound), 0);
+        whileOff.OnClick.AddPersistent(c, music ? nameof(GameplayControl.MusicOff) : nameof(GameplayControl.SoundOff));
+        whileOff.OnClick.AddPersistent(sound, music ? nameof(SoundManager.SetMusic) : nameof(SoundManager.SetSound), 1);
+        if (music)
+        {
+            sound.MusicOnButton = whileOff.SceneObject;
+            sound.MusicOffButton = whileOn.SceneObject;
+        }
+        else
+        {
+            sound.SoundOnButton = whileOff.SceneObject;
+            sound.SoundOffButton = whileOn.SceneObject;
+        }
     }
 
     private static void Tutorial(GameplayControl c, Transform root)

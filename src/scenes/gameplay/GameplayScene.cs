@@ -67,7 +67,8 @@ public static class GameplayScene
         CinematicRig? rig = current == null ? null : Rig(player, current);
 
         SceneObject hud = GameplayHud.Build(c, timer);
-        Canvas panels = GameplayPanels.Build(c, release);
+        SoundManager sound = controllerObject.AddComponent<SoundManager>();
+        Canvas panels = GameplayPanels.Build(c, release, sound);
         Canvas touch = TouchControlsCanvas.Build("CF2-Canvas", 10);
         touch.SceneObject.SetActive(false);
         // With a mouse and keyboard the on-screen controls would only cover the view; the controller still
@@ -76,7 +77,7 @@ public static class GameplayScene
         c.playerControls = touch.SceneObject;
         c.CF2_Canvas = touch;
 
-        Sound(c, controllerObject, panels);
+        Sound(c, sound, controllerObject, panels);
 
         PlayCursor cursor = controllerObject.AddComponent<PlayCursor>();
         cursor.control = c;
@@ -204,7 +205,7 @@ public static class GameplayScene
         return rig;
     }
 
-    private static void Sound(GameplayControl c, SceneObject controller, Canvas panels)
+    private static void Sound(GameplayControl c, SoundManager sound, SceneObject controller, Canvas panels)
     {
         var music = new SceneObject("Background Music");
         AudioSource musicSource = music.AddComponent<AudioSource>();
@@ -212,7 +213,6 @@ public static class GameplayScene
         musicSource.Loop = true;
         musicSource.Volume = 0.35f;
         musicSource.PlayOnAwake = true;
-        SoundManager sound = controller.AddComponent<SoundManager>();
         sound.Music = music;
         AudioSource ui = controller.AddComponent<AudioSource>();
         sound.sceneAudioSource = ui;

@@ -88,6 +88,38 @@ public sealed class GameplaySceneTests : IDisposable
     }
 
     [Fact]
+    public void Escape_pauses_with_the_cursor_free_and_the_music_switch_shows_its_state_and_silences_the_music()
+    {
+        using var host = new HeadlessHost();
+        GameplayControl c = Load(host, ProgressKeys.ClassicMode, 1);
+        host.Seconds(2.5f);
+        c.MissionsPanel!.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Start").OnClick.Invoke();
+        host.Frames(3);
+        Assert.Equal(CursorLockMode.Locked, Input.CursorLock);
+
+        Input.Simulated.Press(Key.Escape);
+        host.Frame();
+        Input.Simulated.Release(Key.Escape);
+        host.Frames(2);
+        Assert.True(c.pausePanel!.ActiveSelf);
+        Assert.Equal(CursorLockMode.None, Input.CursorLock);
+
+        SceneObject on = c.pausePanel.Transform.FindDeep("MUSIC On")!.SceneObject;
+        SceneObject off = c.pausePanel.Transform.FindDeep("MUSIC Off")!.SceneObject;
+        Assert.True(on.ActiveSelf);
+        Assert.False(off.ActiveSelf);
+        on.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal(0, Prefs.GetInt("Music"));
+        Assert.False(on.ActiveSelf);
+        Assert.True(off.ActiveSelf);
+        Assert.False(SceneObject.Find("Background Music")?.ActiveSelf ?? false);
+
+        c.pausePanel.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Resume").OnClick.Invoke();
+        host.Frames(2);
+        Assert.Equal(CursorLockMode.Locked, Input.CursorLock);
+    }
+
+    [Fact]
     public void The_countdown_running_out_fails_the_time_level_and_retry_plays_it_again()
     {
         using var host = new HeadlessHost();

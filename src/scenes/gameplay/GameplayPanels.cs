@@ -19,16 +19,17 @@ public static class GameplayPanels
 
     private static readonly Vector2 Centre = MenuWidgets.Centre;
 
-    public static Canvas Build(GameplayControl c, StartTapRelease release, SoundManager sound)
+    public static Canvas Build(GameplayControl c, StartTapRelease release, SoundManager sound, Transform touchControls)
     {
         Canvas canvas = UiFactory.Canvas("Panels", MainMenuScene.ReferenceResolution, 0.5f, SortOrder);
         Transform root = canvas.Transform;
+        // Later siblings draw on top: the tutorial card stays under every panel.
+        Tutorial(c, root, touchControls);
         Briefing(c, release, root);
         Congratulations(c, root);
         Win(c, root);
         Fail(c, root);
         Pause(c, sound, root);
-        Tutorial(c, root);
         Loading(c, root);
         Fade(c, root);
         return canvas;
@@ -172,9 +173,9 @@ public static class GameplayPanels
         var tl = new Vector2(0f, 1f);
         Switch(c, sound, b, 0, IconKind.Sound, "SOUND", music: false);
         Switch(c, sound, b, 1, IconKind.Music, "MUSIC", music: true);
-        MenuWidgets.Icon("Sensitivity Icon", b, tl, new Vector2(80f, -268f), 40f, IconKind.Crosshair, MenuSkin.Muted);
-        MenuWidgets.Label("Sensitivity Label", b, tl, new Vector2(200f, -268f), new Vector2(160f, 40f), "AIM SPEED", 24, Color.White, TextAnchor.MiddleLeft, true);
-        Slider sens = UiFactory.Slider("Sensitivity", b, tl, new Vector2(440f, -268f), new Vector2(250f, 34f), 0.05f, 1f, false, MenuSkin.Accent);
+        MenuWidgets.Icon("Sensitivity Icon", b, tl, new Vector2(80f, -248f), 40f, IconKind.Crosshair, MenuSkin.Muted);
+        MenuWidgets.Label("Sensitivity Label", b, tl, new Vector2(200f, -248f), new Vector2(160f, 40f), "AIM SPEED", 24, Color.White, TextAnchor.MiddleLeft, true);
+        Slider sens = UiFactory.Slider("Sensitivity", b, tl, new Vector2(440f, -248f), new Vector2(250f, 34f), 0.05f, 1f, false, MenuSkin.Accent);
         sens.GetComponent<RectTransform>()!.Pivot = Centre;
         sens.OnValueChanged.AddPersistent(c, nameof(GameplayControl.OnMouseSensitivity));
         c.mouseSlider = sens;
@@ -193,7 +194,7 @@ public static class GameplayPanels
     private static void Switch(GameplayControl c, SoundManager sound, Transform box, int row, IconKind icon, string label, bool music)
     {
         var tl = new Vector2(0f, 1f);
-        float y = -120f - row * 74f;
+        float y = -100f - row * 74f;
         MenuWidgets.Icon(label + " Icon", box, tl, new Vector2(80f, y), 40f, icon, MenuSkin.Muted);
         MenuWidgets.Label(label + " Label", box, tl, new Vector2(200f, y), new Vector2(160f, 40f), label, 24, Color.White, TextAnchor.MiddleLeft, true);
         Button whileOn = MenuWidgets.Button(label + " On", box, tl, new Vector2(440f, y), new Vector2(130f, 52f), "ON", MenuSkin.Go, null, 22);
@@ -214,15 +215,31 @@ public static class GameplayPanels
         }
     }
 
-    private static void Tutorial(GameplayControl c, Transform root)
+    private static void Tutorial(GameplayControl c, Transform root, Transform touchControls)
     {
-        // The first-play hints over the controls; the hints canvas hides its sprites when the tutorial ends.
-        RectTransform panel = MenuWidgets.Screen("TutorialPanel", root);
-        TutorialCanvas hints = panel.SceneObject.AddComponent<TutorialCanvas>();
-        hints.ZoomSprite = Hint("Zoom Hint", panel.Transform, new Vector2(1f, 0f), new Vector2(-330f, 150f), "HOLD RIGHT BUTTON TO ZOOM", IconKind.Crosshair);
-        hints.FireSprite = Hint("Fire Hint", panel.Transform, new Vector2(1f, 0f), new Vector2(-330f, 250f), "CLICK TO FIRE", IconKind.Skull);
+        // The first level's teaching card; it lets the pointer through, the player keeps aiming under it.
+        RectTransform panel = MenuWidgets.Panel("TutorialPanel", root, new Vector2(0f, 0.5f), new Vector2(210f, 40f), new Vector2(380f, 250f), MenuSkin.Card);
+        panel.GetComponent<Image>()!.RaycastTarget = false;
+        Transform t = panel.Transform;
+        MenuWidgets.Label("Title", t, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(340f, 40f), "HOW TO SHOOT", 26, MenuSkin.Gold, bold: true);
+        string[] steps = ["1  MOVE THE MOUSE TO AIM", "2  HOLD RIGHT BUTTON TO ZOOM", "3  CLICK TO FIRE", "   R RELOADS"];
+        for (int i = 0; i < steps.Length; i++)
+            MenuWidgets.Label("Step" + i, t, new Vector2(0.5f, 1f), new Vector2(0f, -74f - i * 34f), new Vector2(340f, 32f), steps[i], 20, Color.White, TextAnchor.MiddleLeft, i < 3);
+        RectTransform track = MenuWidgets.Rect("Rounds", t, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(300f, 14f));
+        UiFactory.Image(track, new Color(0.1f, 0.12f, 0.16f), UiFactory.Box).RaycastTarget = false;
+        Image fill = UiFactory.Image(UiFactory.Fill("Fill", track.Transform, 2f), MenuSkin.Gold, UiFactory.Box);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.RaycastTarget = false;
+        c.BulletcountIndicatorTutorial = fill;
         panel.SceneObject.SetActive(false);
         c.tutorialPanel = panel.SceneObject;
+
+        // Hints over the touch controls' zoom and fire buttons, hidden by the controller when the tutorial opens.
+        TutorialCanvas hints = touchControls.SceneObject.AddComponent<TutorialCanvas>();
+        hints.ZoomSprite = Hint("Zoom Hint", touchControls, new Vector2(1f, 0f), new Vector2(-230f, 150f), "ZOOM", IconKind.Crosshair);
+        hints.FireSprite = Hint("Fire Hint", touchControls, new Vector2(1f, 0f), new Vector2(-60f, 190f), "FIRE", IconKind.Skull);
 
         RectTransform hand = MenuWidgets.Rect("TutorialHand", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(90f, 90f));
         UiFactory.Image(hand, MenuSkin.Accent, MenuSkin.Icon(IconKind.Play)).RaycastTarget = false;
@@ -238,10 +255,10 @@ public static class GameplayPanels
 
     private static SceneObject Hint(string name, Transform parent, Vector2 anchor, Vector2 position, string text, IconKind icon)
     {
-        RectTransform hint = MenuWidgets.Rect(name, parent, anchor, position, new Vector2(520f, 66f));
+        RectTransform hint = MenuWidgets.Rect(name, parent, anchor, position, new Vector2(150f, 50f));
         UiFactory.Image(hint, MenuSkin.Accent, MenuSkin.ButtonFace).RaycastTarget = false;
-        MenuWidgets.Icon("Icon", hint.Transform, new Vector2(0f, 0.5f), new Vector2(40f, 2f), 40f, icon);
-        MenuWidgets.Label("Text", hint.Transform, Centre, new Vector2(24f, 2f), new Vector2(440f, 56f), text, 24, Color.White, bold: true);
+        MenuWidgets.Icon("Icon", hint.Transform, new Vector2(0f, 0.5f), new Vector2(28f, 2f), 30f, icon);
+        MenuWidgets.Label("Text", hint.Transform, Centre, new Vector2(18f, 2f), new Vector2(100f, 44f), text, 22, Color.White, bold: true);
         hint.SceneObject.AddComponent<Pulse>();
         return hint.SceneObject;
     }

@@ -67,9 +67,9 @@ public static class GameplayScene
         CinematicRig? rig = current == null ? null : Rig(player, current);
 
         SceneObject hud = GameplayHud.Build(c, timer);
-        SoundManager sound = controllerObject.AddComponent<SoundManager>();
-        Canvas panels = GameplayPanels.Build(c, release, sound);
         Canvas touch = TouchControlsCanvas.Build("CF2-Canvas", 10);
+        SoundManager sound = controllerObject.AddComponent<SoundManager>();
+        Canvas panels = GameplayPanels.Build(c, release, sound, touch.Transform);
         touch.SceneObject.SetActive(false);
         // With a mouse and keyboard the on-screen controls would only cover the view; the controller still
         // switches their object with the level's phases.

@@ -120,6 +120,24 @@ public sealed class GameplaySceneTests : IDisposable
     }
 
     [Fact]
+    public void A_walker_held_for_the_start_stands_through_the_briefing_and_runs_after_the_start_tap()
+    {
+        using var host = new HeadlessHost();
+        GameplayControl c = Load(host, ProgressKeys.ClassicMode, 11);
+        CharacterData runner = Catalog.Value.Classic[11].Characters.First(ch => ch.HoldUntilStart);
+        Longshot.Actors.Enemy enemy = c.levelSpawn[11]!.Transform.Find(runner.Id)!.SceneObject.GetComponent<Longshot.Actors.Enemy>()!;
+        System.Numerics.Vector3 start = enemy.Transform.Position;
+        host.Seconds(2.5f);
+        Assert.Equal(Longshot.Actors.Enemy.State.Idle, enemy.currState);
+        Assert.True(System.Numerics.Vector3.Distance(start, enemy.Transform.Position) < 0.05f);
+
+        c.MissionsPanel!.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Start").OnClick.Invoke();
+        host.Seconds(0.6f);
+        Assert.Equal(runner.State, enemy.currState);
+        Assert.True(System.Numerics.Vector3.Distance(start, enemy.Transform.Position) > 0.8f);
+    }
+
+    [Fact]
     public void The_countdown_running_out_fails_the_time_level_and_retry_plays_it_again()
     {
         using var host = new HeadlessHost();

@@ -42,7 +42,10 @@ public static class KitWeaponAnimations
         return c;
     }
 
-    /// <summary>The rifle: ready raise, fire kick, reload dip and tilt, neutral settle. Each returns to rest, then idle.</summary>
+    /// <summary>
+    /// The rifle: ready raise, fire kick, reload dip and tilt, neutral settle. Each returns to rest, then idle. The
+    /// clips hold the rifle's roll at rest: the weapon rolls it about the muzzle after the pose, every late update.
+    /// </summary>
     public static AnimatorController Rifle(Transform rest)
     {
         var c = new AnimatorController("Rifle");
@@ -63,7 +66,10 @@ public static class KitWeaponAnimations
         return c;
     }
 
-    /// <summary>The main camera: a dip and sideways sway during each reload; "CamIdle" stops it.</summary>
+    /// <summary>
+    /// The main camera: a dip, a look down at the weapon and a sideways roll during each reload; "CamIdle" stops it.
+    /// The look adds the node's turn to the view, the sights its offset to the camera's place.
+    /// </summary>
     public static AnimatorController Camera()
     {
         var c = new AnimatorController("Camera");
@@ -76,9 +82,9 @@ public static class KitWeaponAnimations
             float length = trigger == "CamReloadSingle" ? 0.7f : ReloadLength;
             AnimationClip clip = ClipAt(CameraAnimNode, trigger,
                 (0f, rest),
-                (length * 0.25f, rest.Offset(new Vector3(-0.012f, -0.022f, 0f), Vector3.Zero)),
-                (length * 0.55f, rest.Offset(new Vector3(0.01f, -0.03f, 0.005f), Vector3.Zero)),
-                (length * 0.8f, rest.Offset(new Vector3(-0.006f, -0.012f, 0f), Vector3.Zero)),
+                (length * 0.25f, rest.Offset(new Vector3(-0.012f, -0.022f, 0f), new Vector3(3f, -1f, 2.5f))),
+                (length * 0.55f, rest.Offset(new Vector3(0.01f, -0.03f, 0.005f), new Vector3(4f, 1f, -2f))),
+                (length * 0.8f, rest.Offset(new Vector3(-0.006f, -0.012f, 0f), new Vector3(1.5f, 0f, 1f))),
                 (length, rest));
             layer.AddState(trigger, clip, loop: false).OnExit(CamIdle);
             layer.AnyState.Add(new AnimatorTransition(trigger, trigger, null));
@@ -102,7 +108,7 @@ public static class KitWeaponAnimations
         AnimatedProperty[] props =
         [
             AnimatedProperty.PositionX, AnimatedProperty.PositionY, AnimatedProperty.PositionZ,
-            AnimatedProperty.RotationX, AnimatedProperty.RotationY,
+            AnimatedProperty.RotationX, AnimatedProperty.RotationY, AnimatedProperty.RotationZ,
         ];
         foreach (AnimatedProperty prop in props)
         {
@@ -113,7 +119,6 @@ public static class KitWeaponAnimations
         return clip;
     }
 
-    // Roll is left out on purpose: the weapon sets the rifle's roll itself every late update.
     private readonly record struct Pose(Vector3 Position, Vector3 Euler)
     {
         public static Pose Of(Transform t)
@@ -130,7 +135,8 @@ public static class KitWeaponAnimations
             AnimatedProperty.PositionY => Position.Y,
             AnimatedProperty.PositionZ => Position.Z,
             AnimatedProperty.RotationX => Euler.X,
-            _ => Euler.Y,
+            AnimatedProperty.RotationY => Euler.Y,
+            _ => Euler.Z,
         };
 
         private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;

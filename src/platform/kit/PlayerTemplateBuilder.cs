@@ -183,6 +183,7 @@ public static class PlayerTemplateBuilder
         sights.weaponPivot = weaponPivot;
         sights.camAndWeapAnims = anims;
         look.inputControl = input;
+        look.camAndWeapAnims = anims;
         control.playerObj = root;
         control.weaponObj = holder;
         control.weaponCamera = weaponCam;

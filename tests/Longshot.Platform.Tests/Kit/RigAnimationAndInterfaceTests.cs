@@ -128,9 +128,14 @@ public sealed class RigAnimationAndInterfaceTests
         host.Seconds(0.9f);
         Assert.True(offsets.camPosAnim.Y < -0.02f);
         Assert.True(rig.Camera.Transform.LocalPosition.Y < camRest.Y - 0.02f);
+        Assert.True(offsets.camAngleAnim.X > 2f);
+        float roll = Mathx.DeltaAngle(0f, rig.Camera.Transform.EulerAngles.Z);
+        Assert.True(MathF.Abs(roll) > 0.5f, "roll " + roll);
         camAnim.SetTrigger(KitWeaponAnimations.CamIdle);
-        host.Seconds(0.3f);
+        host.Seconds(0.5f);
         Assert.Equal(Vector3.Zero, offsets.camPosAnim);
+        Assert.Equal(Vector3.Zero, offsets.camAngleAnim);
+        Assert.InRange(Mathx.DeltaAngle(0f, rig.Camera.Transform.EulerAngles.Z), -0.05f, 0.05f);
     }
 
     [Fact]

@@ -3,8 +3,6 @@ using Longshot.Actors;
 using Longshot.Platform;
 using Longshot.Scenes.Art;
 using Longshot.Scenes.Levels;
-using ArtHeldProp = Longshot.Scenes.Art.HeldProp;
-using LevelHeldProp = Longshot.Scenes.Levels.HeldProp;
 
 namespace Longshot.Scenes.Gameplay;
 
@@ -38,7 +36,7 @@ public static class LevelContentBuilder
         floor.Center = new Vector3(0f, -1f, 0f);
 
         int seed = level.Index * 31 + 7;
-        foreach (PropData prop in level.Props) BuildProp(prop, theme, root.Transform, seed++);
+        foreach (PropData prop in level.Props) BuildProp(prop, theme, root.Transform, seed++, HoldsDriver(level, prop));
         foreach (RouteData route in level.Routes) built.Routes[route.Id] = BuildRoute(route, root.Transform);
         foreach (CharacterData c in level.Characters) built.Characters[c.Id] = BuildCharacter(c, built, root.Transform);
         foreach (CrowdData crowd in level.Crowds)
@@ -74,7 +72,12 @@ public static class LevelContentBuilder
 
     // ---- Props ----
 
-    private static void BuildProp(PropData prop, Theme theme, Transform parent, int seed)
+    /// <summary>A vehicle with a driver sitting in it: its box must not stop the shot at the driver.</summary>
+    private static bool HoldsDriver(LevelData level, PropData prop) =>
+        prop.Kind is PropKind.Car or PropKind.Truck &&
+        level.Characters.Any(c => c.State == Enemy.State.TruckDriving && prop.Box.CoversGround(c.Position));
+
+    private static void BuildProp(PropData prop, Theme theme, Transform parent, int seed, bool seeThrough)
     {
         PropBox box = prop.Box;
         Vector3 size = box.Size;
@@ -111,7 +114,7 @@ public static class LevelContentBuilder
         }
         if (!footprint.Solid) return;
         // The collider is the prop's box, so what the level check measured is what the bullet meets.
-        var collider = new SceneObject("Collider") { Layer = PropLayer };
+        var collider = new SceneObject("Collider") { Layer = seeThrough ? Physics.IgnoreRaycastLayer : PropLayer };
         collider.Transform.SetParent(o.Transform, false);
         Vector3 s = o.Transform.LocalScale;
         BoxCollider c = collider.AddComponent<BoxCollider>();
@@ -173,7 +176,6 @@ public static class LevelContentBuilder
         c.Name = data.Id;
         c.Transform.LocalPosition = data.Position;
         c.Transform.LocalRotation = Rotation.Euler(0f, data.Yaw, 0f);
-        Attach(c, data.Holds);
         SetLayer(c, data.Layer);
         Enemy enemy = c.GetComponent<Enemy>() ?? c.AddComponent<Enemy>();
         enemy.Health = data.Health;
@@ -232,29 +234,12 @@ public static class LevelContentBuilder
         foreach (Transform child in o.Transform.Children) SetLayer(child.SceneObject, layer);
     }
 
-    private static void Attach(SceneObject character, LevelHeldProp holds)
-    {
-        ArtHeldProp? prop = holds switch
-        {
-            LevelHeldProp.Rifle => ArtHeldProp.Rifle,
-            LevelHeldProp.Pistol => ArtHeldProp.Pistol,
-            LevelHeldProp.Phone => ArtHeldProp.Phone,
-            LevelHeldProp.Briefcase => ArtHeldProp.Briefcase,
-            LevelHeldProp.BaseballBat => ArtHeldProp.BaseballBat,
-            LevelHeldProp.Machete => ArtHeldProp.Machete,
-            _ => null,
-        };
-        Transform? hand = character.Transform.FindDeep("Hand.R");
-        if (prop is not ArtHeldProp p || hand == null) return;
-        SceneObject held = SceneObject.Instantiate(HeldPropBuilder.Build(p), hand, worldPositionStays: false);
-        held.Transform.LocalPosition = new Vector3(0f, -0.08f, 0.02f);
-    }
-
     // ---- Zones and set pieces ----
 
     private static void BuildFailZone(FailZoneData zone, Transform parent)
     {
-        var o = new SceneObject("FailZone_" + zone.Id);
+        // On the layer casts skip, so a runner can still be shot through the zone he is heading for.
+        var o = new SceneObject("FailZone_" + zone.Id) { Layer = Physics.IgnoreRaycastLayer };
         o.Transform.SetParent(parent, false);
         o.Transform.LocalPosition = zone.Center;
         BoxCollider box = o.AddComponent<BoxCollider>();
@@ -275,7 +260,10 @@ public static class LevelContentBuilder
         body.IsKinematic = true;
         body.UseGravity = false;
         body.Mass = 1200f;
-        BoxCollider hull = heli.AddComponent<BoxCollider>();
+        // The hull stops nothing the rifle fires: the pilot sits inside it, seen through the canopy.
+        var hullObject = new SceneObject("Hull") { Layer = Physics.IgnoreRaycastLayer };
+        hullObject.Transform.SetParent(heli.Transform, false);
+        BoxCollider hull = hullObject.AddComponent<BoxCollider>();
         Vector3 size = PropFootprint.Of(PropKind.Helicopter).Size;
         hull.Size = size;
         hull.Center = new Vector3(0f, size.Y / 2f, 0f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longshot.Actors;
 using Longshot.Platform;
+using Longshot.Platform.Kit;
 using Longshot.Scenes.Gameplay;
 using Longshot.Scenes.Levels;
 using Xunit;
@@ -41,6 +42,18 @@ public sealed class LevelContentBuilderTests : IDisposable
 
         Log.ClearRecent();
         built.Root.SetActive(true);
+        host.Frame();
+        // What the level check measured against prop boxes holds for the rifle's real casts: every enemy can be hit
+        // from the spawn's eye (vehicles with a driver, the helicopter's hull and fail zones stop no shot).
+        foreach (CharacterData c in level.Characters.Where(c => c.IsEnemy))
+        {
+            Transform enemy = built.Characters[c.Id].Transform;
+            Vector3 chest = enemy.Position + new Vector3(0f, CharacterBody.ChestHeight(c.State), 0f);
+            Vector3 eye = level.EyePoint;
+            Assert.True(Physics.Raycast(eye, Vector3.Normalize(chest - eye), out RaycastHit hit, 400f, KitLayers.DefaultBulletMask),
+                c.Id + " cannot be reached at all");
+            Assert.True(hit.Collider.Transform.IsChildOf(enemy), c.Id + ": the shot stops at " + hit.Collider.Name + " on " + hit.Collider.Transform.Root.Name);
+        }
         host.Seconds(3f);
         Assert.DoesNotContain(Log.RecentLines(), l => l.Level == LogLevel.Error);
         // Walkers that are free to go have left their first waypoint.

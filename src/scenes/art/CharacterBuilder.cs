@@ -59,7 +59,8 @@ public static class CharacterBuilder
     public static SceneObject Build(CharacterRole role, int variant = 0, bool? fleshTags = null) =>
         Build(CharacterLooks.For(role, variant), DefaultLayer(role), fleshTags ?? TagsFlesh(role));
 
-    public static SceneObject Build(CharacterLook look, int layer, bool fleshTags)
+    /// <summary>A look on a layer; without <paramref name="fleshTags"/>, only a character on the enemy layer gets "Flesh".</summary>
+    public static SceneObject Build(CharacterLook look, int layer, bool? fleshTags = null)
     {
         SceneObject root = BuildFigure(look, layer);
         foreach (HeldProp prop in Enum.GetValues<HeldProp>())
@@ -71,7 +72,7 @@ public static class CharacterBuilder
             // Hidden until a state shows it.
             held.Transform.LocalScale = Vector3.Zero;
         }
-        CharacterRagdoll.Add(root, fleshTags);
+        CharacterRagdoll.Add(root, fleshTags ?? layer == 13);
         Animator animator = root.AddComponent<Animator>();
         animator.Controller = CharacterAnimations.Controller;
         return root;

@@ -182,6 +182,26 @@ public sealed class CharacterRigTests
     }
 
     [Theory]
+    [InlineData("PistolShooting", HeldProp.Pistol, 25f)]
+    [InlineData("GunPointVillian", HeldProp.Pistol, 25f)]
+    [InlineData("PistolKneelingIdle", HeldProp.Pistol, 25f)]
+    [InlineData("Sniping", HeldProp.Rifle, 30f)]
+    public void Aimed_weapons_point_where_the_character_faces_at_shoulder_height(string state, HeldProp prop, float degrees)
+    {
+        using var host = new HeadlessHost();
+        Enemy e = Place(CharacterRole.Thug);
+        e.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        e.currState = Enum.GetValues<Enemy.State>().First(s => StateNames.Of(s) == state);
+        host.Seconds(1f);
+        Transform weapon = e.Transform.FindDeep(prop.ToString())!;
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(weapon.Forward, e.Transform.Forward), -1f, 1f)) * Mathx.Rad2Deg;
+        Assert.True(angle < degrees, $"{prop} points {angle} degrees off the character's facing");
+        Vector3 head = e.Transform.FindDeep("Head")!.Position;
+        Assert.InRange(head.Y - weapon.Position.Y, 0.05f, 0.55f);
+        Assert.True(Vector3.Dot(weapon.Position - head, e.Transform.Forward) > 0.15f, "the weapon is held out in front");
+    }
+
+    [Theory]
     [InlineData("RifleIdle", HeldProp.Rifle)]
     [InlineData("Phone", HeldProp.Phone)]
     [InlineData("BaseballBatRun", HeldProp.BaseballBat)]

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Longshot.Actors;
+using Longshot.Platform;
+using Longshot.Platform.Kit;
+using Longshot.Weapons;
+
+namespace Longshot.Tools.Playtest;
+
+/// <summary>
+/// A careful player: picks the nearest visible layer-13 target, turns the mouse look onto its head (or chest),
+/// zooms, waits for the scope, and fires only while the view ray rests on that target and nothing protected.
+/// Everything goes through simulated mouse and keys; the scene is only read.
+/// </summary>
+public sealed class Marksman
+{
+    /// <summary>How long after the zoom toggle the scope picture is up and steady.</summary>
+    public const float ScopeSettle = 0.6f;
+
+    /// <summary>The look trails the mouse (the camera eases at 30/s) and the press is read a frame later.</summary>
+    public const float LeadSeconds = 1f / 30f + 2f / 60f;
+
+    /// <summary>Degrees off the aim point below which the marksman zooms in.</summary>
+    private const float ZoomWithin = 6f;
+
+    /// <summary>Share of the remaining turn given as mouse movement each frame.</summary>
+    private const float TurnGain = 0.35f;
+
+    private readonly Dictionary<Enemy, Vector3> _lastPoint = new();
+    private readonly Dictionary<Enemy, Vector3> _velocity = new();
+    private Enemy? _target;
+    private float _zoomedFor;
+    private bool _firePressed;
+    private bool _zoomPressed;
+    private bool _reloadPressed;
+    private float _sinceShot = 10f;
+
+    public int FirePresses { get; private set; }
+    public int ProtectedHolds { get; private set; }
+
+    /// <summary>One frame of decisions; call before the engine steps the frame.</summary>
+    public void Think(float delta)
+    {
+        SimulatedInput input = Input.Simulated;
+        ReleasePresses(input);
+        _sinceShot += delta;
+
+        FPSPlayer? player = FPSPlayer.instance;
+        if (player is not { Exists: true } || player.dead) return;
+        SmoothMouseLook? look = player.mouseLook;
+        if (look == null || !look.Enabled) return;
+        if (player.playerWeapons?.sniperWeapon is not WeaponBehavior rifle) return;
+
+        List<Enemy> alive = Targets();
+        Track(alive, delta);
+        bool reloading = player.ironsights?.reloading == true;
+
+        if (rifle.bulletsLeft == 0 && !reloading && rifle.ammo > 0)
+        {
+            input.Press(Key.R);
+            _reloadPressed = true;
+            return;
+        }
+
+        Transform eye = look.Transform;
+        _target = Choose(alive, eye.Position, rifle.bulletMask);
+        if (_target == null) return;
+
+        Vector3 point = AimPoint(_target, eye.Position, rifle.bulletMask) + Velocity(_target) * LeadSeconds;
+        Vector3 to = point - eye.Position;
+        float yaw = MathF.Atan2(to.X, to.Z) * Mathx.Rad2Deg;
+        float pitch = MathF.Atan2(to.Y, MathF.Sqrt(to.X * to.X + to.Z * to.Z)) * Mathx.Rad2Deg;
+        float dYaw = Mathx.DeltaAngle(look.ViewYaw, yaw);
+        float dPitch = pitch - look.ViewPitch;
+        float scale = 0.1f * MathF.Max(look.sensitivityAmt, 1e-3f);
+        input.MoveMouse(dYaw * TurnGain / scale, -dPitch * TurnGain / scale);
+
+        float off = MathF.Sqrt(dYaw * dYaw + dPitch * dPitch);
+        if (player.zoomed) _zoomedFor += delta;
+        else _zoomedFor = 0f;
+        if (!player.zoomed && !reloading && off < ZoomWithin)
+        {
+            input.Press(MouseButton.Right);
+            _zoomPressed = true;
+            return;
+        }
+        if (!player.zoomed || _zoomedFor < ScopeSettle || reloading) return;
+        if (_sinceShot < rifle.fireRate + 0.1f || rifle.bulletsLeft <= 0) return;
+
+        // The shot leaves along the camera's own view: fire only while that ray rests on the chosen target.
+        if (!Physics.Raycast(eye.Position, eye.Forward, out RaycastHit hit, rifle.range, rifle.bulletMask)) return;
+        if (Protected(hit.Collider))
+        {
+            ProtectedHolds++;
+            return;
+        }
+        if (hit.Collider.GetComponentInParent<Enemy>() != _target) return;
+        input.Press(MouseButton.Left);
+        _firePressed = true;
+        _sinceShot = 0f;
+        FirePresses++;
+    }
+
+    /// <summary>Lets go of every input, for the end of a level.</summary>
+    public void LetGo()
+    {
+        SimulatedInput input = Input.Simulated;
+        input.Release(MouseButton.Left);
+        input.Release(MouseButton.Right);
+        input.Release(Key.R);
+        _firePressed = _zoomPressed = _reloadPressed = false;
+    }
+
+    private void ReleasePresses(SimulatedInput input)
+    {
+        if (_firePressed) input.Release(MouseButton.Left);
+        if (_zoomPressed) input.Release(MouseButton.Right);
+        if (_reloadPressed) input.Release(Key.R);
+        _firePressed = _zoomPressed = _reloadPressed = false;
+    }
+
+    /// <summary>Live enemies on the enemy layer under active content, in a stable order.</summary>
+    public static List<Enemy> Targets() =>
+        SceneObject.FindComponents<Enemy>()
+            .Where(e => e.SceneObject.Layer == KitLayers.Enemies && e.Health > 0f && e.SceneObject.ActiveInHierarchy)
+            .OrderBy(e => e.SceneObject.Name, StringComparer.Ordinal)
+            .ToList();
+
+    private static bool Protected(Collider c)
+    {
+        for (Transform? t = c.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.Layer == KitLayers.Protected) return true;
+        return false;
+    }
+
+    private void Track(List<Enemy> alive, float delta)
+    {
+        foreach (Enemy e in alive)
+        {
+            Vector3 p = e.Transform.Position;
+            if (_lastPoint.TryGetValue(e, out Vector3 last) && delta > 0f)
+            {
+                Vector3 v = (p - last) / delta;
+                _velocity[e] = _velocity.TryGetValue(e, out Vector3 old) ? Vector3.Lerp(old, v, 0.3f) : v;
+            }
+            _lastPoint[e] = p;
+        }
+    }
+
+    private Vector3 Velocity(Enemy e) => _velocity.TryGetValue(e, out Vector3 v) ? v : Vector3.Zero;
+
+    /// <summary>The nearest target with a clear line; failing that the nearest one, to turn towards and wait.</summary>
+    private Enemy? Choose(List<Enemy> alive, Vector3 eye, int mask)
+    {
+        if (_target != null && alive.Contains(_target) && Visible(_target, eye, mask, out _)) return _target;
+        Enemy? best = null, nearest = null;
+        float bestD = float.MaxValue, nearestD = float.MaxValue;
+        foreach (Enemy e in alive)
+        {
+            float d = Vector3.Distance(eye, e.Transform.Position);
+            if (d < nearestD) { nearestD = d; nearest = e; }
+            if (d < bestD && Visible(e, eye, mask, out _)) { bestD = d; best = e; }
+        }
+        return best ?? nearest;
+    }
+
+    private static Vector3 AimPoint(Enemy e, Vector3 eye, int mask) =>
+        Visible(e, eye, mask, out Vector3 point) ? point : Chest(e);
+
+    /// <summary>True when the head or else the chest is the first thing the bullet ray meets.</summary>
+    private static bool Visible(Enemy e, Vector3 eye, int mask, out Vector3 point)
+    {
+        foreach (Vector3 p in Points(e))
+        {
+            Vector3 to = p - eye;
+            float d = to.Length();
+            if (d < 1e-3f) continue;
+            if (Physics.Raycast(eye, to / d, out RaycastHit hit, d + 1f, mask) && !Protected(hit.Collider)
+                && hit.Collider.GetComponentInParent<Enemy>() == e)
+            {
+                point = p;
+                return true;
+            }
+        }
+        point = Chest(e);
+        return false;
+    }
+
+    private static IEnumerable<Vector3> Points(Enemy e)
+    {
+        foreach (Collider c in e.GetComponentsInChildren<Collider>())
+            if (c.SceneObject.Tag == "Head" && c.Enabled && !c.IsTrigger) yield return c.Bounds.Center;
+        yield return Chest(e);
+    }
+
+    private static Vector3 Chest(Enemy e) => e.Transform.Position + Vector3.UnitY * 1.25f;
+}

@@ -68,7 +68,8 @@ public static class LevelRun
             if (clearedAt == null) marksman.Think(HeadlessHost.DefaultDelta);
             host.Frame();
             played += HeadlessHost.DefaultDelta;
-            tracker.Frame(FPSPlayer.instance?.playerWeapons?.sniperWeapon as WeaponBehavior);
+            // Shots after the clear (the weapon's own trigger fires at bodies too) are not the marksman's play.
+            if (clearedAt == null) tracker.Frame(FPSPlayer.instance?.playerWeapons?.sniperWeapon as WeaponBehavior);
         }
         marksman.LetGo();
         return new LevelResult(mode, index, won, reason, clearedAt ?? played, tracker.Shots, marksman.FirePresses, tracker.Hits,

@@ -22,6 +22,9 @@ public sealed class Marksman
     /// <summary>Degrees off the aim point below which the marksman zooms in.</summary>
     private const float ZoomWithin = 6f;
 
+    /// <summary>Metres within which the head is the aim point.</summary>
+    private const float HeadShotRange = 18f;
+
     /// <summary>Share of the remaining turn given as mouse movement each frame.</summary>
     private const float TurnGain = 0.35f;
 
@@ -33,6 +36,9 @@ public sealed class Marksman
     private bool _zoomPressed;
     private bool _reloadPressed;
     private float _sinceShot = 10f;
+
+    /// <summary>PLAYTEST_TRACE=1 prints each press with its line to the standard error.</summary>
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("PLAYTEST_TRACE") == "1";
 
     public int FirePresses { get; private set; }
     public int ProtectedHolds { get; private set; }
@@ -94,6 +100,11 @@ public sealed class Marksman
             return;
         }
         if (hit.Collider.GetComponentInParent<Enemy>() != _target) return;
+        // The spray turns about the gun, which sways and bobs a little off the view: its line must agree too.
+        Vector3 gunLine = rifle.Transform.Forward;
+        if (!Physics.Raycast(eye.Position, gunLine, out RaycastHit gunHit, rifle.range, rifle.bulletMask)
+            || Protected(gunHit.Collider) || gunHit.Collider.GetComponentInParent<Enemy>() != _target) return;
+        if (Trace) Console.Error.WriteLine($"fire at {_target.SceneObject.Name} {hit.Distance:0.0} m on '{hit.Collider.SceneObject.Name}' v {Velocity(_target).Length():0.00} off {off:0.000} gun {Mathx.Rad2Deg * MathF.Acos(Math.Clamp(Vector3.Dot(gunLine, eye.Forward), -1f, 1f)):0.000} deg");
         input.Press(MouseButton.Left);
         _firePressed = true;
         _sinceShot = 0f;
@@ -169,7 +180,7 @@ public sealed class Marksman
     /// <summary>True when the head or else the chest is the first thing the bullet ray meets.</summary>
     private static bool Visible(Enemy e, Vector3 eye, int mask, out Vector3 point)
     {
-        foreach (Vector3 p in Points(e))
+        foreach (Vector3 p in Points(e, eye))
         {
             Vector3 to = p - eye;
             float d = to.Length();
@@ -185,12 +196,33 @@ public sealed class Marksman
         return false;
     }
 
-    private static IEnumerable<Vector3> Points(Enemy e)
+    /// <summary>
+    /// The head while it is wider than the scoped spray (about half a degree), else the chest, which is bigger;
+    /// the other one as the fallback when the first is hidden.
+    /// </summary>
+    private static IEnumerable<Vector3> Points(Enemy e, Vector3 eye)
     {
+        Vector3? head = null;
         foreach (Collider c in e.GetComponentsInChildren<Collider>())
-            if (c.SceneObject.Tag == "Head" && c.Enabled && !c.IsTrigger) yield return c.Bounds.Center;
+            if (c.SceneObject.Tag == "Head" && c.Enabled && !c.IsTrigger) head = c.Bounds.Center;
+        bool headFirst = head is { } h && Vector3.Distance(h, eye) < HeadShotRange;
+        if (headFirst) yield return head!.Value;
         yield return Chest(e);
+        if (!headFirst && head is { } late) yield return late;
     }
 
-    private static Vector3 Chest(Enemy e) => e.Transform.Position + Vector3.UnitY * 1.25f;
+    /// <summary>The centre of the body's collider nearest to chest height.</summary>
+    private static Vector3 Chest(Enemy e)
+    {
+        Vector3 guess = e.Transform.Position + Vector3.UnitY * 1.25f;
+        Vector3 best = guess;
+        float bestD = 0.6f;
+        foreach (Collider c in e.GetComponentsInChildren<Collider>())
+        {
+            if (!c.Enabled || c.IsTrigger || c.SceneObject.Tag == "Head") continue;
+            float d = Vector3.Distance(c.Bounds.Center, guess);
+            if (d < bestD) { bestD = d; best = c.Bounds.Center; }
+        }
+        return best;
+    }
 }

@@ -63,9 +63,15 @@ public static class LevelRun
                 marksman.LetGo();
             }
             if (clearedAt is { } at && played - at > PanelWait) { reason = "cleared but no win panel after " + PanelWait + " s"; break; }
+            if (clearedAt == null && FPSPlayer.instance?.playerWeapons?.sniperWeapon is WeaponBehavior { bulletsLeft: 0, ammo: 0 })
+            {
+                reason = "out of rounds, " + Situation(marksman);
+                break;
+            }
             if (clearedAt == null && played > budgetSeconds) { reason = $"out of budget ({budgetSeconds:0} s), " + Situation(marksman); break; }
 
             if (clearedAt == null) marksman.Think(HeadlessHost.DefaultDelta);
+            tracker.BeforeFrame(FPSPlayer.instance?.playerWeapons?.sniperWeapon as WeaponBehavior);
             host.Frame();
             played += HeadlessHost.DefaultDelta;
             // Shots after the clear (the weapon's own trigger fires at bodies too) are not the marksman's play.

@@ -22,6 +22,21 @@ public sealed class Marksman
     /// <summary>Degrees off the aim point below which the marksman zooms in.</summary>
     private const float ZoomWithin = 6f;
 
+    /// <summary>
+    /// Half the side of the scoped spray's square in the gun's frame (the rifle's 0.02 spread, a third while
+    /// zoomed, grown by a fifth).
+    /// </summary>
+    private const float SprayHalfWidth = 0.008f;
+
+    /// <summary>Grid points each side of the spray's centre.</summary>
+    private const int SprayGrid = 3;
+
+    /// <summary>The share of the spray on a protected character the marksman still fires at (one grid ray in 49).</summary>
+    private const float AcceptedRisk = 1.5f / 49f;
+
+    /// <summary>How far above the target the view waits while a protected character is in the spray.</summary>
+    private const float ParkAbove = 3f;
+
     /// <summary>Metres within which the head is the aim point.</summary>
     private const float HeadShotRange = 18f;
 
@@ -71,7 +86,15 @@ public sealed class Marksman
         _target = Choose(alive, eye.Position, rifle.bulletMask);
         if (_target == null) return;
 
-        Vector3 point = AimPoint(_target, eye.Position, rifle.bulletMask) + Velocity(_target) * LeadSeconds;
+        // The weapon's own trigger fires while the view rests on flesh: with a protected character inside the
+        // spray around every part of the target, the view waits above the target's head instead.
+        bool parked = !ClearAimPoint(_target, eye.Position, rifle, out Vector3 point);
+        point += Velocity(_target) * LeadSeconds;
+        if (parked)
+        {
+            ProtectedHolds++;
+            point += Vector3.UnitY * ParkAbove;
+        }
         Vector3 to = point - eye.Position;
         float yaw = MathF.Atan2(to.X, to.Z) * Mathx.Rad2Deg;
         float pitch = MathF.Atan2(to.Y, MathF.Sqrt(to.X * to.X + to.Z * to.Z)) * Mathx.Rad2Deg;
@@ -89,7 +112,7 @@ public sealed class Marksman
             _zoomPressed = true;
             return;
         }
-        if (!player.zoomed || _zoomedFor < ScopeSettle || reloading) return;
+        if (parked || !player.zoomed || _zoomedFor < ScopeSettle || reloading) return;
         if (_sinceShot < rifle.fireRate + 0.1f || rifle.bulletsLeft <= 0) return;
 
         // The shot leaves along the camera's own view: fire only while that ray rests on the chosen target.
@@ -104,6 +127,11 @@ public sealed class Marksman
         Vector3 gunLine = rifle.Transform.Forward;
         if (!Physics.Raycast(eye.Position, gunLine, out RaycastHit gunHit, rifle.range, rifle.bulletMask)
             || Protected(gunHit.Collider) || gunHit.Collider.GetComponentInParent<Enemy>() != _target) return;
+        if (!SprayClear(gunLine, eye.Position, rifle))
+        {
+            ProtectedHolds++;
+            return;
+        }
         if (Trace) Console.Error.WriteLine($"fire at {_target.SceneObject.Name} {hit.Distance:0.0} m on '{hit.Collider.SceneObject.Name}' v {Velocity(_target).Length():0.00} off {off:0.000} gun {Mathx.Rad2Deg * MathF.Acos(Math.Clamp(Vector3.Dot(gunLine, eye.Forward), -1f, 1f)):0.000} deg");
         input.Press(MouseButton.Left);
         _firePressed = true;
@@ -135,6 +163,30 @@ public sealed class Marksman
             .Where(e => e.SceneObject.Layer == KitLayers.Enemies && e.Health > 0f && e.SceneObject.ActiveInHierarchy)
             .OrderBy(e => e.SceneObject.Name, StringComparer.Ordinal)
             .ToList();
+
+    /// <summary>
+    /// No protected character anywhere in the scoped spray's square (widened for a frame of their walking): the
+    /// shot may land anywhere in it.
+    /// </summary>
+    private static bool SprayClear(Vector3 line, Vector3 eye, WeaponBehavior rifle) => ProtectedShare(line, eye, rifle) <= AcceptedRisk;
+
+    /// <summary>The share of a grid over the spray's square whose rays meet a protected character first.</summary>
+    private static float ProtectedShare(Vector3 line, Vector3 eye, WeaponBehavior rifle)
+    {
+        if (Physics.Raycast(eye, line, out RaycastHit centre, rifle.range, rifle.bulletMask) && Protected(centre.Collider)) return 1f;
+        Vector3 right = Vector3.Cross(Vector3.UnitY, line);
+        right = right.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(right);
+        Vector3 up = Vector3.Cross(line, right);
+        int bad = 0, all = 0;
+        for (int i = -SprayGrid; i <= SprayGrid; i++)
+        for (int j = -SprayGrid; j <= SprayGrid; j++)
+        {
+            all++;
+            Vector3 dir = Vector3.Normalize(line + (right * i + up * j) * (SprayHalfWidth / SprayGrid));
+            if (Physics.Raycast(eye, dir, out RaycastHit hit, rifle.range, rifle.bulletMask) && Protected(hit.Collider)) bad++;
+        }
+        return bad / (float)all;
+    }
 
     private static bool Protected(Collider c)
     {
@@ -174,8 +226,25 @@ public sealed class Marksman
         return best ?? nearest;
     }
 
-    private static Vector3 AimPoint(Enemy e, Vector3 eye, int mask) =>
-        Visible(e, eye, mask, out Vector3 point) ? point : Chest(e);
+    /// <summary>The first part in sight whose spray square holds no protected character; the chest when none is.</summary>
+    private static bool ClearAimPoint(Enemy e, Vector3 eye, WeaponBehavior rifle, out Vector3 point)
+    {
+        foreach (Vector3 p in Points(e, eye))
+        {
+            Vector3 to = p - eye;
+            float d = to.Length();
+            if (d < 1e-3f || !InSight(e, eye, to / d, d, rifle.bulletMask)) continue;
+            if (!SprayClear(to / d, eye, rifle)) continue;
+            point = p;
+            return true;
+        }
+        point = Chest(e);
+        return false;
+    }
+
+    private static bool InSight(Enemy e, Vector3 eye, Vector3 dir, float d, int mask) =>
+        Physics.Raycast(eye, dir, out RaycastHit hit, d + 1f, mask) && !Protected(hit.Collider)
+        && hit.Collider.GetComponentInParent<Enemy>() == e;
 
     /// <summary>True when the head or else the chest is the first thing the bullet ray meets.</summary>
     private static bool Visible(Enemy e, Vector3 eye, int mask, out Vector3 point)
@@ -209,6 +278,10 @@ public sealed class Marksman
         if (headFirst) yield return head!.Value;
         yield return Chest(e);
         if (!headFirst && head is { } late) yield return late;
+        // The rest of the body, top down: a part away from a hostage may still be clear.
+        foreach (Collider c in e.GetComponentsInChildren<Collider>().Where(c => c.Enabled && !c.IsTrigger && c.SceneObject.Tag != "Head")
+                     .OrderByDescending(c => c.Bounds.Center.Y).Take(6))
+            yield return c.Bounds.Center;
     }
 
     /// <summary>The centre of the body's collider nearest to chest height.</summary>

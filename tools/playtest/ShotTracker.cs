@@ -17,8 +17,18 @@ public sealed class ShotTracker
     private float _sinceShot = float.MaxValue;
     private bool _counted = true;
 
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("PLAYTEST_TRACE") == "1";
+
     public int Shots { get; private set; }
     public int Hits { get; private set; }
+
+    private string _before = "";
+
+    /// <summary>Notes what the view rests on before the frame runs (the kick turns it within the shot's frame).</summary>
+    public void BeforeFrame(WeaponBehavior? rifle)
+    {
+        if (Trace && rifle != null) _before = ViewTarget(rifle);
+    }
 
     public void Frame(WeaponBehavior? rifle)
     {
@@ -29,6 +39,7 @@ public sealed class ShotTracker
             if (!float.IsNaN(_lastShot) && stamp != _lastShot)
             {
                 Shots++;
+                if (Trace) Console.Error.WriteLine($"shot {Shots} at {Time.Now:0.00}: view before the frame on {_before}");
                 _sinceShot = 0f;
                 _counted = false;
             }
@@ -47,5 +58,15 @@ public sealed class ShotTracker
             Hits++;
             _counted = true;
         }
+    }
+
+    private static string ViewTarget(WeaponBehavior rifle)
+    {
+        if (Longshot.Platform.Kit.FPSPlayer.instance?.mouseLook is not { } look) return "?";
+        Transform eye = look.Transform;
+        if (!Physics.Raycast(eye.Position, eye.Forward, out RaycastHit hit, rifle.range, rifle.bulletMask)) return "nothing";
+        SceneObject o = hit.Collider.SceneObject;
+        string owner = o.GetComponentInParent<Enemy>()?.SceneObject.Name ?? "-";
+        return $"'{o.Name}' tag {o.Tag} layer {o.Layer} of {owner} at {hit.Distance:0} m";
     }
 }

@@ -26,7 +26,7 @@ public static class LevelRun
     {
         ResetStatics();
         using var host = new HeadlessHost(seed);
-        Log.EchoToConsole = false;
+        Log.EchoToConsole = Environment.GetEnvironmentVariable("PLAYTEST_TRACE") == "1";
         Prefs.SetInt(ProgressKeys.Mode, mode == LevelMode.Time ? ProgressKeys.TimeMode : ProgressKeys.ClassicMode);
         MainMenuUI.levelIndex = index;
         GameScenes.Register(host.Engine);
@@ -71,6 +71,7 @@ public static class LevelRun
             if (clearedAt == null && played > budgetSeconds) { reason = $"out of budget ({budgetSeconds:0} s), " + Situation(marksman); break; }
 
             if (clearedAt == null) marksman.Think(HeadlessHost.DefaultDelta);
+            else marksman.LookAway();
             tracker.BeforeFrame(FPSPlayer.instance?.playerWeapons?.sniperWeapon as WeaponBehavior);
             host.Frame();
             played += HeadlessHost.DefaultDelta;

@@ -28,6 +28,12 @@ public sealed class Marksman
     /// </summary>
     private const float SprayHalfWidth = 0.008f;
 
+    /// <summary>Metres per second above which a target counts as moving.</summary>
+    private const float MovingSpeed = 0.3f;
+
+    /// <summary>Metres added to a still target's distance when choosing, so a moving one comes first.</summary>
+    private const float StillPenalty = 1000f;
+
     /// <summary>Grid points each side of the spray's centre.</summary>
     private const int SprayGrid = 3;
 
@@ -139,6 +145,23 @@ public sealed class Marksman
         FirePresses++;
     }
 
+    /// <summary>
+    /// After the clear: the weapon's own trigger still fires at flesh under the view, so the view goes up to the
+    /// sky, away from a freed hostage running past.
+    /// </summary>
+    public void LookAway()
+    {
+        SimulatedInput input = Input.Simulated;
+        ReleasePresses(input);
+        if (FPSPlayer.instance?.mouseLook is not { Enabled: true } look) return;
+        float dPitch = SkyPitch - look.ViewPitch;
+        if (MathF.Abs(dPitch) < 1f) return;
+        float scale = 0.1f * MathF.Max(look.sensitivityAmt, 1e-3f);
+        input.MoveMouse(0f, -dPitch * TurnGain / scale);
+    }
+
+    private const float SkyPitch = 60f;
+
     /// <summary>Lets go of every input, for the end of a level.</summary>
     public void LetGo()
     {
@@ -219,7 +242,8 @@ public sealed class Marksman
         float bestD = float.MaxValue, nearestD = float.MaxValue;
         foreach (Enemy e in alive)
         {
-            float d = Vector3.Distance(eye, e.Transform.Position);
+            // Walkers and runners first: a route may end at an escape that fails the level.
+            float d = Vector3.Distance(eye, e.Transform.Position) + (Velocity(e).Length() > MovingSpeed ? 0f : StillPenalty);
             if (d < nearestD) { nearestD = d; nearest = e; }
             if (d < bestD && Visible(e, eye, mask, out _)) { bestD = d; best = e; }
         }
@@ -278,23 +302,25 @@ public sealed class Marksman
         if (headFirst) yield return head!.Value;
         yield return Chest(e);
         if (!headFirst && head is { } late) yield return late;
-        // The rest of the body, top down: a part away from a hostage may still be clear.
+        // The rest of the body, biggest first: a part away from a hostage may still be clear.
         foreach (Collider c in e.GetComponentsInChildren<Collider>().Where(c => c.Enabled && !c.IsTrigger && c.SceneObject.Tag != "Head")
-                     .OrderByDescending(c => c.Bounds.Center.Y).Take(6))
+                     .OrderByDescending(c => c.Bounds.Size.X * c.Bounds.Size.Y * c.Bounds.Size.Z).Take(6))
             yield return c.Bounds.Center;
     }
 
-    /// <summary>The centre of the body's collider nearest to chest height.</summary>
+    /// <summary>The centre of the biggest body collider near chest height: the torso, not an arm held across it.</summary>
     private static Vector3 Chest(Enemy e)
     {
         Vector3 guess = e.Transform.Position + Vector3.UnitY * 1.25f;
         Vector3 best = guess;
-        float bestD = 0.6f;
+        float bestVolume = 0f;
         foreach (Collider c in e.GetComponentsInChildren<Collider>())
         {
             if (!c.Enabled || c.IsTrigger || c.SceneObject.Tag == "Head") continue;
-            float d = Vector3.Distance(c.Bounds.Center, guess);
-            if (d < bestD) { bestD = d; best = c.Bounds.Center; }
+            Bounds b = c.Bounds;
+            if (Vector3.Distance(b.Center, guess) > 0.9f) continue;
+            float volume = b.Size.X * b.Size.Y * b.Size.Z;
+            if (volume > bestVolume) { bestVolume = volume; best = b.Center; }
         }
         return best;
     }

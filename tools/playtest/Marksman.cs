@@ -94,7 +94,9 @@ public sealed class Marksman
 
         // The weapon's own trigger fires while the view rests on flesh: with a protected character inside the
         // spray around every part of the target, the view waits above the target's head instead.
-        bool parked = !ClearAimPoint(_target, eye.Position, rifle, out Vector3 point);
+        bool clear = ClearAimPoint(_target, eye.Position, rifle, out Vector3 point, out bool inSight);
+        // Hidden behind a protected character is no better: the view must not rest on one either.
+        bool parked = (inSight && !clear) || ProtectedShare(Vector3.Normalize(point - eye.Position), eye.Position, rifle) > AcceptedRisk;
         point += Velocity(_target) * LeadSeconds;
         if (parked)
         {
@@ -118,7 +120,7 @@ public sealed class Marksman
             _zoomPressed = true;
             return;
         }
-        if (parked || !player.zoomed || _zoomedFor < ScopeSettle || reloading) return;
+        if (!clear || !player.zoomed || _zoomedFor < ScopeSettle || reloading) return;
         if (_sinceShot < rifle.fireRate + 0.1f || rifle.bulletsLeft <= 0) return;
 
         // The shot leaves along the camera's own view: fire only while that ray rests on the chosen target.
@@ -251,13 +253,15 @@ public sealed class Marksman
     }
 
     /// <summary>The first part in sight whose spray square holds no protected character; the chest when none is.</summary>
-    private static bool ClearAimPoint(Enemy e, Vector3 eye, WeaponBehavior rifle, out Vector3 point)
+    private static bool ClearAimPoint(Enemy e, Vector3 eye, WeaponBehavior rifle, out Vector3 point, out bool inSight)
     {
+        inSight = false;
         foreach (Vector3 p in Points(e, eye))
         {
             Vector3 to = p - eye;
             float d = to.Length();
             if (d < 1e-3f || !InSight(e, eye, to / d, d, rifle.bulletMask)) continue;
+            inSight = true;
             if (!SprayClear(to / d, eye, rifle)) continue;
             point = p;
             return true;

@@ -3,8 +3,11 @@ using Longshot.Scenes.Levels;
 
 namespace Longshot.Tools.Playtest;
 
-/// <summary>The command line: <c>--mode classic|time --levels 0-9|all|3,5,7 --seed N --budget SECONDS</c>.</summary>
-public sealed record PlaytestOptions(LevelMode Mode, IReadOnlyList<int>? Levels, int Seed, float BudgetSeconds)
+/// <summary>
+/// The command line: <c>--mode classic|time --levels 0-9|all|3,5,7 --seed N --budget SECONDS --jobs N</c> (levels
+/// played side by side; each is its own process, so the rows do not depend on it).
+/// </summary>
+public sealed record PlaytestOptions(LevelMode Mode, IReadOnlyList<int>? Levels, int Seed, float BudgetSeconds, int Jobs)
 {
     public const float DefaultBudget = 180f;
 
@@ -15,6 +18,7 @@ public sealed record PlaytestOptions(LevelMode Mode, IReadOnlyList<int>? Levels,
         IReadOnlyList<int>? levels = null;
         int seed = 1;
         float budget = DefaultBudget;
+        int jobs = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -36,13 +40,17 @@ public sealed record PlaytestOptions(LevelMode Mode, IReadOnlyList<int>? Levels,
                     budget = float.Parse(Value(), CultureInfo.InvariantCulture);
                     if (budget <= 0f) throw new ArgumentException("--budget must be above zero");
                     break;
+                case "--jobs":
+                    jobs = int.Parse(Value(), CultureInfo.InvariantCulture);
+                    if (jobs < 1) throw new ArgumentException("--jobs must be at least 1");
+                    break;
                 case "--window":
                 case "--shots":
                     throw new ArgumentException("the window mode is not built yet");
                 default: throw new ArgumentException($"unknown option '{arg}'");
             }
         }
-        return new PlaytestOptions(mode, levels, seed, budget);
+        return new PlaytestOptions(mode, levels, seed, budget, jobs);
     }
 
     /// <summary>"all", a range "0-9", or a list "3,5,7" (items may be ranges too).</summary>

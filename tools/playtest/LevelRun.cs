@@ -53,7 +53,11 @@ public static class LevelRun
         while (true)
         {
             if (c.winPanel?.ActiveSelf == true) { won = true; reason = "win panel"; break; }
-            if (c.losePanel?.ActiveSelf == true) { reason = "lose panel: " + LossCause(); break; }
+            if (c.losePanel?.ActiveSelf == true)
+            {
+                reason = "lose panel: " + LossCause() + (Marksman.Targets().Count > 0 ? ", " + Situation(marksman) : "");
+                break;
+            }
             int total = Prefs.GetInt("TotalEnemies");
             int killed = Prefs.GetInt("EnemyKilled");
             if (clearedAt == null && total > 0 && killed >= total)

@@ -40,6 +40,9 @@ public sealed class Marksman
     /// <summary>The share of the spray on a protected character the marksman still fires at (one grid ray in 49).</summary>
     private const float AcceptedRisk = 1.5f / 49f;
 
+    /// <summary>Seconds waiting above one target before trying another.</summary>
+    private const float ParkPatience = 3f;
+
     /// <summary>How far above the target the view waits while a protected character is in the spray.</summary>
     private const float ParkAbove = 3f;
 
@@ -52,6 +55,9 @@ public sealed class Marksman
     private readonly Dictionary<Enemy, Vector3> _lastPoint = new();
     private readonly Dictionary<Enemy, Vector3> _velocity = new();
     private Enemy? _target;
+    private readonly Dictionary<Enemy, float> _skipUntil = new();
+    private float _clock;
+    private float _parkedFor;
     private float _zoomedFor;
     private bool _firePressed;
     private bool _zoomPressed;
@@ -70,6 +76,7 @@ public sealed class Marksman
         SimulatedInput input = Input.Simulated;
         ReleasePresses(input);
         _sinceShot += delta;
+        _clock += delta;
 
         FPSPlayer? player = FPSPlayer.instance;
         if (player is not { Exists: true } || player.dead) return;
@@ -98,6 +105,15 @@ public sealed class Marksman
         // Hidden behind a protected character is no better: the view must not rest on one either.
         bool parked = (inSight && !clear) || ProtectedShare(Vector3.Normalize(point - eye.Position), eye.Position, rifle) > AcceptedRisk;
         point += Velocity(_target) * LeadSeconds;
+        _parkedFor = parked ? _parkedFor + delta : 0f;
+        if (_parkedFor > ParkPatience)
+        {
+            // Another target may be clear while this one's bystander moves on.
+            _skipUntil[_target] = _clock + ParkPatience;
+            _parkedFor = 0f;
+            _target = null;
+            return;
+        }
         if (parked)
         {
             ProtectedHolds++;
@@ -244,6 +260,7 @@ public sealed class Marksman
         float bestD = float.MaxValue, nearestD = float.MaxValue;
         foreach (Enemy e in alive)
         {
+            if (_skipUntil.TryGetValue(e, out float until) && until > _clock && alive.Count > 1) continue;
             // Walkers and runners first: a route may end at an escape that fails the level.
             float d = Vector3.Distance(eye, e.Transform.Position) + (Velocity(e).Length() > MovingSpeed ? 0f : StillPenalty);
             if (d < nearestD) { nearestD = d; nearest = e; }

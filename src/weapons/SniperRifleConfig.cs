@@ -88,7 +88,7 @@ public static class SniperRifleConfig
 
         WeaponEffects effects = parts.Root.GetComponent<WeaponEffects>()!;
         effects.objectPool = pool;
-        if (effects.shellIndex < 0) KitEffectTemplates.Register(pool, effects);
+        effects.RegisterWith(pool);
         w.shellRBPoolIndex = effects.shellIndex;
     }
 

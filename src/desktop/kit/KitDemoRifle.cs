@@ -23,6 +23,8 @@ public sealed class KitDemoRifle : KitWeaponBase
     public MeshRenderer? muzzleRenderer;
     public Light? muzzleLight;
     public Transform? shellEjectPosition;
+    /// <summary>The rifle's animator: it answers the same triggers the game's weapon sets.</summary>
+    public Animator? rifleAnimator;
     /// <summary>Shots fired, for the tour's log.</summary>
     public int shotsFired;
     public string lastHit = "";
@@ -107,6 +109,7 @@ public sealed class KitDemoRifle : KitWeaponBase
         shotsFired++;
         bulletsLeft--;
         shootStartTime = Time.Now;
+        rifleAnimator?.SetTrigger(KitWeaponAnimations.Fire);
         Transform eye = cam.Transform;
         float spread = p.zoomed ? 0.0005f : 0.012f;
         Vector3 dir = Vector3.Normalize(eye.Forward + eye.Right * Rand.Range(-spread, spread) + eye.Up * Rand.Range(-spread, spread));
@@ -164,6 +167,8 @@ public sealed class KitDemoRifle : KitWeaponBase
         p.zoomed = false;
         if (p.cameraControl != null) ShowScope(p.cameraControl, false);
         p.ironsights.reloading = true;
+        rifleAnimator?.SetTrigger(KitWeaponAnimations.Reload);
+        p.playerCamera?.GetComponent<Animator>()?.SetTrigger(KitWeaponAnimations.CameraReloads[0]);
         yield return new WaitSeconds(reloadTime);
         int need = Math.Min(bulletsPerClip - bulletsLeft, ammo);
         bulletsLeft += need;

@@ -41,6 +41,7 @@ public sealed class KitDemoScene : IDemoScene
 
         PlayerTemplateParts parts = PlayerTemplateBuilder.Build(rifleModel: SniperRifleBuilder.Build(1));
         KitDemoRifle rifle = parts.SniperWeapon.AddComponent<KitDemoRifle>();
+        rifle.rifleAnimator = parts.RifleMesh.GetComponent<Animator>();
         rifle.bulletsPerClip = 5;
         rifle.bulletsLeft = 5;
         rifle.ammo = 20;

@@ -47,12 +47,6 @@ public sealed class RifleDemoScene : IDemoScene
         var pool = new SceneObject("ObjectPool").AddComponent<ObjectPool>();
         SniperRifleConfig.Wire(rifle, parts, new SoundBank(), scope.Overlay, pool);
         parts.SniperWeapon.AddComponent<ScopeZoom>().scope = scope.ZoomSlider;
-        // The rifle's own port sits behind the eye; this one, ahead of the scope, lets the demo show the case fly.
-        SceneObject port = SceneObject.CreateTemplate("DemoShellPort");
-        port.Layer = KitLayers.Gun;
-        port.Transform.SetParent(parts.RifleMesh.Transform, false);
-        port.Transform.LocalPosition = new Vector3(0.05f, 0.06f, 0.45f);
-        rifle.shellEjectPosition = port.Transform;
         parts.ScopeCamera.SceneObject.AddComponent<ScopeZoomCamera>();
         CustomGunSetter skin = parts.RifleMesh.AddComponent<CustomGunSetter>();
         skin.allSniperMaterials = SniperRifleBuilder.Skins.ToArray();

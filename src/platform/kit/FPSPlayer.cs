@@ -30,7 +30,10 @@ public sealed class FPSPlayer : Behaviour
     public SceneObject? uiCanvasObj;
     public SceneObject? ammoUiObj;
     public SceneObject? ammoUiObjShadow;
-    /// <summary>The rounds left shown in the zoomed view; the gameplay controller sets its fill amount.</summary>
+    /// <summary>
+    /// The rounds left shown in the zoomed view; the gameplay controller sets its fill amount. It shows only while
+    /// zoomed, and the hip read-outs hide meanwhile (the scope covers the corner they sit in).
+    /// </summary>
     public Image? zoomedRoundsIndicator;
 
     public FPSRigidBodyWalker? walker;
@@ -59,7 +62,11 @@ public sealed class FPSPlayer : Behaviour
         playerCamera ??= cameraControl?.GetComponent<Camera>();
     }
 
-    protected override void Start() => Time.TimeScale = 1f;
+    protected override void Start()
+    {
+        Time.TimeScale = 1f;
+        ShowZoomedInterface();
+    }
 
     protected override void OnDestroy()
     {
@@ -72,9 +79,25 @@ public sealed class FPSPlayer : Behaviour
     // happens after every Update of the frame.
     protected override void LateUpdate()
     {
-        if (inputControl == null || !inputControl.Exists) return;
-        inputControl.Refresh();
-        if (inputControl.zoomPress && !dead) ToggleZoom();
+        if (inputControl != null && inputControl.Exists)
+        {
+            inputControl.Refresh();
+            if (inputControl.zoomPress && !dead) ToggleZoom();
+        }
+        ShowZoomedInterface();
+    }
+
+    [NonSerialized] private bool? _interfaceZoomed;
+
+    /// <summary>Shows the rounds indicator or the hip read-outs, whichever the zoomed flag calls for.</summary>
+    public void ShowZoomedInterface()
+    {
+        // Anything may clear the flag during the frame (a reload, a death), so this follows the flag, not the input.
+        if (_interfaceZoomed == zoomed) return;
+        _interfaceZoomed = zoomed;
+        if (zoomedRoundsIndicator != null && zoomedRoundsIndicator.Exists) zoomedRoundsIndicator.SceneObject.SetActive(zoomed);
+        if (ammoUiObj != null && ammoUiObj.Exists) ammoUiObj.SetActive(!zoomed);
+        if (ammoUiObjShadow != null && ammoUiObjShadow.Exists) ammoUiObjShadow.SetActive(!zoomed);
     }
 
     public void ToggleZoom()

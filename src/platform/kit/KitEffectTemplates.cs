@@ -19,6 +19,22 @@ public static class KitEffectTemplates
         effects.shellIndex = Shell(pool);
     }
 
+    /// <summary>Whether every index in <paramref name="effects"/> names this kit's template in <paramref name="pool"/>.</summary>
+    public static bool IsRegistered(ObjectPool pool, WeaponEffects effects)
+    {
+        (int index, string name)[] expected =
+        [
+            (effects.dirtImpactIndex, "DustImpact"), (effects.metalImpactIndex, "SparkImpact"),
+            (effects.fleshImpactIndex, "BloodImpact"), (effects.waterImpactIndex, "WaterImpact"),
+            (effects.bulletMarkIndex, "BulletMark"), (effects.bloodMarkIndex, "BloodMark"),
+            (effects.tracerIndex, "Tracer"), (effects.shellIndex, "Shell"),
+        ];
+        foreach ((int index, string name) in expected)
+            if (index < 0 || index >= pool.objRegistry.Count || pool.objRegistry[index].template is not { } t || !t.Exists || t.Name != name)
+                return false;
+        return true;
+    }
+
     private static int Puff(ObjectPool pool, string name, ShaderKind shader, Color color, int burst, float life, float speed, float size, float gravity, int poolSize)
     {
         SceneObject t = SceneObject.CreateTemplate(name);

@@ -20,12 +20,20 @@ public sealed class ObjectPool : Behaviour
         if (instance == this) instance = null;
     }
 
-    /// <summary>Adds a kind of object and returns its registry index.</summary>
+    /// <summary>
+    /// Adds a kind of object and returns its registry index, which never changes. Works at any time, before or after
+    /// this pool's Awake; a template already registered keeps its index (and its first settings).
+    /// </summary>
     public int Register(SceneObject template, int size, bool recycleOldest = true, bool keepActive = false)
     {
+        int known = IndexOf(template);
+        if (known >= 0) return known;
         objRegistry.Add(new PoolEntry { template = template, size = Math.Max(1, size), recycleOldest = recycleOldest, keepActive = keepActive });
         return objRegistry.Count - 1;
     }
+
+    /// <summary>The registry index of <paramref name="template"/>, or -1.</summary>
+    public int IndexOf(SceneObject template) => objRegistry.FindIndex(e => e.template == template);
 
     /// <summary>Copies handed out of entry <paramref name="index"/> and not yet returned.</summary>
     public int InUseCount(int index) => index >= 0 && index < objRegistry.Count ? objRegistry[index].InUse.Count : 0;

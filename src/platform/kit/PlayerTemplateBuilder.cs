@@ -15,12 +15,19 @@ public static class PlayerTemplateBuilder
     public const float CapsuleRadius = 0.35f;
     public const float CapsuleHeight = 1.8f;
     public const int ScopeTextureSize = 512;
+    /// <summary>The shell ejection port in the rifle's frame: right side of the receiver, just ahead of the bolt.</summary>
+    public static readonly Vector3 ShellPortPoint = new(0.045f, 0.045f, 0.06f);
 
     /// <summary>
     /// Builds the template. <paramref name="rifleModel"/> is the first-person rifle to carry (a template, such as the
     /// art builders' sniper rifle, facing +Z with a "Muzzle" child); without one the kit's own rifle mesh is used.
+    /// The three controllers replace the kit's own clips (<see cref="KitWeaponAnimations"/>) for the rifle (paths
+    /// below the rifle model), the weapon object (sprint lowering) and the main camera (paths below it; the kit's
+    /// camera clips move the "CamAnim" child, whose placement becomes the camera's offset).
     /// </summary>
-    public static PlayerTemplateParts Build(string name = "Player", SceneObject? rifleModel = null)
+    public static PlayerTemplateParts Build(string name = "Player", SceneObject? rifleModel = null,
+        AnimatorController? rifleController = null, AnimatorController? weaponController = null,
+        AnimatorController? cameraController = null)
     {
         SceneObject root = SceneObject.CreateTemplate(name);
         root.Layer = KitLayers.Player;
@@ -50,7 +57,11 @@ public static class PlayerTemplateBuilder
         // The controller runs before the look each frame, so a look switched on too early never turns the view.
         CameraControl control = eye.AddComponent<CameraControl>();
         SmoothMouseLook look = eye.AddComponent<SmoothMouseLook>();
+        // Before the offsets component, which reads what the camera clips posed this frame.
+        Animator cameraAnimator = eye.AddComponent<Animator>();
+        cameraAnimator.Controller = cameraController ?? KitWeaponAnimations.Camera();
         CamAndWeapAnims anims = eye.AddComponent<CamAndWeapAnims>();
+        anims.cameraAnimSource = Node(KitWeaponAnimations.CameraAnimNode, eye, Vector3.Zero).Transform;
         CameraSetup setup = eye.AddComponent<CameraSetup>();
         eye.AddComponent<AudioListener>();
 
@@ -103,6 +114,11 @@ public static class PlayerTemplateBuilder
             rifleRenderer.CastsShadow = false;
         }
         rifle.Layer = KitLayers.Gun;
+        sniper.AddComponent<Animator>().Controller = weaponController ?? KitWeaponAnimations.WeaponObject(sniper.Transform);
+        // A model that brings its own animator keeps it unless the caller hands in a controller.
+        Animator rifleAnimator = rifle.GetComponent<Animator>() ?? rifle.AddComponent<Animator>();
+        if (rifleController != null || rifleAnimator.Controller == null)
+            rifleAnimator.Controller = rifleController ?? KitWeaponAnimations.Rifle(rifle.Transform);
 
         SceneObject flash = Node("MuzzleFlash", rifle, muzzle + new Vector3(0f, 0f, 0.04f));
         flash.Layer = KitLayers.Gun;
@@ -119,7 +135,8 @@ public static class PlayerTemplateBuilder
         light.Intensity = 0f;
         light.Range = 6f;
         light.Enabled = false;
-        SceneObject shellPort = Node("ShellEjectPosition", rifle, new Vector3(0.03f, 0.05f, 0.05f));
+        // On the right of the receiver, where the bolt opens: in the weapon camera's view, so a case is seen leaving.
+        SceneObject shellPort = Node("ShellEjectPosition", rifle, ShellPortPoint);
 
         // Interface.
         SceneObject canvasObj = Node("PlayerCanvas", root, Vector3.Zero);
@@ -166,6 +183,7 @@ public static class PlayerTemplateBuilder
         sights.weaponPivot = weaponPivot;
         sights.camAndWeapAnims = anims;
         look.inputControl = input;
+        look.camAndWeapAnims = anims;
         control.playerObj = root;
         control.weaponObj = holder;
         control.weaponCamera = weaponCam;

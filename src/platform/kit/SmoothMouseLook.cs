@@ -52,6 +52,8 @@ public sealed class SmoothMouseLook : Behaviour
     public float lookDeltaY;
 
     public InputControl? inputControl;
+    /// <summary>Adds the camera animation's turn (a reload sway) to the view.</summary>
+    public CamAndWeapAnims? camAndWeapAnims;
 
     /// <summary>The pitch the view shows, climb included.</summary>
     public float ViewPitch => rotationY + appliedRecoilY;
@@ -66,6 +68,7 @@ public sealed class SmoothMouseLook : Behaviour
     protected override void Start()
     {
         inputControl ??= GetComponentInParent<InputControl>();
+        camAndWeapAnims ??= GetComponent<CamAndWeapAnims>();
         rotationX = Transform.EulerAngles.Y;
         rotationY = InitialPitchFor(Prefs.GetInt(LEVEL_COUNT_PP));
         sensitivityAmt = sensitivity;
@@ -118,7 +121,8 @@ public sealed class SmoothMouseLook : Behaviour
     private void ApplyRotation(bool snap)
     {
         float pitch = Mathx.Clamp(ViewPitch, minimumY - 10f, maximumY + 10f);
-        Quaternion target = Rotation.Euler(-pitch, ViewYaw, 0f);
+        Vector3 anim = camAndWeapAnims?.camAngleAnim ?? Vector3.Zero;
+        Quaternion target = Rotation.Euler(-pitch + anim.X, ViewYaw + anim.Y, anim.Z);
         float t = snap || smoothSpeed <= 0f ? 1f : Follow(smoothSpeed, Time.DeltaTime);
         Transform.Rotation = Rotation.Slerp(Transform.Rotation, target, t);
     }

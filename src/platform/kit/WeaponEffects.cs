@@ -33,7 +33,18 @@ public sealed class WeaponEffects : Behaviour
     {
         if (objectPool == null || !objectPool.Exists)
             objectPool = ObjectPool.instance != null && ObjectPool.instance.Exists ? ObjectPool.instance : new SceneObject("ObjectPool").AddComponent<ObjectPool>();
-        if (dirtImpactIndex < 0) KitEffectTemplates.Register(objectPool, this);
+        RegisterWith(objectPool);
+    }
+
+    /// <summary>
+    /// Registers the kit's effect templates with <paramref name="pool"/> and writes their indices here (shellIndex
+    /// is the weapon's shellRBPoolIndex). Call it on the template before copying to learn the indices early; it is
+    /// idempotent per pool, and a copy whose indices belong to another pool registers again in its Awake.
+    /// </summary>
+    public void RegisterWith(ObjectPool pool)
+    {
+        if (objectPool == pool && KitEffectTemplates.IsRegistered(pool, this)) return;
+        KitEffectTemplates.Register(pool, this);
     }
 
     public static SurfaceKind SurfaceOf(Collider? collider)

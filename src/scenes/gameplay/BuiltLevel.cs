@@ -6,7 +6,7 @@ using Longshot.Scenes.Levels;
 namespace Longshot.Scenes.Gameplay;
 
 /// <summary>What building one level made: its content root and the objects the scene wires to the controller.</summary>
-public sealed class BuiltLevel(LevelData level, SceneObject root, Theme theme)
+public sealed class BuiltLevel(LevelData level, SceneObject root, Theme theme, CharacterTemplates? templates = null)
 {
     public LevelData Level { get; } = level;
     public SceneObject Root { get; } = root;
@@ -15,8 +15,8 @@ public sealed class BuiltLevel(LevelData level, SceneObject root, Theme theme)
     public Dictionary<string, SceneObject> Routes { get; } = new(StringComparer.Ordinal);
     public Level3Helicopter? Helicopter { get; set; }
 
-    /// <summary>Character templates by look and layer, so a level makes each look once.</summary>
-    internal Dictionary<(CharacterKind Kind, int Layer), SceneObject> Templates { get; } = new();
+    /// <summary>Character templates by look and layer, so a level (or a whole scene sharing them) makes each look once.</summary>
+    internal CharacterTemplates Templates { get; } = templates ?? new CharacterTemplates();
 
     /// <summary>Walkers that stand still until the start tap, with the state and speed they take then.</summary>
     public List<(Enemy Enemy, MissionCharacterNavigationController Controller, Enemy.State State, float Speed)> HeldUntilStart { get; } = new();

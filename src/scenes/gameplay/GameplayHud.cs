@@ -30,9 +30,9 @@ public static class GameplayHud
         MenuWidgets.Icon("Skull", kills.Transform, new Vector2(0f, 0.5f), new Vector2(38f, 1f), 40f, IconKind.Skull, MenuSkin.Danger);
         c.numberEnemies = MenuWidgets.Label("Kills", kills.Transform, MenuWidgets.Centre, new Vector2(22f, 2f), new Vector2(160f, 52f), "0 / 0", 32, Color.White, bold: true);
 
-        RectTransform clock = MenuWidgets.Panel("Timer", root, top, new Vector2(0f, -140f), new Vector2(180f, 52f), MenuSkin.Card);
-        MenuWidgets.Icon("Clock", clock.Transform, new Vector2(0f, 0.5f), new Vector2(32f, 1f), 34f, IconKind.Clock, MenuSkin.Gold);
-        timer.Timer = MenuWidgets.Label("Time", clock.Transform, MenuWidgets.Centre, new Vector2(18f, 2f), new Vector2(130f, 46f), "00:00", 30, MenuSkin.Gold, bold: true);
+        RectTransform clock = MenuWidgets.Panel("Timer", root, top, new Vector2(0f, -140f), new Vector2(220f, 52f), MenuSkin.Card);
+        MenuWidgets.Icon("Clock", clock.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 1f), 32f, IconKind.Clock, MenuSkin.Gold);
+        timer.Timer = MenuWidgets.Label("Time", clock.Transform, MenuWidgets.Centre, new Vector2(20f, 2f), new Vector2(160f, 46f), "00:00:00", 30, MenuSkin.Gold, bold: true);
         timer.TimerParent = clock.SceneObject;
         clock.SceneObject.SetActive(false);
 

@@ -4,6 +4,7 @@ using Longshot.Platform;
 using Longshot.Platform.Art;
 using Longshot.Rewards;
 using Longshot.Scenes.Menu;
+using Longshot.Settings;
 
 namespace Longshot.Scenes.Gameplay;
 
@@ -18,16 +19,17 @@ public static class GameplayPanels
 
     private static readonly Vector2 Centre = MenuWidgets.Centre;
 
-    public static Canvas Build(GameplayControl c, StartTapRelease release)
+    public static Canvas Build(GameplayControl c, StartTapRelease release, SoundManager sound, Transform touchControls)
     {
         Canvas canvas = UiFactory.Canvas("Panels", MainMenuScene.ReferenceResolution, 0.5f, SortOrder);
         Transform root = canvas.Transform;
+        // Later siblings draw on top: the tutorial card stays under every panel.
+        Tutorial(c, root, touchControls);
         Briefing(c, release, root);
         Congratulations(c, root);
         Win(c, root);
         Fail(c, root);
-        Pause(c, root);
-        Tutorial(c, root);
+        Pause(c, sound, root);
         Loading(c, root);
         Fade(c, root);
         return canvas;
@@ -164,30 +166,16 @@ public static class GameplayPanels
         c.losePanel = screen.SceneObject;
     }
 
-    private static void Pause(GameplayControl c, Transform root)
+    private static void Pause(GameplayControl c, SoundManager sound, Transform root)
     {
         (RectTransform screen, RectTransform box) = MenuWidgets.Dialog("PausePanel", root, new Vector2(600f, 520f), "PAUSED", MenuSkin.Steel);
         Transform b = box.Transform;
-        c.levelLabel = MenuWidgets.Label("Level", b, new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(300f, 30f), "", 20, MenuSkin.Muted);
         var tl = new Vector2(0f, 1f);
-        (string Label, IconKind Icon, string On, string Off)[] switches =
-        [
-            ("SOUND", IconKind.Sound, nameof(GameplayControl.SoundOn), nameof(GameplayControl.SoundOff)),
-            ("MUSIC", IconKind.Music, nameof(GameplayControl.MusicOn), nameof(GameplayControl.MusicOff)),
-        ];
-        for (int i = 0; i < switches.Length; i++)
-        {
-            float y = -120f - i * 74f;
-            MenuWidgets.Icon(switches[i].Label + " Icon", b, tl, new Vector2(80f, y), 40f, switches[i].Icon, MenuSkin.Muted);
-            MenuWidgets.Label(switches[i].Label + " Label", b, tl, new Vector2(200f, y), new Vector2(160f, 40f), switches[i].Label, 24, Color.White, TextAnchor.MiddleLeft, true);
-            Button on = MenuWidgets.Button(switches[i].Label + " On", b, tl, new Vector2(380f, y), new Vector2(100f, 52f), "ON", MenuSkin.Go, null, 22);
-            on.OnClick.AddPersistent(c, switches[i].On);
-            Button off = MenuWidgets.Button(switches[i].Label + " Off", b, tl, new Vector2(495f, y), new Vector2(100f, 52f), "OFF", MenuSkin.PanelBorder, null, 22);
-            off.OnClick.AddPersistent(c, switches[i].Off);
-        }
-        MenuWidgets.Icon("Sensitivity Icon", b, tl, new Vector2(80f, -268f), 40f, IconKind.Crosshair, MenuSkin.Muted);
-        MenuWidgets.Label("Sensitivity Label", b, tl, new Vector2(200f, -268f), new Vector2(160f, 40f), "AIM SPEED", 24, Color.White, TextAnchor.MiddleLeft, true);
-        Slider sens = UiFactory.Slider("Sensitivity", b, tl, new Vector2(440f, -268f), new Vector2(250f, 34f), 0.05f, 1f, false, MenuSkin.Accent);
+        Switch(c, sound, b, 0, IconKind.Sound, "SOUND", music: false);
+        Switch(c, sound, b, 1, IconKind.Music, "MUSIC", music: true);
+        MenuWidgets.Icon("Sensitivity Icon", b, tl, new Vector2(80f, -248f), 40f, IconKind.Crosshair, MenuSkin.Muted);
+        MenuWidgets.Label("Sensitivity Label", b, tl, new Vector2(200f, -248f), new Vector2(160f, 40f), "AIM SPEED", 24, Color.White, TextAnchor.MiddleLeft, true);
+        Slider sens = UiFactory.Slider("Sensitivity", b, tl, new Vector2(440f, -248f), new Vector2(250f, 34f), 0.05f, 1f, false, MenuSkin.Accent);
         sens.GetComponent<RectTransform>()!.Pivot = Centre;
         sens.OnValueChanged.AddPersistent(c, nameof(GameplayControl.OnMouseSensitivity));
         c.mouseSlider = sens;
@@ -202,15 +190,56 @@ public static class GameplayPanels
         c.pausePanel = screen.SceneObject;
     }
 
-    private static void Tutorial(GameplayControl c, Transform root)
+    // One switch: the face shown while on turns it off and the other way round; the sound manager shows one face.
+    private static void Switch(GameplayControl c, SoundManager sound, Transform box, int row, IconKind icon, string label, bool music)
     {
-        // The first-play hints over the controls; the hints canvas hides its sprites when the tutorial ends.
-        RectTransform panel = MenuWidgets.Screen("TutorialPanel", root);
-        TutorialCanvas hints = panel.SceneObject.AddComponent<TutorialCanvas>();
-        hints.ZoomSprite = Hint("Zoom Hint", panel.Transform, new Vector2(1f, 0f), new Vector2(-330f, 150f), "HOLD RIGHT BUTTON TO ZOOM", IconKind.Crosshair);
-        hints.FireSprite = Hint("Fire Hint", panel.Transform, new Vector2(1f, 0f), new Vector2(-330f, 250f), "CLICK TO FIRE", IconKind.Skull);
+        var tl = new Vector2(0f, 1f);
+        float y = -100f - row * 74f;
+        MenuWidgets.Icon(label + " Icon", box, tl, new Vector2(80f, y), 40f, icon, MenuSkin.Muted);
+        MenuWidgets.Label(label + " Label", box, tl, new Vector2(200f, y), new Vector2(160f, 40f), label, 24, Color.White, TextAnchor.MiddleLeft, true);
+        Button whileOn = MenuWidgets.Button(label + " On", box, tl, new Vector2(440f, y), new Vector2(130f, 52f), "ON", MenuSkin.Go, null, 22);
+        Button whileOff = MenuWidgets.Button(label + " Off", box, tl, new Vector2(440f, y), new Vector2(130f, 52f), "OFF", MenuSkin.PanelBorder, null, 22);
+        whileOn.OnClick.AddPersistent(c, music ? nameof(GameplayControl.MusicOn) : nameof(GameplayControl.SoundOn));
+        whileOn.OnClick.AddPersistent(sound, music ? nameof(SoundManager.SetMusic) : nameof(SoundManager.SetSound), 0);
+        whileOff.OnClick.AddPersistent(c, music ? nameof(GameplayControl.MusicOff) : nameof(GameplayControl.SoundOff));
+        whileOff.OnClick.AddPersistent(sound, music ? nameof(SoundManager.SetMusic) : nameof(SoundManager.SetSound), 1);
+        if (music)
+        {
+            sound.MusicOnButton = whileOff.SceneObject;
+            sound.MusicOffButton = whileOn.SceneObject;
+        }
+        else
+        {
+            sound.SoundOnButton = whileOff.SceneObject;
+            sound.SoundOffButton = whileOn.SceneObject;
+        }
+    }
+
+    private static void Tutorial(GameplayControl c, Transform root, Transform touchControls)
+    {
+        // The first level's teaching card; it lets the pointer through, the player keeps aiming under it.
+        RectTransform panel = MenuWidgets.Panel("TutorialPanel", root, new Vector2(0f, 0.5f), new Vector2(210f, 40f), new Vector2(380f, 250f), MenuSkin.Card);
+        panel.GetComponent<Image>()!.RaycastTarget = false;
+        Transform t = panel.Transform;
+        MenuWidgets.Label("Title", t, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(340f, 40f), "HOW TO SHOOT", 26, MenuSkin.Gold, bold: true);
+        string[] steps = ["1  MOVE THE MOUSE TO AIM", "2  HOLD RIGHT BUTTON TO ZOOM", "3  CLICK TO FIRE", "   R RELOADS"];
+        for (int i = 0; i < steps.Length; i++)
+            MenuWidgets.Label("Step" + i, t, new Vector2(0.5f, 1f), new Vector2(0f, -74f - i * 34f), new Vector2(340f, 32f), steps[i], 20, Color.White, TextAnchor.MiddleLeft, i < 3);
+        RectTransform track = MenuWidgets.Rect("Rounds", t, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(300f, 14f));
+        UiFactory.Image(track, new Color(0.1f, 0.12f, 0.16f), UiFactory.Box).RaycastTarget = false;
+        Image fill = UiFactory.Image(UiFactory.Fill("Fill", track.Transform, 2f), MenuSkin.Gold, UiFactory.Box);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.RaycastTarget = false;
+        c.BulletcountIndicatorTutorial = fill;
         panel.SceneObject.SetActive(false);
         c.tutorialPanel = panel.SceneObject;
+
+        // Hints over the touch controls' zoom and fire buttons, hidden by the controller when the tutorial opens.
+        TutorialCanvas hints = touchControls.SceneObject.AddComponent<TutorialCanvas>();
+        hints.ZoomSprite = Hint("Zoom Hint", touchControls, new Vector2(1f, 0f), new Vector2(-230f, 150f), "ZOOM", IconKind.Crosshair);
+        hints.FireSprite = Hint("Fire Hint", touchControls, new Vector2(1f, 0f), new Vector2(-60f, 190f), "FIRE", IconKind.Skull);
 
         RectTransform hand = MenuWidgets.Rect("TutorialHand", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(90f, 90f));
         UiFactory.Image(hand, MenuSkin.Accent, MenuSkin.Icon(IconKind.Play)).RaycastTarget = false;
@@ -226,10 +255,10 @@ public static class GameplayPanels
 
     private static SceneObject Hint(string name, Transform parent, Vector2 anchor, Vector2 position, string text, IconKind icon)
     {
-        RectTransform hint = MenuWidgets.Rect(name, parent, anchor, position, new Vector2(520f, 66f));
+        RectTransform hint = MenuWidgets.Rect(name, parent, anchor, position, new Vector2(150f, 50f));
         UiFactory.Image(hint, MenuSkin.Accent, MenuSkin.ButtonFace).RaycastTarget = false;
-        MenuWidgets.Icon("Icon", hint.Transform, new Vector2(0f, 0.5f), new Vector2(40f, 2f), 40f, icon);
-        MenuWidgets.Label("Text", hint.Transform, Centre, new Vector2(24f, 2f), new Vector2(440f, 56f), text, 24, Color.White, bold: true);
+        MenuWidgets.Icon("Icon", hint.Transform, new Vector2(0f, 0.5f), new Vector2(28f, 2f), 30f, icon);
+        MenuWidgets.Label("Text", hint.Transform, Centre, new Vector2(18f, 2f), new Vector2(100f, 44f), text, 22, Color.White, bold: true);
         hint.SceneObject.AddComponent<Pulse>();
         return hint.SceneObject;
     }

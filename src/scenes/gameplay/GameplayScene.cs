@@ -38,6 +38,7 @@ public static class GameplayScene
     /// <summary>Builds the scene and returns what it made, for tests and tools.</summary>
     public static GameplaySceneParts BuildScene(Engine engine)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         if (AdsManager.Instance is not { Exists: true }) new SceneObject("AdsManager").AddComponent<AdsManager>();
         LevelCatalog catalog = Catalog();
         int mode = Prefs.GetInt(ProgressKeys.Mode, ProgressKeys.ClassicMode);
@@ -51,8 +52,9 @@ public static class GameplayScene
         StartTapRelease release = controllerObject.AddComponent<StartTapRelease>();
 
         var levelsRoot = new SceneObject("Levels");
-        var classic = BuildMode(catalog.Classic, levelsRoot.Transform, player, release);
-        var time = BuildMode(catalog.Time, levelsRoot.Transform, player, release);
+        var templates = new CharacterTemplates();
+        var classic = BuildMode(catalog.Classic, levelsRoot.Transform, player, release, templates);
+        var time = BuildMode(catalog.Time, levelsRoot.Transform, player, release, templates);
         Fill(c, timer, classic, time);
 
         IReadOnlyList<BuiltLevel> played = mode == ProgressKeys.TimeMode ? time.Built : classic.Built;
@@ -65,31 +67,37 @@ public static class GameplayScene
         CinematicRig? rig = current == null ? null : Rig(player, current);
 
         SceneObject hud = GameplayHud.Build(c, timer);
-        Canvas panels = GameplayPanels.Build(c, release);
         Canvas touch = TouchControlsCanvas.Build("CF2-Canvas", 10);
+        SoundManager sound = controllerObject.AddComponent<SoundManager>();
+        Canvas panels = GameplayPanels.Build(c, release, sound, touch.Transform);
         touch.SceneObject.SetActive(false);
+        // With a mouse and keyboard the on-screen controls would only cover the view; the controller still
+        // switches their object with the level's phases.
+        touch.Enabled = App.IsMobilePlatform;
         c.playerControls = touch.SceneObject;
         c.CF2_Canvas = touch;
 
-        Sound(c, controllerObject, panels);
+        Sound(c, sound, controllerObject, panels);
 
         PlayCursor cursor = controllerObject.AddComponent<PlayCursor>();
         cursor.control = c;
         cursor.hud = hud;
         cursor.panels = [c.MissionsPanel, c.pausePanel, c.winPanel, c.losePanel, c.loadingPanel, c.Reward2xPanel];
 
+        Log.Info($"Gameplay scene: {classic.Built.Count} classic and {time.Built.Count} time levels built in {clock.ElapsedMilliseconds} ms");
         return new GameplaySceneParts(c, timer, player, classic.Built, time.Built, hud, panels, rig);
     }
 
     private sealed record ModeLevels(List<BuiltLevel> Built, List<SceneObject> Spawns);
 
-    private static ModeLevels BuildMode(IReadOnlyList<LevelData> levels, Transform parent, RiflePlayer player, StartTapRelease release)
+    private static ModeLevels BuildMode(IReadOnlyList<LevelData> levels, Transform parent, RiflePlayer player, StartTapRelease release,
+        CharacterTemplates templates)
     {
         var built = new List<BuiltLevel>();
         var spawns = new List<SceneObject>();
         foreach (LevelData level in levels)
         {
-            BuiltLevel b = LevelContentBuilder.Build(level, parent);
+            BuiltLevel b = LevelContentBuilder.Build(level, parent, templates);
             b.Root.AddComponent<LevelAtmosphere>().theme = b.Theme;
             release.held.AddRange(b.HeldUntilStart);
             built.Add(b);
@@ -197,7 +205,7 @@ public static class GameplayScene
         return rig;
     }
 
-    private static void Sound(GameplayControl c, SceneObject controller, Canvas panels)
+    private static void Sound(GameplayControl c, SoundManager sound, SceneObject controller, Canvas panels)
     {
         var music = new SceneObject("Background Music");
         AudioSource musicSource = music.AddComponent<AudioSource>();
@@ -205,7 +213,6 @@ public static class GameplayScene
         musicSource.Loop = true;
         musicSource.Volume = 0.35f;
         musicSource.PlayOnAwake = true;
-        SoundManager sound = controller.AddComponent<SoundManager>();
         sound.Music = music;
         AudioSource ui = controller.AddComponent<AudioSource>();
         sound.sceneAudioSource = ui;

@@ -21,13 +21,14 @@ public static class LevelContentBuilder
     /// <summary>The water surface's own layer, so it can be told apart from props.</summary>
     public const int WaterLayer = 4;
 
-    public static BuiltLevel Build(LevelData level, Transform? parent = null)
+    /// <param name="templates">Character templates to share with other levels built for the same scene.</param>
+    public static BuiltLevel Build(LevelData level, Transform? parent = null, CharacterTemplates? templates = null)
     {
         Theme theme = ThemeOf(level.Theme);
         var root = new SceneObject(RootName(level));
         if (parent != null) root.Transform.SetParent(parent, false);
         root.SetActive(false);
-        var built = new BuiltLevel(level, root, theme);
+        var built = new BuiltLevel(level, root, theme, templates);
 
         SceneObject ground = EnvironmentBuilder.Ground(theme, 400f, level.Index + 1);
         SceneObject groundCopy = SceneObject.Instantiate(ground, root.Transform);
@@ -218,10 +219,10 @@ public static class LevelContentBuilder
     /// <summary>One template per look and layer in a level, shared by its copies.</summary>
     private static SceneObject CharacterTemplate(CharacterKind kind, int layer, BuiltLevel built)
     {
-        if (built.Templates.TryGetValue((kind, layer), out SceneObject? cached)) return cached;
+        if (built.Templates.Looks.TryGetValue((kind, layer), out SceneObject? cached)) return cached;
         (CharacterRole role, int variant) = RoleOf(kind);
         SceneObject template = CharacterBuilder.Build(CharacterLooks.For(role, variant), layer, fleshTags: layer == CharacterData.EnemyLayer);
-        built.Templates[(kind, layer)] = template;
+        built.Templates.Looks[(kind, layer)] = template;
         return template;
     }
 

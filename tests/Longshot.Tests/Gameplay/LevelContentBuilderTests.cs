@@ -75,4 +75,23 @@ public sealed class LevelContentBuilderTests : IDisposable
         Assert.Same(heli.burntColor, heli.meshRenderer!.Material);
         Assert.False(heli.Helirigidbody.IsKinematic);
     }
+
+    [Fact]
+    public void An_enemy_walking_into_a_fail_zone_loses_the_level()
+    {
+        using var host = new HeadlessHost();
+        host.Engine.GetOrAddSystem<PhysicsWorld>();
+        LevelData level = Catalog.Classic.First(l => l.FailZones.Count > 0);
+        BuiltLevel built;
+        using (host.Engine.BuildScope()) built = LevelContentBuilder.Build(level);
+        built.Root.SetActive(true);
+        host.Frame();
+        foreach ((Enemy enemy, MissionCharacterNavigationController nc, Enemy.State state, float speed) in built.HeldUntilStart)
+        {
+            enemy.currState = state;
+            nc.movementSpeed = speed;
+        }
+        Assert.True(host.StepUntil(() => Prefs.GetInt("PlayerKill") == 1, 60f), "no runner reached the fail zone");
+        Assert.Equal(2, Prefs.GetInt("DeathType"));
+    }
 }

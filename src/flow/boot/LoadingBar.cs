@@ -35,7 +35,8 @@ public sealed class LoadingBar : Behaviour
         Time.TimeScale = 1f;
         if (fillBar == null) return;
         Image bar = fillBar;
-        Tween.To(() => bar.FillAmount, f => bar.FillAmount = f, 1f, FillSeconds).OnComplete(Filled);
+        // The fill belongs to this bar: when the boot scene goes before it is full, the tween goes with it.
+        Tween.To(() => bar.FillAmount, f => bar.FillAmount = f, 1f, FillSeconds).SetTarget(this).OnComplete(Filled);
     }
 
     private void Filled()

@@ -99,6 +99,27 @@ public sealed class BootAndLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_loading_bar_that_leaves_with_its_scene_before_it_is_full_stops_filling_quietly()
+    {
+        using var w = new Ads.AdsWorld();
+        w.Ready();
+        SceneObject holder;
+        using (w.Host.Engine.BuildScope())
+        {
+            holder = new SceneObject("Boot");
+            var bar = new SceneObject("Bar").AddComponent<LoadingBar>();
+            bar.Transform.SetParent(holder.Transform);
+            bar.loadingBar = new SceneObject("LoadingBar");
+            bar.fillBar = new SceneObject("Fill").AddComponent<Image>();
+        }
+        w.Pump(3);
+        SceneObject.Destroy(holder);
+        Log.ClearRecent();
+        w.Pump(12);
+        Assert.DoesNotContain(Log.RecentLines(), l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void The_loading_bar_asks_for_the_app_open_advert_once_at_ninety_percent_even_when_refilled()
     {
         using var w = new Ads.AdsWorld();

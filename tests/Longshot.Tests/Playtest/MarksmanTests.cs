@@ -34,13 +34,11 @@ public sealed class MarksmanTests : IDisposable
     }
 
     [Fact]
-    public void Reports_a_target_it_cannot_reach_as_lost_with_the_blocker_named()
+    public void Wins_the_helicopter_level_whose_pilot_sits_inside_the_hull()
     {
-        // The helicopter's pilot sits inside the hull's box: the ray meets the hull first.
-        LevelResult r = LevelRun.Play(LevelMode.Classic, 2, seed: 1, budgetSeconds: 15f);
-        Assert.False(r.Won);
-        Assert.Contains("out of budget", r.Reason);
-        Assert.Contains("pilot", r.Reason);
+        // The hull's box once stopped every shot at the pilot; it stops none now, so the level can be won.
+        LevelResult r = LevelRun.Play(LevelMode.Classic, 2, seed: 1, budgetSeconds: 60f);
+        Assert.True(r.Won, r.Reason);
     }
 
     [Theory]

@@ -34,7 +34,8 @@ public static class SniperRifleConfig
         w.maxAmmo = 60;
         w.reloadTime = 2.2f;
         w.readyTime = 0.6f;
-        w.shotSpread = 0.02f;
+        // Tight enough that a steady scoped shot lands on a torso at 100 m (a third of this while zoomed).
+        w.shotSpread = 0.006f;
         w.zoomFOV = 20f;
         w.zoomFOVDz = 20f;
         w.zoomSensitivity = 0.3f;

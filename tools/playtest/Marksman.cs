@@ -23,10 +23,10 @@ public sealed class Marksman
     private const float ZoomWithin = 6f;
 
     /// <summary>
-    /// Half the side of the scoped spray's square in the gun's frame (the rifle's 0.02 spread, a third while
-    /// zoomed, grown by a fifth).
+    /// Half the side of the scoped spray's square in the gun's frame: the rifle's spread, a third while zoomed,
+    /// grown by a fifth for the recoil of a quick follow-up.
     /// </summary>
-    private const float SprayHalfWidth = 0.008f;
+    private static float SprayHalfWidth(WeaponBehavior rifle) => rifle.shotSpread / 3f * 1.2f;
 
     /// <summary>Metres per second above which a target counts as moving.</summary>
     private const float MovingSpeed = 0.3f;
@@ -223,7 +223,7 @@ public sealed class Marksman
         for (int j = -SprayGrid; j <= SprayGrid; j++)
         {
             all++;
-            Vector3 dir = Vector3.Normalize(line + (right * i + up * j) * (SprayHalfWidth / SprayGrid));
+            Vector3 dir = Vector3.Normalize(line + (right * i + up * j) * (SprayHalfWidth(rifle) / SprayGrid));
             if (Physics.Raycast(eye, dir, out RaycastHit hit, rifle.range, rifle.bulletMask) && Protected(hit.Collider)) bad++;
         }
         return bad / (float)all;

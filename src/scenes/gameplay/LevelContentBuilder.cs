@@ -36,7 +36,9 @@ public static class LevelContentBuilder
         floor.Center = new Vector3(0f, -1f, 0f);
 
         int seed = level.Index * 31 + 7;
-        foreach (PropData prop in level.Props) BuildProp(prop, theme, root.Transform, seed++, HoldsDriver(level, prop));
+        // What does not block sight (chain-link fences) does not stop a bullet either.
+        foreach (PropData prop in level.Props)
+            BuildProp(prop, theme, root.Transform, seed++, HoldsDriver(level, prop) || !PropFootprint.Of(prop.Kind).BlocksSight);
         foreach (RouteData route in level.Routes) built.Routes[route.Id] = BuildRoute(route, root.Transform);
         foreach (CharacterData c in level.Characters) built.Characters[c.Id] = BuildCharacter(c, built, root.Transform);
         foreach (CrowdData crowd in level.Crowds)

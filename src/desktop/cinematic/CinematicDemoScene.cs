@@ -27,21 +27,7 @@ public sealed class CinematicDemoScene : IDemoScene
         Time.TargetFrameRate = 60;
         // A flat ground, so the fallen body and the blood pool lie on what is drawn.
         Theme theme = Themes.CityRooftops;
-        RenderSettings rs = engine.RenderSettings;
-        rs.Fog = true;
-        rs.FogColor = theme.Fog;
-        rs.FogStartDistance = theme.FogStart;
-        rs.FogEndDistance = theme.FogEnd;
-        rs.SkyTopColor = theme.SkyTop;
-        rs.SkyHorizonColor = theme.SkyBottom;
-        rs.AmbientColor = theme.Ambient;
-        var sun = new SceneObject("Sun");
-        Light light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = theme.SunColor;
-        light.Intensity = theme.SunIntensity;
-        sun.Transform.Rotation = Rotation.LookRotation(theme.SunDirection);
-        rs.Sun = light;
+        theme.Apply(engine.RenderSettings);
 
         SceneObject ground = Place(EnvironmentBuilder.Ground(theme, 260f), new Vector3(0f, -0.02f, 60f));
         var floor = new SceneObject("Floor");

@@ -18,20 +18,7 @@ public sealed class PackagesDemo : IDemoScene
     public void Build(Engine engine)
     {
         Theme theme = Themes.CityRooftops;
-        RenderSettings rs = engine.RenderSettings;
-        rs.Fog = true;
-        rs.FogStartDistance = 30f;
-        rs.FogEndDistance = 120f;
-        rs.FogColor = theme.Fog;
-        rs.SkyHorizonColor = theme.SkyBottom;
-        rs.SkyTopColor = theme.SkyTop;
-
-        var sun = new SceneObject("Sun");
-        Light light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Intensity = 0.95f;
-        sun.Transform.Rotation = Rotation.Euler(50f, -35f, 0f);
-        rs.Sun = light;
+        theme.Apply(engine.RenderSettings);
 
         var ground = new SceneObject("Ground");
         var groundRenderer = ground.AddComponent<MeshRenderer>();

@@ -15,22 +15,7 @@ public static class MenuBackdrop
     public static Camera Build(Engine engine)
     {
         Theme theme = Themes.CityRooftops;
-        RenderSettings rs = engine.RenderSettings;
-        rs.Fog = true;
-        rs.FogColor = theme.Fog;
-        rs.FogStartDistance = theme.FogStart;
-        rs.FogEndDistance = theme.FogEnd;
-        rs.SkyTopColor = theme.SkyTop;
-        rs.SkyHorizonColor = theme.SkyBottom;
-        rs.AmbientColor = theme.Ambient;
-
-        var sun = new SceneObject("Sun");
-        Light light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = theme.SunColor;
-        light.Intensity = theme.SunIntensity;
-        sun.Transform.LookAt(sun.Transform.Position + theme.SunDirection);
-        rs.Sun = light;
+        theme.Apply(engine.RenderSettings);
 
         var city = new SceneObject("City");
         Place(EnvironmentBuilder.Ground(theme, 400f), city, Vector3.Zero, 0f);

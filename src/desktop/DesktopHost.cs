@@ -46,6 +46,9 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>Frames rendered so far.</summary>
     public int FramesRendered { get; internal set; }
 
+    /// <summary>Where the next rendered frame is saved as a PNG, for tools that drive the window.</summary>
+    public string? PendingScreenshot { get; set; }
+
     partial void InstallInput();
     partial void InstallAudio();
     partial void InstallRenderer();

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Longshot.Desktop;
 
-/// <summary>Ends the frame and shows it, saving a screenshot on the last frame when asked.</summary>
+/// <summary>Ends the frame and shows it, saving a screenshot on the last frame or on the frame a tool asked for.</summary>
 internal sealed class FramePresentSystem(DesktopHost host) : EngineSystem
 {
     public override void Render()
@@ -12,6 +12,11 @@ internal sealed class FramePresentSystem(DesktopHost host) : EngineSystem
         string? shot = host.Options.ScreenshotPath;
         if (shot != null && host.Options.FrameLimit > 0 && host.FramesRendered == host.Options.FrameLimit)
             Screenshot.Save(shot);
+        if (host.PendingScreenshot is { } asked)
+        {
+            host.PendingScreenshot = null;
+            Screenshot.Save(asked);
+        }
         Raylib.EndDrawing();
     }
 }

@@ -5,9 +5,10 @@ namespace Longshot.Tools.Playtest;
 
 /// <summary>
 /// The command line: <c>--mode classic|time --levels 0-9|all|3,5,7 --seed N --budget SECONDS --jobs N</c> (levels
-/// played side by side; each is its own process, so the rows do not depend on it).
+/// played side by side; each is its own process, so the rows do not depend on it), or <c>--window --shots DIR</c>
+/// for the road in the real window (the seed applies; the level options do not).
 /// </summary>
-public sealed record PlaytestOptions(LevelMode Mode, IReadOnlyList<int>? Levels, int Seed, float BudgetSeconds, int Jobs)
+public sealed record PlaytestOptions(LevelMode Mode, IReadOnlyList<int>? Levels, int Seed, float BudgetSeconds, int Jobs, string? WindowShots = null)
 {
     public const float DefaultBudget = 180f;
 
@@ -19,6 +20,8 @@ public sealed record PlaytestOptions(LevelMode Mode, IReadOnlyList<int>? Levels,
         int seed = 1;
         float budget = DefaultBudget;
         int jobs = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+        bool window = false;
+        string? shots = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -44,13 +47,13 @@ public sealed record PlaytestOptions(LevelMode Mode, IReadOnlyList<int>? Levels,
                     jobs = int.Parse(Value(), CultureInfo.InvariantCulture);
                     if (jobs < 1) throw new ArgumentException("--jobs must be at least 1");
                     break;
-                case "--window":
-                case "--shots":
-                    throw new ArgumentException("the window mode is not built yet");
+                case "--window": window = true; break;
+                case "--shots": shots = Value(); break;
                 default: throw new ArgumentException($"unknown option '{arg}'");
             }
         }
-        return new PlaytestOptions(mode, levels, seed, budget, jobs);
+        if (window != (shots != null)) throw new ArgumentException("--window and --shots DIR go together");
+        return new PlaytestOptions(mode, levels, seed, budget, jobs, shots);
     }
 
     /// <summary>"all", a range "0-9", or a list "3,5,7" (items may be ranges too).</summary>

@@ -6,6 +6,7 @@ using Longshot.Tools.Playtest;
 
 // Usage: dotnet run --project tools/playtest -c Release -- --mode classic|time --levels 0-9|all|3,5,7 --seed N --budget SECONDS [--jobs N]
 // One row per level, then "won X of Y". Exit code 0 when every level was won.
+// Or: --window --shots DIR (under xvfb-run -a): the road of a new player in the real window, with checked screenshots.
 // Each level plays in a child process of its own: a disposed engine leaves its scene behind in the game's statics
 // (about 1 GB a level), and a fresh process also keeps one level's play from leaking into the next.
 const string ChildFlag = "--child";
@@ -26,6 +27,12 @@ catch (ArgumentException e)
 {
     Console.Error.WriteLine("playtest: " + e.Message);
     return 2;
+}
+
+if (options.WindowShots is { } shots)
+{
+    using var road = new WindowRoad(shots, options.Seed);
+    return road.Run();
 }
 
 LevelCatalog catalog = LevelLoader.LoadAll(App.ContentPath);

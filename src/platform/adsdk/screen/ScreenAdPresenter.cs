@@ -33,6 +33,10 @@ public sealed class ScreenAdPresenter : EngineSystem, IAdPresenter
     /// <summary>The full-screen advert on top, if any.</summary>
     public AdPresentation? FullScreen => TopFullScreen()?.Presentation;
 
+    /// <summary>The close button of the full-screen advert on top while the player may press it.</summary>
+    public Button? CloseButton =>
+        TopFullScreen() is FullScreenAdView { Presentation.CanClose: true } top && top.Close.SceneObject.ActiveInHierarchy ? top.Close : null;
+
     public void Present(AdPresentation presentation)
     {
         if (!presentation.IsOpen || Find(presentation) != null) return;

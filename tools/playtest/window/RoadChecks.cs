@@ -1,0 +1,113 @@
+using Longshot.Flow;
+using Longshot.Platform;
+
+namespace Longshot.Tools.Playtest;
+
+/// <summary>What each screenshot of the window road must show; a check returns null when it does, else the fault.</summary>
+public static class RoadChecks
+{
+    /// <summary>Fewer colours than this (at 5 bits a channel) is a blank, cleared or single-panel frame.</summary>
+    private const int FewestColours = 24;
+
+    public static string? NotBlank(ScreenImage image)
+    {
+        if (image.Width < 320 || image.Height < 200) return $"the screenshot is only {image.Width}x{image.Height}";
+        int colours = image.DistinctColours();
+        return colours < FewestColours ? $"blank: {colours} colours on the whole frame" : null;
+    }
+
+    public static Func<ScreenImage, string?> Boot(bool bootSceneShowing) => image =>
+        NotBlank(image) ?? (bootSceneShowing ? null : "the boot scene was already gone");
+
+    /// <summary>The widget lies on the screen and what is drawn in its rectangle is not flat.</summary>
+    public static Func<ScreenImage, string?> Widget(string what, Component widget) => Widget(what, widget.SceneObject);
+
+    public static Func<ScreenImage, string?> Widget(string what, SceneObject widget)
+    {
+        Rect? rect = widget.GetComponent<RectTransform>()?.ScreenRect;
+        bool active = widget.ActiveInHierarchy;
+        return image =>
+        {
+            if (NotBlank(image) is { } blank) return blank;
+            if (!active) return what + " was not showing";
+            if (rect is not { } r) return what + " has no screen rectangle";
+            if (r.X < -1 || r.Y < -1 || r.X + r.Width > image.Width + 1 || r.Y + r.Height > image.Height + 1 || r.Width < 8 || r.Height < 8)
+                return $"{what} at {r} is not on the {image.Width}x{image.Height} screen";
+            int inside = image.DistinctColours((int)r.X, (int)r.Y, (int)(r.X + r.Width), (int)(r.Y + r.Height), 2);
+            return inside < 6 ? $"{what} at {r} is flat ({inside} colours)" : null;
+        };
+    }
+
+    /// <summary>
+    /// The scope picture in its round mask, centred: along sixteen directions (off the reticle's lines) the picture
+    /// ends in pure black at about the same distance, inside that circle the picture fills the view, and outside it
+    /// the mask does, apart from the interface drawn over it.
+    /// </summary>
+    public static string? Scope(ScreenImage image)
+    {
+        if (NotBlank(image) is { } blank) return blank;
+        float cx = image.Width / 2f, cy = image.Height / 2f;
+        float reach = MathF.Sqrt(cx * cx + cy * cy);
+        var edges = new List<float>();
+        for (int k = 0; k < 16; k++)
+        {
+            float a = (11.25f + 22.5f * k) * MathF.PI / 180f;
+            float dx = MathF.Cos(a), dy = MathF.Sin(a);
+            for (float r = 20f; r < reach; r += 2f)
+            {
+                int x = (int)(cx + dx * r), y = (int)(cy + dy * r);
+                if (x < 0 || y < 0 || x >= image.Width || y >= image.Height) break;
+                if (IsMask(image, x, y) && IsMask(image, (int)(cx + dx * (r + 4f)), (int)(cy + dy * (r + 4f))))
+                {
+                    edges.Add(r);
+                    break;
+                }
+            }
+        }
+        if (edges.Count < 10) return $"no round mask: only {edges.Count} of 16 directions from the centre end in black";
+        float radius = edges.Order().ElementAt(edges.Count / 2);
+        int agree = edges.Count(e => MathF.Abs(e - radius) < radius * 0.06f);
+        if (agree < 10) return $"the mask's edge is not a circle about the centre ({agree} of 16 directions within 6% of {radius:0} px)";
+        if (radius < image.Height * 0.3f) return $"the scope circle is only {radius:0} px across half";
+        double pictureInside = image.Share((int)(cx - radius * 0.7f), (int)(cy - radius * 0.7f), (int)(cx + radius * 0.7f), (int)(cy + radius * 0.7f),
+            (x, y) => !IsMask(image, x, y));
+        if (pictureInside < 0.9) return $"the scope circle is not filled by the picture ({pictureInside:P0} of its middle)";
+        int x0 = (int)(cx + radius * 1.08f);
+        double maskOutside = image.Share(x0, (int)(cy - radius * 0.3f), image.Width, (int)(cy + radius * 0.3f), (x, y) => IsMask(image, x, y));
+        return maskOutside < 0.6 ? $"no mask right of the circle ({maskOutside:P0} black)" : null;
+    }
+
+    private static bool IsMask(ScreenImage image, int x, int y) => ScreenImage.Luma(image.At(x, y)) < 4;
+
+    public static Func<ScreenImage, string?> Cinematic(float timeScale, bool bulletFlying) => image =>
+        NotBlank(image) ?? (timeScale >= 0.9f ? $"time was not slowed (scale {timeScale:0.00})" : null)
+        ?? (bulletFlying ? null : "the last bullet was no longer flying");
+
+    /// <summary>
+    /// The win panel up, its stats box and its row of buttons slid in to their places (centred across the screen,
+    /// wholly on it) and drawn.
+    /// </summary>
+    public static Func<ScreenImage, string?> WinPanel(GameplayControl c)
+    {
+        Func<ScreenImage, string?> panel = Widget("the win panel", c.winPanel!);
+        Func<ScreenImage, string?> stats = Centred("the win panel's stats", c.WinPanelStats);
+        Func<ScreenImage, string?> buttons = Centred("the win panel's buttons", c.WinPanelButtons);
+        return image => panel(image) ?? stats(image) ?? buttons(image);
+    }
+
+    public static Func<ScreenImage, string?> FailPanel(GameplayControl c) => Widget("the fail panel", c.losePanel!);
+
+    /// <summary>A widget drawn on the screen with its middle on the screen's vertical centre line.</summary>
+    private static Func<ScreenImage, string?> Centred(string what, RectTransform? widget)
+    {
+        if (widget == null) return _ => what + " is missing";
+        Rect r = widget.ScreenRect;
+        Func<ScreenImage, string?> drawn = Widget(what, widget.SceneObject);
+        return image =>
+        {
+            if (drawn(image) is { } fault) return fault;
+            float middle = r.X + r.Width / 2f;
+            return MathF.Abs(middle - image.Width / 2f) > image.Width * 0.02f ? $"{what} at {r} is not centred (its middle at x {middle:0})" : null;
+        };
+    }
+}

@@ -1,0 +1,330 @@
+using System.Diagnostics;
+using System.Numerics;
+using Longshot.Actors;
+using Longshot.Ads;
+using Longshot.Cinematics;
+using Longshot.Desktop;
+using Longshot.Flow;
+using Longshot.Menus;
+using Longshot.Platform;
+using Longshot.Platform.AdSdk;
+using Longshot.Platform.Kit;
+
+namespace Longshot.Tools.Playtest;
+
+/// <summary>
+/// The road of a new player in the real window: the boot, the menu, the classic level list, level 1's briefing, the
+/// scope, the last bullet, the win panel; then the time mode unlocked by its video and its first level left to run
+/// out for the fail panel. Every step is a click or a look through the simulated mouse, and each one saves a
+/// screenshot that is then checked for what must be on it. Frames step at a fixed 1/60 s of game time, however
+/// long the software renderer takes, so the road plays the same on a slow machine; frame pacing is off so the
+/// wall-clock time of each frame is the work it took.
+/// </summary>
+public sealed class WindowRoad : IDisposable
+{
+    private const float Delta = 1f / 60f;
+
+    private readonly string _shots;
+    private readonly DesktopHost _host;
+    private readonly string _data;
+    private readonly FrameStats _stats = new();
+    private readonly List<string> _failures = new();
+    private readonly Marksman _marksman = new();
+    private string _phase = "boot";
+    private float _clock;
+
+    public WindowRoad(string shotsFolder, int seed)
+    {
+        _shots = Path.GetFullPath(shotsFolder);
+        Directory.CreateDirectory(_shots);
+        _data = Path.Combine(Path.GetTempPath(), "longshot-road-" + Guid.NewGuid().ToString("N"));
+        Log.EchoToConsole = Environment.GetEnvironmentVariable("PLAYTEST_TRACE") == "1";
+        _host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, DataFolder = _data, Seed = seed });
+    }
+
+    /// <summary>Plays the road; 0 when every step was reached and every screenshot passed its checks.</summary>
+    public int Run()
+    {
+        try
+        {
+            Road();
+        }
+        catch (RoadBlocked e)
+        {
+            _failures.Add("road blocked: " + e.Message);
+            Save("blocked.png");
+        }
+        Console.WriteLine();
+        Console.WriteLine("frame time in the window (" + _host.Engine.Device.ScreenWidth + "x" + _host.Engine.Device.ScreenHeight + ", wall clock per frame, main-thread allocation):");
+        foreach (string row in _stats.Rows()) Console.WriteLine(row);
+        Console.WriteLine();
+        if (_failures.Count == 0)
+        {
+            Console.WriteLine("window road passed; screenshots in " + _shots);
+            return 0;
+        }
+        foreach (string f in _failures) Console.WriteLine("FAILED " + f);
+        return 1;
+    }
+
+    private void Road()
+    {
+        // 1. The boot scene with its loading bar.
+        Seconds(0.5f);
+        Shot("boot.png", RoadChecks.Boot(GameStart.instance != null));
+
+        // 2. The main menu.
+        Until(() => MainMenuUI.Instance != null, 20f, "the main menu never opened");
+        _phase = "menu";
+        Seconds(1.5f);
+        Shot("menu.png", RoadChecks.NotBlank);
+
+        // 3. Play, the rifle, classic mode: the level list glides in.
+        Click(MenuButton("Play"));
+        Click(MenuButton("Choose"));
+        Click(MenuButton("Mode1Button"));
+        Seconds(2f);
+        Button level1 = MenuButton("Level 1", MainMenuUI.Instance!.ClassicMode);
+        Shot("levels.png", RoadChecks.Widget("the level 1 tile", level1));
+
+        // 4. Level 1 loads; its briefing shows the target.
+        Click(level1);
+        _phase = "loading";
+        Until(() => GameplayControl.instance != null, 30f, "the gameplay scene never loaded");
+        GameplayControl c = GameplayControl.instance!;
+        Button start = Until(() => PanelButton("Start") is { Interactable: true } b ? b : null, 15f, "the briefing's Start button never showed");
+        _phase = "briefing";
+        Seconds(2.5f);
+        Shot("briefing.png", RoadChecks.Widget("the briefing panel", c.MissionsPanel!));
+
+        // 5. Start; frame the courier from just above his head, zoom, and save the scope picture before the
+        // marksman lowers the crosshair onto him (the rifle fires by itself once the aim rests on flesh).
+        Click(start);
+        if (!c.GameHasStarted) throw new RoadBlocked("the Start click did not start the level");
+        _phase = "play";
+        Enemy courier = Marksman.Targets().FirstOrDefault() ?? throw new RoadBlocked("level 1 has no target");
+        Vector3 above = courier.Transform.Position + Vector3.UnitY * 2.2f;
+        Until(() => LookTowards(above) < 0.3f, 5f, "the view never turned onto the courier");
+        Input.Simulated.Press(MouseButton.Right);
+        Frame();
+        Input.Simulated.Release(MouseButton.Right);
+        _phase = "scope";
+        float zoomedFor = 0f;
+        Until(() =>
+        {
+            LookTowards(above);
+            zoomedFor = FPSPlayer.instance?.zoomed == true ? zoomedFor + Delta : 0f;
+            return zoomedFor >= Marksman.ScopeSettle;
+        }, 5f, "the scope never came up");
+        Shot("scope.png", RoadChecks.Scope);
+        _phase = "play";
+        LastBullet? bullet = null;
+        Until(() =>
+        {
+            _marksman.Think(Delta);
+            bullet = SceneObject.FindComponents<LastBullet>().FirstOrDefault(b => b.SceneObject.ActiveInHierarchy);
+            return bullet != null || c.winPanel!.ActiveSelf;
+        }, 60f, "the marksman never fired the last bullet");
+
+        // 6. The last bullet's slow motion.
+        _marksman.LetGo();
+        _phase = "cinematic";
+        if (bullet != null)
+        {
+            Until(() => Time.TimeScale < 0.9f || c.winPanel!.ActiveSelf, 5f, "the last bullet never slowed time");
+            Seconds(0.15f);
+            Shot("cinematic.png", RoadChecks.Cinematic(Time.TimeScale, bullet.SceneObject.ActiveInHierarchy));
+        }
+        else _failures.Add("cinematic.png: no last bullet flew");
+
+        // 7. The win panel, once the bonus picker over it is put off ("LATER") and its stats have slid in.
+        Until(() => c.winPanel!.ActiveSelf, 60f, "the win panel never showed");
+        _phase = "win panel";
+        Seconds(1f);
+        if (c.Reward2xPanel is { ActiveInHierarchy: true } picker) Click(Need(PanelButton("Close", picker), "Close on the reward picker"));
+        Seconds(1f);
+        Shot("win.png", RoadChecks.WinPanel(c));
+
+        // 8. Back to the menu; the time card's video unlocks the mode.
+        Click(Need(PanelButton("Main Menu", c.winPanel!), "Main Menu on the win panel"));
+        _phase = "loading";
+        Until(() => MainMenuUI.Instance is { } m && m.Exists && GameplayControl.instance == null, 30f, "the menu never came back");
+        _phase = "menu";
+        Seconds(1.5f);
+        Click(MenuButton("Play"));
+        Click(MenuButton("Choose"));
+        Seconds(1f);
+        WatchUnlockVideo();
+        Click(MenuButton("Mode2Button"));
+        Seconds(2f);
+        Click(MenuButton("Level 1", MainMenuUI.Instance!.TimeMode));
+
+        // 9. Time level 1 started and left alone, the view on the sky, until the clock runs out.
+        _phase = "loading";
+        Until(() => GameplayControl.instance is { } g && g.Exists, 30f, "the time level never loaded");
+        GameplayControl t = GameplayControl.instance!;
+        Button go = Until(() => PanelButton("Start") is { Interactable: true } b ? b : null, 15f, "the time level's Start button never showed");
+        Seconds(2.5f);
+        Click(go);
+        _phase = "time play";
+        Until(() =>
+        {
+            _marksman.LookAway();
+            return t.losePanel!.ActiveSelf;
+        }, 120f, "the time level's clock ran out without a fail panel");
+        _phase = "fail panel";
+        Seconds(1.5f);
+        Shot("fail.png", RoadChecks.FailPanel(t));
+    }
+
+    /// <summary>The time card's UNLOCK: a rewarded video watched to the end, then closed.</summary>
+    private void WatchUnlockVideo()
+    {
+        ScreenAdPresenter presenter = _host.Engine.GetSystem<ScreenAdPresenter>() ?? throw new RoadBlocked("the window has no advert presenter");
+        SceneObject? cover = SceneObject.Find("Mode2Lock");
+        if (cover is not { ActiveInHierarchy: true }) return;
+        // The video may not have loaded yet (or failed to): the game says so and loads again; ask again as a
+        // player would, after the game's retry had time to load one.
+        float waited = 0f;
+        while (true)
+        {
+            Click(MenuButton("Unlock", cover));
+            Seconds(1f);
+            if (presenter.FullScreen is { Format: AdFormat.Rewarded }) break;
+            if (AdsManager.Instance?.NoAdpanel is { ActiveInHierarchy: true } noVideo)
+                Click(Need(FindButton(noVideo, null), "to close the no-video notice"));
+            waited += 9f;
+            if (waited > 60f) throw new RoadBlocked("no rewarded video showed for the time mode's UNLOCK");
+            Seconds(8f);
+        }
+        AdPresentation video = presenter.FullScreen!;
+        Until(() => video.RewardEarned, 40f, "the unlock video never paid its reward");
+        Shot("video.png", RoadChecks.NotBlank);
+        Click(Until(() => presenter.CloseButton, 5f, "the video had no close button"));
+        Until(() => !cover.ActiveInHierarchy, 5f, "the time mode stayed locked after the video");
+        Seconds(0.5f);
+    }
+
+    /// <summary>
+    /// Turns the mouse look a share of the way onto a point, through mouse moves as the marksman makes them;
+    /// returns the degrees left to turn.
+    /// </summary>
+    private static float LookTowards(Vector3 point)
+    {
+        if (FPSPlayer.instance?.mouseLook is not { Enabled: true } look) return float.MaxValue;
+        Vector3 to = point - look.Transform.Position;
+        float yaw = MathF.Atan2(to.X, to.Z) * Mathx.Rad2Deg;
+        float pitch = MathF.Atan2(to.Y, MathF.Sqrt(to.X * to.X + to.Z * to.Z)) * Mathx.Rad2Deg;
+        float dYaw = Mathx.DeltaAngle(look.ViewYaw, yaw), dPitch = pitch - look.ViewPitch;
+        float scale = 0.1f * MathF.Max(look.sensitivityAmt, 1e-3f);
+        Input.Simulated.MoveMouse(dYaw * 0.35f / scale, -dPitch * 0.35f / scale);
+        return MathF.Sqrt(dYaw * dYaw + dPitch * dPitch);
+    }
+
+    // ---- Frames ----
+
+    private void Frame(bool dismissAdverts = true)
+    {
+        if (dismissAdverts) DismissAdverts();
+        // The game asks for 60 frames a second; the road measures the work of a frame, not the wait.
+        _host.Engine.Clock.TargetFrameRate = -1;
+        _host.Engine.Clock.VSyncCount = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        _host.Engine.Step(Delta);
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        _stats.Add(_phase, ms, GC.GetAllocatedBytesForCurrentThread() - before);
+        _clock += Delta;
+        if (Environment.GetEnvironmentVariable("PLAYTEST_TRACE") == "1" && _host.FramesRendered % 60 == 0)
+            Console.Error.WriteLine($"road {_clock:0.0} s {_phase} frame {ms:0.0} ms");
+        if (_host.Engine.QuitRequested) throw new RoadBlocked("the game quit");
+    }
+
+    /// <summary>An interstitial or app-open advert over the road is closed as soon as it may be.</summary>
+    private void DismissAdverts()
+    {
+        ScreenAdPresenter? presenter = _host.Engine.GetSystem<ScreenAdPresenter>();
+        if (presenter?.FullScreen is not { } ad || ad.Format == AdFormat.Rewarded) return;
+        if (presenter.CloseButton is { } close) ClickNow(close);
+    }
+
+    private void Seconds(float seconds)
+    {
+        for (float t = 0f; t < seconds; t += Delta) Frame();
+    }
+
+    private T Until<T>(Func<T?> found, float seconds, string why) where T : class
+    {
+        for (float t = 0f; t < seconds; t += Delta)
+        {
+            if (found() is { } value) return value;
+            Frame();
+        }
+        throw new RoadBlocked(why + $" (waited {seconds:0} s of game time)");
+    }
+
+    private void Until(Func<bool> done, float seconds, string why) => Until(() => done() ? this : null, seconds, why);
+
+    private void Click(Component widget)
+    {
+        ClickNow(widget);
+        Frame();
+    }
+
+    /// <summary>Move, press, release: three frames, with no advert handling in between.</summary>
+    private void ClickNow(Component widget)
+    {
+        Rect r = widget.GetComponent<RectTransform>()?.ScreenRect ?? throw new RoadBlocked(widget.SceneObject.Name + " has no screen rectangle");
+        Input.Simulated.MoveMouseTo(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        Frame(false);
+        Input.Simulated.Press(MouseButton.Left);
+        Frame(false);
+        Input.Simulated.Release(MouseButton.Left);
+        Frame(false);
+    }
+
+    /// <summary>Saves the next frame and checks it; a failed check is kept and the road goes on.</summary>
+    private void Shot(string name, Func<ScreenImage, string?> check)
+    {
+        string path = Save(name);
+        string? fault;
+        try
+        {
+            fault = check(ScreenImage.Load(path));
+        }
+        catch (IOException e)
+        {
+            fault = e.Message;
+        }
+        if (fault != null) _failures.Add(name + ": " + fault);
+        Console.WriteLine($"{(fault == null ? "ok    " : "FAILED")} {name,-14} at {_clock,6:0.0} s  {fault ?? ""}");
+    }
+
+    private string Save(string name)
+    {
+        string path = Path.Combine(_shots, name);
+        File.Delete(path);
+        _host.PendingScreenshot = path;
+        Frame(false);
+        return path;
+    }
+
+    // ---- Finding widgets ----
+
+    private static Button MenuButton(string name, SceneObject? under = null) =>
+        FindButton(under ?? SceneObject.Find("Menu Canvas"), name) ?? throw new RoadBlocked($"no active menu button '{name}'");
+
+    private static Button? PanelButton(string name, SceneObject? under = null) => FindButton(under ?? SceneObject.Find("Panels"), name);
+
+    private static Button Need(Button? button, string what) => button ?? throw new RoadBlocked("no active button " + what);
+
+    /// <summary>The first active button of that name (any name when null) under the root.</summary>
+    private static Button? FindButton(SceneObject? root, string? name) =>
+        root?.GetComponentsInChildren<Button>().FirstOrDefault(b => (name == null || b.SceneObject.Name == name) && b.SceneObject.ActiveInHierarchy);
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        try { Directory.Delete(_data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

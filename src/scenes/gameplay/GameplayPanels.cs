@@ -222,7 +222,7 @@ public static class GameplayPanels
         panel.GetComponent<Image>()!.RaycastTarget = false;
         Transform t = panel.Transform;
         MenuWidgets.Label("Title", t, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(340f, 40f), "HOW TO SHOOT", 26, MenuSkin.Gold, bold: true);
-        string[] steps = ["1  MOVE THE MOUSE TO AIM", "2  HOLD RIGHT BUTTON TO ZOOM", "3  CLICK TO FIRE", "   R RELOADS"];
+        string[] steps = ["1  MOVE THE MOUSE TO AIM", "2  RIGHT CLICK TO ZOOM", "3  CLICK TO FIRE", "   R RELOADS"];
         for (int i = 0; i < steps.Length; i++)
             MenuWidgets.Label("Step" + i, t, new Vector2(0.5f, 1f), new Vector2(0f, -74f - i * 34f), new Vector2(340f, 32f), steps[i], 20, Color.White, TextAnchor.MiddleLeft, i < 3);
         RectTransform track = MenuWidgets.Rect("Rounds", t, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(300f, 14f));

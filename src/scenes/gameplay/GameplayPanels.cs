@@ -152,7 +152,8 @@ public static class GameplayPanels
         (RectTransform screen, RectTransform box) = MenuWidgets.Dialog("LosePanel", root, new Vector2(560f, 400f), "MISSION FAILED", MenuSkin.Danger);
         Transform b = box.Transform;
         MenuWidgets.Icon("Skull", b, new Vector2(0.5f, 1f), new Vector2(0f, -110f), 90f, IconKind.Skull, MenuSkin.Danger);
-        MenuWidgets.Label("Text", b, new Vector2(0.5f, 1f), new Vector2(0f, -185f), new Vector2(500f, 40f), "The target got away. Try again?", 24, Color.White);
+        Text reason = MenuWidgets.Label("Text", b, new Vector2(0.5f, 1f), new Vector2(0f, -185f), new Vector2(500f, 40f), FailReason.Other, 24, Color.White);
+        reason.SceneObject.AddComponent<FailReason>().label = reason;
         Button retry = MenuWidgets.Button("Retry", b, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(300f, 66f), "RETRY", MenuSkin.Go, IconKind.Play, 28);
         retry.OnClick.AddPersistent(c, nameof(GameplayControl.OnRestart));
         retry.SceneObject.AddComponent<Pulse>();

@@ -141,6 +141,7 @@ public sealed class GameplaySceneTests : IDisposable
     public void The_countdown_running_out_fails_the_time_level_and_retry_plays_it_again()
     {
         using var host = new HeadlessHost();
+        Prefs.SetInt("DeathType", 2);
         GameplayControl c = Load(host, ProgressKeys.TimeMode, 0);
         TimeModeManager timer = TimeModeManager.instance!;
         Assert.Equal(Catalog.Value.Time[0].TimeLimitSeconds, (int)MathF.Ceiling(timer.timeLeft));
@@ -158,6 +159,8 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.True(c.losePanel!.ActiveSelf);
         Assert.False(c.winPanel!.ActiveSelf);
         Assert.Equal(CursorLockMode.None, Input.CursorLock);
+        // The panel says why, even with an escape left in "DeathType" by an earlier level.
+        Assert.Equal(FailReason.TimeUp, c.losePanel.GetComponentInChildren<FailReason>()!.label!.Content);
 
         c.losePanel.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Retry").OnClick.Invoke();
         GameplayControl old = c;

@@ -233,7 +233,8 @@ public sealed class WindowRoad : IDisposable
         long start = Stopwatch.GetTimestamp();
         _host.Engine.Step(Delta);
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        _stats.Add(_phase, ms, GC.GetAllocatedBytesForCurrentThread() - before);
+        SceneRenderer? renderer = _host.Engine.GetSystem<SceneRenderer>();
+        _stats.Add(_phase, ms, GC.GetAllocatedBytesForCurrentThread() - before, renderer?.MeshDrawCalls ?? 0, renderer?.LastRenderMilliseconds ?? 0);
         _clock += Delta;
         if (Environment.GetEnvironmentVariable("PLAYTEST_TRACE") == "1" && _host.FramesRendered % 60 == 0)
             Console.Error.WriteLine($"road {_clock:0.0} s {_phase} frame {ms:0.0} ms");

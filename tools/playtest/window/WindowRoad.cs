@@ -266,8 +266,12 @@ public sealed class WindowRoad : IDisposable
 
     private void Until(Func<bool> done, float seconds, string why) => Until(() => done() ? this : null, seconds, why);
 
+    /// <summary>A player's click: once no advert covers the screen (one shown by the last step is closed first).</summary>
     private void Click(Component widget)
     {
+        ScreenAdPresenter? presenter = _host.Engine.GetSystem<ScreenAdPresenter>();
+        if (presenter?.FullScreen is { Format: not AdFormat.Rewarded })
+            Until(() => presenter.FullScreen == null, 30f, "an advert over the screen never closed");
         ClickNow(widget);
         Frame();
     }

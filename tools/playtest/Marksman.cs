@@ -312,19 +312,20 @@ public sealed class Marksman
 
     /// <summary>
     /// The head while it is wider than the scoped spray (about half a degree), else the chest, which is bigger;
-    /// the other one as the fallback when the first is hidden.
+    /// the other one as the fallback when the first is hidden. A live enemy's bones are triggers (they turn solid
+    /// for the ragdoll), but the bullet's ray meets them all the same, so they count as parts.
     /// </summary>
     private static IEnumerable<Vector3> Points(Enemy e, Vector3 eye)
     {
         Vector3? head = null;
         foreach (Collider c in e.GetComponentsInChildren<Collider>())
-            if (c.SceneObject.Tag == "Head" && c.Enabled && !c.IsTrigger) head = c.Bounds.Center;
+            if (c.SceneObject.Tag == "Head" && c.Enabled) head = c.Bounds.Center;
         bool headFirst = head is { } h && Vector3.Distance(h, eye) < HeadShotRange;
         if (headFirst) yield return head!.Value;
         yield return Chest(e);
         if (!headFirst && head is { } late) yield return late;
         // The rest of the body, biggest first: a part away from a hostage may still be clear.
-        foreach (Collider c in e.GetComponentsInChildren<Collider>().Where(c => c.Enabled && !c.IsTrigger && c.SceneObject.Tag != "Head")
+        foreach (Collider c in e.GetComponentsInChildren<Collider>().Where(c => c.Enabled && c.SceneObject.Tag != "Head")
                      .OrderByDescending(c => c.Bounds.Size.X * c.Bounds.Size.Y * c.Bounds.Size.Z).Take(6))
             yield return c.Bounds.Center;
     }
@@ -337,7 +338,7 @@ public sealed class Marksman
         float bestVolume = 0f;
         foreach (Collider c in e.GetComponentsInChildren<Collider>())
         {
-            if (!c.Enabled || c.IsTrigger || c.SceneObject.Tag == "Head") continue;
+            if (!c.Enabled || c.SceneObject.Tag == "Head") continue;
             Bounds b = c.Bounds;
             if (Vector3.Distance(b.Center, guess) > 0.9f) continue;
             float volume = b.Size.X * b.Size.Y * b.Size.Z;

@@ -23,10 +23,10 @@ public sealed class Marksman
     private const float ZoomWithin = 6f;
 
     /// <summary>
-    /// Half the side of the scoped spray's square in the gun's frame: the rifle's spread, a third while zoomed,
-    /// grown by a fifth for the recoil of a quick follow-up.
+    /// Half the side of the spray's square in the gun's frame: the rifle's spread, a third while zoomed, grown by a
+    /// fifth for the gun's sway off the view.
     /// </summary>
-    private static float SprayHalfWidth(WeaponBehavior rifle) => rifle.shotSpread / 3f * 1.2f;
+    private static float SprayHalfWidth(WeaponBehavior rifle, bool zoomed = true) => rifle.shotSpread / (zoomed ? 3f : 1f) * 1.2f;
 
     /// <summary>Metres per second above which a target counts as moving.</summary>
     private const float MovingSpeed = 0.3f;
@@ -102,8 +102,12 @@ public sealed class Marksman
         // The weapon's own trigger fires while the view rests on flesh: with a protected character inside the
         // spray around every part of the target, the view waits above the target's head instead.
         bool clear = ClearAimPoint(_target, eye.Position, rifle, out Vector3 point, out bool inSight);
-        // Hidden behind a protected character is no better: the view must not rest on one either.
-        bool parked = (inSight && !clear) || ProtectedShare(Vector3.Normalize(point - eye.Position), eye.Position, rifle) > AcceptedRisk;
+        // Hidden behind a protected character is no better: the view must not rest on one either. Unzoomed (during
+        // a reload, say) the weapon's own trigger fires with the hip spray, three times as wide: the view rests on
+        // the target only where that is clear too.
+        Vector3 towards = Vector3.Normalize(point - eye.Position);
+        bool parked = (inSight && !clear) || ProtectedShare(towards, eye.Position, rifle) > AcceptedRisk
+            || (!player.zoomed && ProtectedShare(towards, eye.Position, rifle, zoomed: false) > AcceptedRisk);
         point += Velocity(_target) * LeadSeconds;
         _parkedFor = parked ? _parkedFor + delta : 0f;
         if (_parkedFor > ParkPatience)
@@ -212,7 +216,7 @@ public sealed class Marksman
     private static bool SprayClear(Vector3 line, Vector3 eye, WeaponBehavior rifle) => ProtectedShare(line, eye, rifle) <= AcceptedRisk;
 
     /// <summary>The share of a grid over the spray's square whose rays meet a protected character first.</summary>
-    private static float ProtectedShare(Vector3 line, Vector3 eye, WeaponBehavior rifle)
+    private static float ProtectedShare(Vector3 line, Vector3 eye, WeaponBehavior rifle, bool zoomed = true)
     {
         if (Physics.Raycast(eye, line, out RaycastHit centre, rifle.range, rifle.bulletMask) && Protected(centre.Collider)) return 1f;
         Vector3 right = Vector3.Cross(Vector3.UnitY, line);
@@ -223,7 +227,7 @@ public sealed class Marksman
         for (int j = -SprayGrid; j <= SprayGrid; j++)
         {
             all++;
-            Vector3 dir = Vector3.Normalize(line + (right * i + up * j) * (SprayHalfWidth(rifle) / SprayGrid));
+            Vector3 dir = Vector3.Normalize(line + (right * i + up * j) * (SprayHalfWidth(rifle, zoomed) / SprayGrid));
             if (Physics.Raycast(eye, dir, out RaycastHit hit, rifle.range, rifle.bulletMask) && Protected(hit.Collider)) bad++;
         }
         return bad / (float)all;
@@ -269,22 +273,28 @@ public sealed class Marksman
         return best ?? nearest;
     }
 
-    /// <summary>The first part in sight whose spray square holds no protected character; the chest when none is.</summary>
+    /// <summary>
+    /// The first part in sight whose spray square meets no protected character at all; failing that the one that
+    /// meets the least, within the accepted risk; the chest when none is.
+    /// </summary>
     private static bool ClearAimPoint(Enemy e, Vector3 eye, WeaponBehavior rifle, out Vector3 point, out bool inSight)
     {
         inSight = false;
+        float best = float.MaxValue;
+        point = Chest(e);
         foreach (Vector3 p in Points(e, eye))
         {
             Vector3 to = p - eye;
             float d = to.Length();
             if (d < 1e-3f || !InSight(e, eye, to / d, d, rifle.bulletMask)) continue;
             inSight = true;
-            if (!SprayClear(to / d, eye, rifle)) continue;
+            float share = ProtectedShare(to / d, eye, rifle);
+            if (share > AcceptedRisk || share >= best) continue;
+            best = share;
             point = p;
-            return true;
+            if (share == 0f) break;
         }
-        point = Chest(e);
-        return false;
+        return best <= AcceptedRisk;
     }
 
     private static bool InSight(Enemy e, Vector3 eye, Vector3 dir, float d, int mask) =>
@@ -312,19 +322,20 @@ public sealed class Marksman
 
     /// <summary>
     /// The head while it is wider than the scoped spray (about half a degree), else the chest, which is bigger;
-    /// the other one as the fallback when the first is hidden.
+    /// the other one as the fallback when the first is hidden. A live enemy's bones are triggers (they turn solid
+    /// for the ragdoll), but the bullet's ray meets them all the same, so they count as parts.
     /// </summary>
     private static IEnumerable<Vector3> Points(Enemy e, Vector3 eye)
     {
         Vector3? head = null;
         foreach (Collider c in e.GetComponentsInChildren<Collider>())
-            if (c.SceneObject.Tag == "Head" && c.Enabled && !c.IsTrigger) head = c.Bounds.Center;
+            if (c.SceneObject.Tag == "Head" && c.Enabled) head = c.Bounds.Center;
         bool headFirst = head is { } h && Vector3.Distance(h, eye) < HeadShotRange;
         if (headFirst) yield return head!.Value;
         yield return Chest(e);
         if (!headFirst && head is { } late) yield return late;
         // The rest of the body, biggest first: a part away from a hostage may still be clear.
-        foreach (Collider c in e.GetComponentsInChildren<Collider>().Where(c => c.Enabled && !c.IsTrigger && c.SceneObject.Tag != "Head")
+        foreach (Collider c in e.GetComponentsInChildren<Collider>().Where(c => c.Enabled && c.SceneObject.Tag != "Head")
                      .OrderByDescending(c => c.Bounds.Size.X * c.Bounds.Size.Y * c.Bounds.Size.Z).Take(6))
             yield return c.Bounds.Center;
     }
@@ -337,7 +348,7 @@ public sealed class Marksman
         float bestVolume = 0f;
         foreach (Collider c in e.GetComponentsInChildren<Collider>())
         {
-            if (!c.Enabled || c.IsTrigger || c.SceneObject.Tag == "Head") continue;
+            if (!c.Enabled || c.SceneObject.Tag == "Head") continue;
             Bounds b = c.Bounds;
             if (Vector3.Distance(b.Center, guess) > 0.9f) continue;
             float volume = b.Size.X * b.Size.Y * b.Size.Z;

@@ -30,6 +30,12 @@ public sealed class LevelValidator
     /// <summary>How close a captor and the hostage held at gunpoint stand.</summary>
     public const float GunPointReach = 2.5f;
 
+    /// <summary>
+    /// Half the side of the rifle's scoped spray in radians (a third of its spread, and a fifth more for the gun's
+    /// sway off the view): a shot may land this far off the line, so the line must pass a protected one by as much.
+    /// </summary>
+    public const float ScopedSpray = 0.006f / 3f * 1.2f;
+
     private readonly LevelData level;
     private readonly List<LevelIssue> issues = [];
 
@@ -260,19 +266,12 @@ public sealed class LevelValidator
         }
     }
 
-    /// <summary>The points a character really walks: a mission walk halts on reaching the second-to-last waypoint.</summary>
+    /// <summary>The points a character really walks: a mission walk halts short of the second-to-last waypoint.</summary>
     private static List<Vector3> WalkedPath(CharacterData c, RouteData route)
     {
-        var points = new List<Vector3>();
-        if (route.Follower == RouteFollower.Mission)
-        {
-            for (int k = 0; k < route.Waypoints.Count - 1; k++) points.Add(route.Waypoints[k].Position);
-        }
-        else
-        {
-            points.Add(c.Position);
-            points.AddRange(route.Waypoints.Select(w => w.Position));
-        }
+        if (route.Follower == RouteFollower.Mission) return MissionWalk.Path(route);
+        var points = new List<Vector3> { c.Position };
+        points.AddRange(route.Waypoints.Select(w => w.Position));
         return points;
     }
 
@@ -381,7 +380,7 @@ public sealed class LevelValidator
                 Error(path + ".position", "the route places the character on its first waypoint " + F(route.Waypoints[0].Position));
             // Only Walk turns back to Idle when the walk ends; a runner keeps running on the spot.
             if (CharacterBody.IsMoving(c.State) && c.State != Enemy.State.Walk && route.Waypoints.Count >= 2
-                && !level.FailZones.Any(z => DistanceToZone([route.Waypoints[^2].Position], z) != null))
+                && !MissionWalk.Halts(route).All(h => level.FailZones.Any(z => DistanceToZone([h], z) != null)))
                 Warn(path + ".state", c.State + " keeps playing where the route ends; use Walk, or end the run in a fail zone");
         }
         else
@@ -603,10 +602,13 @@ public sealed class LevelValidator
             RouteData? route = c.Route == null ? null : level.FindRoute(c.Route);
             if (route is { Follower: RouteFollower.Mission } && route.Waypoints.Count >= 2 && c.Speed > 0f)
             {
-                Vector3 halt = route.Waypoints[^2].Position;
-                bool haltsInZone = level.FailZones.Any(z => DistanceToZone([halt], z) != null);
-                if (!haltsInZone && Vector3.Distance(halt, c.Position) > 0.5f && LevelGeometry.IsFinite(halt))
-                    CheckShot(at, c, halt, eye, limit, " where it halts " + F(halt));
+                // Every halt the walk may end at: a target must be in sight wherever it stops.
+                foreach (Vector3 halt in MissionWalk.Halts(route))
+                {
+                    bool haltsInZone = level.FailZones.Any(z => DistanceToZone([halt], z) != null);
+                    if (!haltsInZone && Vector3.Distance(halt, c.Position) > 0.5f && LevelGeometry.IsFinite(halt))
+                        CheckShot(at, c, halt, eye, limit, " where it halts " + F(halt));
+                }
             }
         }
     }
@@ -641,31 +643,36 @@ public sealed class LevelValidator
         CheckCleanShot(at, enemy, aims, eye, where);
     }
 
-    /// <summary>A protected character in the line of fire fails the shot; one right behind the target punishes a near miss.</summary>
+    /// <summary>
+    /// A protected character within the scoped spray of the line of fire fails the shot; one right behind the
+    /// target punishes a near miss.
+    /// </summary>
     private void CheckCleanShot(string at, CharacterData enemy, (string Name, Vector3 Point)[] aims, Vector3 eye, string where)
     {
         float r = CharacterBody.Radius;
+        // The square's corner: the spray reaches this far off the line per metre.
+        float spray = ScopedSpray * MathF.Sqrt(2f);
         foreach (CharacterData other in level.Characters)
         {
             if (other.IsEnemy || IsWanderer(other) || !LevelGeometry.IsFinite(other.Position)) continue;
             Vector3 bottom = other.Position + new Vector3(0f, r, 0f);
-            Vector3 top = other.Position + new Vector3(0f, (CharacterBody.IsLow(other.State) ? 1.2f : CharacterBody.Height) - r, 0f);
+            Vector3 top = other.Position + new Vector3(0f, CharacterBody.Top(other.State) - r, 0f);
             var covered = new List<string>();
             bool behind = false;
             foreach ((string name, Vector3 point) in aims)
             {
                 (float d, float s) = LevelGeometry.ClosestApproach(eye, point, bottom, top);
                 float along = Vector3.Distance(eye, point);
-                if (d < r && s * along < along - r) covered.Add(name);
+                if (d < r + spray * s * along && s * along < along - r) covered.Add(name);
                 Vector3 dir = Vector3.Normalize(point - eye);
-                (float db, _) = LevelGeometry.ClosestApproach(point, point + dir * 3f, bottom, top);
-                if (db < r + 0.15f) behind = true;
+                (float db, float sb) = LevelGeometry.ClosestApproach(point, point + dir * 3f, bottom, top);
+                if (db < r + 0.15f + spray * (along + sb * 3f)) behind = true;
             }
             string who = Who(other);
             if (covered.Count == aims.Length)
-                Error(at, who + " stands between the player and the target" + where);
+                Error(at, who + " stands between the player and the target" + where + ", within the rifle's spray of every aim");
             else if (covered.Count > 0)
-                Warn(at, who + " covers the target's " + covered[0] + where + "; only part of it is a clean shot");
+                Warn(at, who + " is within the rifle's spray of the target's " + covered[0] + where + "; only part of it is a clean shot");
             else if (behind)
                 Warn(at, who + " stands right behind the target on the line of fire" + where + "; a near miss hits them");
         }

@@ -82,8 +82,13 @@ public sealed class LevelValidatorTests
     [InlineData("props[1]={\"kind\":\"fence\",\"position\":[0,0,25]}", null, "")]
     [InlineData("props[1]={\"kind\":\"wall\",\"position\":[0,0,39.3],\"size\":[3,2,0.3]}", IssueSeverity.Error, "characters[0]: its chest is hidden from the player's spawn by props[1] (wall)")]
     [InlineData("characters[0].position=[0,0,120]", IssueSeverity.Error, "m from the player's eye, beyond the 96.25 m the fog and the camera leave visible at level index 1")]
-    [InlineData("routes[0].waypoints[2].position=[40,0,50] | routes[0].waypoints[1].position=[30,0,50] | failZones[0].center=[18,1,58] | props[2]={\"kind\":\"building\",\"position\":[26,0,38]}", IssueSeverity.Error, "characters[1]: its chest where it halts [30, 0, 50] is hidden from the player's spawn by props[2] (building)")]
-    [InlineData("characters[3].position=[0,0,39.3] | characters[2].position=[0.8,0,39.5]", IssueSeverity.Warning, "characters[0]: characters[3] \"victim\" covers the target's chest; only part of it is a clean shot")]
+    [InlineData("routes[0].waypoints[2].position=[40,0,50] | routes[0].waypoints[1].position=[30,0,50] | failZones[0].center=[18,1,58] | props[2]={\"kind\":\"building\",\"position\":[26,0,38]}", IssueSeverity.Error, "characters[1]: its chest where it halts [29, 0, 50] is hidden from the player's spawn by props[2] (building)")]
+    // The walk ends a metre short of the waypoint: a post hides that halt, not the waypoint itself.
+    [InlineData("routes[0].waypoints[2].position=[40,0,50] | routes[0].waypoints[1].position=[30,0,50] | failZones[0].center=[18,1,58] | props[3]={\"kind\":\"lampPost\",\"position\":[25.8,0,45]}", IssueSeverity.Error, "characters[1]: its chest where it halts [29, 0, 50] is hidden from the player's spawn by props[3] (lamppost)")]
+    // Right in front of the target, the hostage's raised hands reach into the line to the head as well.
+    [InlineData("characters[3].position=[0,0,39.3] | characters[2].position=[0.8,0,39.5]", IssueSeverity.Error, "characters[0]: characters[3] \"victim\" stands between the player and the target, within the rifle's spray of every aim")]
+    // The line to the chest clears the hostage's raised hands by less than the spray.
+    [InlineData("characters[3].position=[0,0,38.1] | characters[2].position=[-1.2,0,38.5]", IssueSeverity.Warning, "characters[0]: characters[3] \"victim\" is within the rifle's spray of the target's chest; only part of it is a clean shot")]
     [InlineData("props[0].position=[0,0,-10] | playerSpawn.position=[0,0,5] | characters[3].position=[0,0,30] | characters[2].position=[1,0,30.5]", IssueSeverity.Error, "characters[0]: characters[3] \"victim\" stands between the player and the target")]
     [InlineData("characters[3].position=[0,0,41.2] | characters[2].position=[1,0,41.5]", IssueSeverity.Warning, "characters[0]: characters[3] \"victim\" stands right behind the target on the line of fire; a near miss hits them")]
     public void The_check_names_each_fault(string edits, IssueSeverity? severity, string expected)

@@ -10,6 +10,7 @@ namespace Longshot.Bench;
 /// end of the first frame after it, in a fresh engine per iteration. The engine is made and disposed unmeasured.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 10, invocationCount: 1)]
 public class GameplaySceneLoadBenchmarks
 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Longshot.Platform.Art;
 
@@ -8,11 +9,26 @@ namespace Longshot.Platform.Art;
 /// </summary>
 public sealed class MeshBuilder
 {
-    private readonly List<Vector3> _vertices = [];
-    private readonly List<Vector3> _normals = [];
-    private readonly List<Vector2> _uvs = [];
-    private readonly List<Color> _colors = [];
-    private readonly List<int> _triangles = [];
+    private readonly List<Vector3> _vertices;
+    private readonly List<Vector3> _normals;
+    private readonly List<Vector2> _uvs;
+    private readonly List<Color> _colors;
+    private readonly List<int> _triangles;
+
+    public MeshBuilder() : this(0)
+    {
+    }
+
+    /// <summary>A builder with room for this many triangles, so a mesh of known size never regrows its lists.</summary>
+    public MeshBuilder(int triangleCapacity)
+    {
+        int vertices = Math.Max(0, triangleCapacity) * 3;
+        _vertices = new List<Vector3>(vertices);
+        _normals = new List<Vector3>(vertices);
+        _uvs = new List<Vector2>(vertices);
+        _colors = new List<Color>(vertices);
+        _triangles = new List<int>(vertices);
+    }
 
     /// <summary>Colour given to the vertices of faces added from now on.</summary>
     public Color Color { get; set; } = Color.White;
@@ -85,26 +101,48 @@ public sealed class MeshBuilder
     /// <summary>Adds another mesh moved by <paramref name="transform"/>, its colours multiplied by <paramref name="tint"/>.</summary>
     public void Append(Mesh mesh, Matrix4x4 transform, Color tint)
     {
+        int first = _vertices.Count, firstIndex = _triangles.Count;
+        int count = mesh.Vertices.Length;
+        CollectionsMarshal.SetCount(_vertices, first + count);
+        CollectionsMarshal.SetCount(_normals, first + count);
+        CollectionsMarshal.SetCount(_uvs, first + count);
+        CollectionsMarshal.SetCount(_colors, first + count);
+        CollectionsMarshal.SetCount(_triangles, firstIndex + IndexCount(mesh));
+        WritePart(mesh, transform, tint, first,
+            CollectionsMarshal.AsSpan(_vertices)[first..], CollectionsMarshal.AsSpan(_normals)[first..],
+            CollectionsMarshal.AsSpan(_uvs)[first..], CollectionsMarshal.AsSpan(_colors)[first..],
+            CollectionsMarshal.AsSpan(_triangles)[firstIndex..]);
+    }
+
+    /// <summary>Triangle indices a part contributes: whole triangles only.</summary>
+    internal static int IndexCount(Mesh mesh) => mesh.Triangles.Length / 3 * 3;
+
+    /// <summary>
+    /// Writes a part moved by <paramref name="transform"/> into spans of its own length; its indices are shifted by
+    /// <paramref name="first"/>, the index of its first vertex in the whole mesh.
+    /// </summary>
+    internal static void WritePart(Mesh mesh, Matrix4x4 transform, Color tint, int first,
+        Span<Vector3> vertices, Span<Vector3> normals, Span<Vector2> uvs, Span<Color> colors, Span<int> triangles)
+    {
         // Normals need the inverse transpose; a mirroring transform also reverses the winding.
         Matrix4x4.Invert(transform, out Matrix4x4 inverse);
         Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
         bool mirrored = transform.GetDeterminant() < 0f;
-        int first = _vertices.Count;
         for (int i = 0; i < mesh.Vertices.Length; i++)
         {
-            _vertices.Add(Vector3.Transform(mesh.Vertices[i], transform));
+            vertices[i] = Vector3.Transform(mesh.Vertices[i], transform);
             Vector3 n = i < mesh.Normals.Length ? Vector3.TransformNormal(mesh.Normals[i], normalMatrix) : Vector3.UnitY;
-            _normals.Add(n.Normalized());
-            _uvs.Add(i < mesh.Uvs.Length ? mesh.Uvs[i] : default);
+            normals[i] = n.Normalized();
+            uvs[i] = i < mesh.Uvs.Length ? mesh.Uvs[i] : default;
             Color c = mesh.Colors != null && i < mesh.Colors.Length ? mesh.Colors[i] : Color.White;
-            _colors.Add(c * tint);
+            colors[i] = c * tint;
         }
         int[] t = mesh.Triangles;
         for (int i = 0; i + 2 < t.Length; i += 3)
         {
-            _triangles.Add(first + t[i]);
-            _triangles.Add(first + (mirrored ? t[i + 2] : t[i + 1]));
-            _triangles.Add(first + (mirrored ? t[i + 1] : t[i + 2]));
+            triangles[i] = first + t[i];
+            triangles[i + 1] = first + (mirrored ? t[i + 2] : t[i + 1]);
+            triangles[i + 2] = first + (mirrored ? t[i + 1] : t[i + 2]);
         }
     }
 

@@ -12,14 +12,14 @@ namespace Longshot.Bench;
 
 /// <summary>
 /// Where the time of the gameplay scene load goes: a stopwatch over each part, run through the real builders in a
-/// fresh engine per round. The parts of the level content are found by building every level again with one kind of
-/// content left out of its data, so the figures come from the real code path. Run with
+/// fresh engine per round. The parts of the level content are found by building every level again with only its ground
+/// and one kind of content, less the ground alone, so the figures come from the real code path. Run with
 /// <c>dotnet run --project bench -c Release -- --scene-split</c>.
 /// </summary>
 public static class GameplaySceneBuildSplit
 {
     public const string Switch = "--scene-split";
-    private const int Rounds = 3;
+    private const int Rounds = 5;
 
     private readonly record struct Figure(double Milliseconds, double Megabytes)
     {
@@ -28,8 +28,9 @@ public static class GameplaySceneBuildSplit
 
     public static void Run()
     {
-        Console.WriteLine("Warming up (one whole load)...");
-        WholeLoad();
+        // The first load in a process also pays for the code's compilation and the shared art and sounds made once.
+        Figure cold = WholeLoad();
+        Console.WriteLine($"First load in this process: {cold.Milliseconds:F0} ms, {cold.Megabytes:F0} MB allocated");
         LevelCatalog catalog = LevelLoader.LoadAll(App.ContentPath);
         var rows = new List<(string Name, Figure Figure)>();
         void Row(string name, Figure f)
@@ -44,7 +45,8 @@ public static class GameplaySceneBuildSplit
         Row("  GameplayScene.BuildScene", build);
         Row("  callbacks at the end of the build scope", activation);
         Row("  the first frame", frame);
-        Row("    level files read (LevelLoader.LoadAll)", Median(() => Timed(_ => LevelLoader.LoadAll(App.ContentPath))));
+        Figure files = Median(() => Timed(_ => LevelLoader.LoadAll(App.ContentPath)));
+        Row("    level files read (LevelLoader.LoadAll)", files);
 
         Figure levels = Median(() => Timed(_ => BuildLevels(catalog, l => l)));
         Row("    level content, 120 levels (LevelContentBuilder.Build)", levels);
@@ -63,32 +65,34 @@ public static class GameplaySceneBuildSplit
             Figure f = Median(() => Timed(_ => BuildLevels(catalog, l => Bare(l) with { Props = l.Props.Where(p => kind(p.Kind)).ToList() })));
             Row("        " + name, f - bare);
         }
-        Figure noCharacters = Median(() => Timed(_ => BuildLevels(catalog, l => l with { Characters = [] })));
-        Row("      characters (templates, copies, walking)", levels - noCharacters);
-        // What is left without characters, less the ground and the props.
-        Row("      routes, crowds, fail zones, set pieces", noCharacters - props);
+        Figure characters = Median(() => Timed(_ => BuildLevels(catalog, l => Bare(l) with { Characters = l.Characters, Routes = l.Routes, Crowds = l.Crowds })));
+        Row("      characters with their routes and crowds", characters - bare);
+        Figure pieces = Median(() => Timed(_ => BuildLevels(catalog, l => Bare(l) with { Routes = l.Routes, FailZones = l.FailZones, SetPieces = l.SetPieces })));
+        Row("      fail zones and set pieces (traffic with its people)", pieces - bare);
 
         var sounds = new SoundBank();
-        Row("    rifle player template (RiflePlayer.Build)", Median(() => Timed(_ => RiflePlayer.Build(sounds))));
-        Row("    interface: HUD, touch controls, panels", Median(() => Timed(_ => Interface())));
-        Row("    cinematic rig (CinematicRig.Build)", Median(() => Timed(_ => CinematicRig.Build(new(0f, 10f, 0f), new(0f, 1f, 60f)))));
-        Row("  static batching of the played level (first window frame)", Median(StaticBatching));
+        Figure rifle = Median(() => Timed(_ => RiflePlayer.Build(sounds)));
+        Row("    rifle player template (RiflePlayer.Build)", rifle);
+        Figure ui = Median(() => Timed(_ => Interface()));
+        Row("    interface: HUD, touch controls, panels", ui);
+        Figure rig = Median(() => Timed(_ => CinematicRig.Build(new(0f, 10f, 0f), new(0f, 1f, 60f))));
+        Row("    cinematic rig (CinematicRig.Build)", rig);
+        Row("    the rest: controller, tables, spawns, cameras, sound", build - files - levels - rifle - ui - rig);
+        Row("  static batching of the played level (in a window only, its first frame)", Median(StaticBatching));
 
         Console.WriteLine();
-        Console.WriteLine($"Gameplay scene load, median of {Rounds} rounds after a warm-up; shares of the whole load.");
+        Console.WriteLine($"Gameplay scene load after the first, median of {Rounds} rounds; shares of the whole load. The parts of");
+        Console.WriteLine("one depth add up to about the part above them (static batching is not part of a headless load); the parts of");
+        Console.WriteLine("the level content are differences from the ground alone, each built in its own engine, so they carry its noise.");
         Console.WriteLine();
-        Console.WriteLine("| part | ms | share | allocated MB |");
-        Console.WriteLine("|---|---:|---:|---:|");
+        Console.WriteLine("| depth | part | ms | share | allocated MB |");
+        Console.WriteLine("|---:|---|---:|---:|---:|");
         foreach ((string name, Figure f) in rows)
-            Console.WriteLine($"| {name.Trim()}{Indent(name)} | {f.Milliseconds:F0} | {100 * f.Milliseconds / whole.Milliseconds:F0} % | {f.Megabytes:F0} |");
+        {
+            int depth = (name.Length - name.TrimStart().Length) / 2;
+            Console.WriteLine($"| {depth} | {name.Trim()} | {f.Milliseconds:F1} | {100 * f.Milliseconds / whole.Milliseconds:F0} % | {f.Megabytes:F1} |");
+        }
     }
-
-    private static string Indent(string name) => (name.Length - name.TrimStart().Length) switch
-    {
-        >= 8 => " (props)",
-        >= 6 => " (level content)",
-        _ => "",
-    };
 
     private static LevelData Bare(LevelData l) =>
         l with { Props = [], Characters = [], Routes = [], Crowds = [], FailZones = [], SetPieces = [] };

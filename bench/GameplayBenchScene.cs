@@ -28,7 +28,11 @@ public sealed class GameplayBenchScene : IDisposable
 
     public WeaponBehavior Rifle => (WeaponBehavior)FPSPlayer.instance!.playerWeapons!.sniperWeapon!;
 
-    public static GameplayBenchScene Start(int classicLevel)
+    /// <summary>
+    /// A fresh engine with the game's scenes registered and the menu's hand-off set to a classic level, the gameplay
+    /// scene not loaded yet.
+    /// </summary>
+    public static HeadlessHost NewHost(int classicLevel)
     {
         Log.EchoToConsole = false;
         GameplayControl.instance = null;
@@ -42,6 +46,12 @@ public sealed class GameplayBenchScene : IDisposable
         Prefs.SetInt(ProgressKeys.Mode, ProgressKeys.ClassicMode);
         MainMenuUI.levelIndex = classicLevel;
         GameScenes.Register(host.Engine);
+        return host;
+    }
+
+    public static GameplayBenchScene Start(int classicLevel)
+    {
+        HeadlessHost host = NewHost(classicLevel);
         host.LoadScene(GameplayScene.BuildIndex);
         host.Seconds(3f);
         Button start = SceneObject.Find("Panels")!.GetComponentsInChildren<Button>()

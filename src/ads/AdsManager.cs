@@ -117,6 +117,11 @@ public sealed class AdsManager : Behaviour
         AdHelper.InitSDK(isTestAds ? "test" : "release", isTestAds);
     }
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) StartRoutine(HandleFocusAd());

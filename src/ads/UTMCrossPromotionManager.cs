@@ -12,6 +12,11 @@ public sealed class UTMCrossPromotionManager : Behaviour
 
     protected override void Awake() => instance = this;
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     /// <summary>The other app's store page; its identifier is escaped so it cannot reshape the query.</summary>
     public void OpenLinkUTM(string url)
     {

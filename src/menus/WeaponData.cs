@@ -86,6 +86,11 @@ public sealed class WeaponData : Behaviour
 
     protected override void Awake() => instance = this;
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void Start()
     {
         LoadFile();

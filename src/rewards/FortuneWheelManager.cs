@@ -98,6 +98,11 @@ public sealed class FortuneWheelManager : Behaviour
         if (StoredFreeTurnTicks(quiet: true) == null) Prefs.SetString(LAST_FREE_TURN_TIME_NAME, CalendarClock.NowTicks.ToString(CultureInfo.InvariantCulture));
     }
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     private static int Coins => Prefs.GetInt("Coins");
 
     // ---- Spinning ----

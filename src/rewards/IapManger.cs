@@ -16,6 +16,11 @@ public sealed class IapManger : Behaviour
 
     protected override void Awake() => instance = this;
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     /// <summary>Runs <see cref="check"/> on the live manager, if the scene has one.</summary>
     public static void CheckLive()
     {

@@ -17,6 +17,11 @@ public sealed class RewardIndex : Behaviour
 
     protected override void Awake() => instance = this;
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     public void Index2() => Pick(2);
     public void Index3() => Pick(3);
     public void Index4() => Pick(4);

@@ -40,7 +40,11 @@ public sealed class RewardedInApps : Behaviour
 
     protected override void Start() => SetTextTimesWatched();
 
-    protected override void OnDestroy() => RewardGrantTargets.Unregister(nameof(RewardedInApps), this);
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+        RewardGrantTargets.Unregister(nameof(RewardedInApps), this);
+    }
 
     // ---- Requests ----
 

@@ -12,6 +12,11 @@ public sealed class DisableMe : Behaviour
 
     protected override void Awake() => instance = this;
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void OnEnable() => Invoke(nameof(killMe), time);
 
     private void killMe() => panel?.SetActive(false);

@@ -11,6 +11,11 @@ public sealed class ObjectToDeactivate : Behaviour
 
     protected override void Awake() => instance = this;
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void Start()
     {
         foreach (SceneObject? o in ToDeactivateObject) o?.SetActive(false);

@@ -30,6 +30,7 @@ public sealed partial class Engine : IDisposable
     private PreferenceStore? _prefs;
     private readonly Stopwatch _realClock = Stopwatch.StartNew();
     private double _lastReal;
+    private bool _disposed;
 
     private static readonly Action<Behaviour> CallUpdate = static b => { if (b.Started) b.CallUpdate(); };
     private static readonly Action<Behaviour> CallLateUpdate = static b => { if (b.Started) b.CallLateUpdate(); };
@@ -693,12 +694,20 @@ public sealed partial class Engine : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
+        // The scene goes as at an unload, kept objects too: behaviours clear the statics that point at them in
+        // their destroy callbacks, and stale references test as gone, so nothing of this run outlives it.
+        Engine? other = _current == this ? null : _current;
+        _current = this;
+        foreach (SceneObject root in _roots.ToArray()) DestroyNow(root);
+        _destroyQueue.Clear();
         RunSystems(SystemHook.Shutdown);
         Routines.StopAll();
         Invokes.Clear();
         _prefs?.Dispose();
         _prefs = null;
-        if (_current == this) _current = null;
+        _current = other;
         Log.OpenFile(null);
     }
 }

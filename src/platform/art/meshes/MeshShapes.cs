@@ -204,7 +204,7 @@ public static class MeshShapes
     /// </summary>
     public static Mesh Grid(float width, float depth, int cellsX = 1, int cellsZ = 1, Func<float, float, float>? height = null, Color? color = null)
     {
-        var b = new MeshBuilder { Color = color ?? Color.White };
+        var b = new MeshBuilder(cellsX * cellsZ * 2) { Color = color ?? Color.White };
         Vector3 P(int i, int j)
         {
             float x = -width / 2 + width * i / cellsX, z = -depth / 2 + depth * j / cellsZ;

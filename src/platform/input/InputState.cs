@@ -37,6 +37,22 @@ public sealed class InputState
         foreach (GamepadState p in _pads) p.BeginFrame();
     }
 
+    /// <summary>
+    /// This frame's keys, gamepads and mouse movement read as let go and still; the pointer's position and buttons
+    /// are left for the interface.
+    /// </summary>
+    internal void HoldBack()
+    {
+        Array.Clear(_keys);
+        MouseDelta = Vector2.Zero;
+        MouseWheel = 0f;
+        foreach (GamepadState p in _pads)
+        {
+            Array.Clear(p.Buttons);
+            Array.Clear(p.Axes);
+        }
+    }
+
     // ---- Written by sources ----
 
     public void SetKeyHeld(Key key)

@@ -13,6 +13,13 @@ public sealed class InputSystem : EngineSystem
 
     public IReadOnlyList<IInputSource> Sources => _sources;
 
+    /// <summary>
+    /// Set while something covers the game (a full-screen advert): keys and gamepads read as let go and the mouse
+    /// as still, so nothing pauses, reloads, fires or turns behind it. The pointer still works, for the cover's own
+    /// buttons.
+    /// </summary>
+    public bool HoldBack { get; set; }
+
     public void AddSource(IInputSource source)
     {
         if (!_sources.Contains(source)) _sources.Add(source);
@@ -52,5 +59,6 @@ public sealed class InputSystem : EngineSystem
                 Log.Error("Exception in input source " + s.GetType().Name + ": " + e);
             }
         }
+        if (HoldBack) State.HoldBack();
     }
 }

@@ -118,7 +118,7 @@ public sealed class ScreenAdPresenterTests
     }
 
     [Fact]
-    public void Clicks_on_the_poster_are_reported_and_nothing_behind_a_full_screen_advert_gets_the_pointer()
+    public void Clicks_on_the_poster_are_reported_and_nothing_behind_a_full_screen_advert_gets_the_pointer_or_the_keys()
     {
         using SdkRig rig = Rig(out ScreenAdPresenter presenter);
         int gameClicks = 0;
@@ -149,10 +149,22 @@ public sealed class ScreenAdPresenterTests
         Assert.Equal(0, gameClicks);
         Assert.Equal(2, listener.Methods().Count(m => m == "onClick"));
 
+        // Keys, gamepads and mouse movement do not reach the game behind it either (no pause, reload, fire or turn).
+        Mouse.Press(Key.R);
+        Mouse.Press(0, GamepadButton.RightBumper);
+        Mouse.MoveMouse(40f, 0f);
+        rig.Host.Frame();
+        Assert.False(Input.GetKey(Key.R));
+        Assert.False(Input.GetGamepadButton(0, GamepadButton.RightBumper));
+        Assert.Equal(Vector2.Zero, Input.MouseDelta);
+
         rig.Pump(5.1);
         Click(rig, Centre(view.Close));
         Assert.Null(presenter.FullScreen);
         Assert.Equal((CursorLockMode.Locked, false), (Input.CursorLock, Input.CursorVisible));
+        rig.Host.Frame();
+        Assert.True(Input.GetKey(Key.R), "a key held through the advert reads as held once it has closed");
+        Mouse.ReleaseAll();
     }
 
     [Fact]

@@ -5,8 +5,8 @@ namespace Longshot.Platform.AdSdk;
 /// across scene loads: full-screen house adverts (interstitial, app-open, rewarded) over everything, the banner
 /// strip and the native box below them. Only the topmost full-screen advert counts down, in real seconds: a paused
 /// game (time scale 0) does not stop it, the app going to the background does. While a full-screen advert shows,
-/// its backdrop takes every pointer ray and the cursor is freed so its buttons can be reached; the game's cursor
-/// mode comes back when the last one closes. Main thread only.
+/// its backdrop takes every pointer ray, keys, gamepads and mouse movement are held back from the game, and the cursor is freed so
+/// its buttons can be reached; the game's cursor mode comes back when the last one closes. Main thread only.
 /// </summary>
 public sealed class ScreenAdPresenter : EngineSystem, IAdPresenter
 {
@@ -79,9 +79,12 @@ public sealed class ScreenAdPresenter : EngineSystem, IAdPresenter
     /// <summary>After the game's updates, so a game that locks the cursor every frame does not lock it away from the advert.</summary>
     public override void Render()
     {
-        InputState? input = Engine.GetSystem<InputSystem>()?.State;
-        if (input == null) return;
+        InputSystem? inputSystem = Engine.GetSystem<InputSystem>();
+        if (inputSystem == null) return;
+        InputState input = inputSystem.State;
         bool full = TopFullScreen() != null;
+        // From the next frame on: the advert is up before the game reads its keys again.
+        inputSystem.HoldBack = full;
         if (full)
         {
             if (!_holdingCursor)
@@ -103,6 +106,7 @@ public sealed class ScreenAdPresenter : EngineSystem, IAdPresenter
 
     public override void Shutdown()
     {
+        if (Engine.GetSystem<InputSystem>() is { } input) input.HoldBack = false;
         foreach (AdView v in _views) v.Destroy();
         _views.Clear();
     }

@@ -26,7 +26,7 @@ public static class LevelRun
     {
         ResetStatics();
         using var host = new HeadlessHost(seed);
-        Log.EchoToConsole = Environment.GetEnvironmentVariable("PLAYTEST_TRACE") == "1";
+        Log.EchoToConsole = Marksman.Trace;
         Prefs.SetInt(ProgressKeys.Mode, mode == LevelMode.Time ? ProgressKeys.TimeMode : ProgressKeys.ClassicMode);
         MainMenuUI.levelIndex = index;
         GameScenes.Register(host.Engine);

@@ -65,7 +65,7 @@ public sealed class Marksman
     private float _sinceShot = 10f;
 
     /// <summary>PLAYTEST_TRACE=1 prints each press with its line to the standard error.</summary>
-    private static readonly bool Trace = Environment.GetEnvironmentVariable("PLAYTEST_TRACE") == "1";
+    internal static readonly bool Trace = Environment.GetEnvironmentVariable("PLAYTEST_TRACE") == "1";
 
     public int FirePresses { get; private set; }
     public int ProtectedHolds { get; private set; }
@@ -123,15 +123,7 @@ public sealed class Marksman
             ProtectedHolds++;
             point += Vector3.UnitY * ParkAbove;
         }
-        Vector3 to = point - eye.Position;
-        float yaw = MathF.Atan2(to.X, to.Z) * Mathx.Rad2Deg;
-        float pitch = MathF.Atan2(to.Y, MathF.Sqrt(to.X * to.X + to.Z * to.Z)) * Mathx.Rad2Deg;
-        float dYaw = Mathx.DeltaAngle(look.ViewYaw, yaw);
-        float dPitch = pitch - look.ViewPitch;
-        float scale = 0.1f * MathF.Max(look.sensitivityAmt, 1e-3f);
-        input.MoveMouse(dYaw * TurnGain / scale, -dPitch * TurnGain / scale);
-
-        float off = MathF.Sqrt(dYaw * dYaw + dPitch * dPitch);
+        float off = TurnTowards(look, point);
         if (player.zoomed) _zoomedFor += delta;
         else _zoomedFor = 0f;
         if (!player.zoomed && !reloading && off < ZoomWithin)
@@ -178,8 +170,28 @@ public sealed class Marksman
         if (FPSPlayer.instance?.mouseLook is not { Enabled: true } look) return;
         float dPitch = SkyPitch - look.ViewPitch;
         if (MathF.Abs(dPitch) < 1f) return;
+        Turn(look, 0f, dPitch);
+    }
+
+    /// <summary>
+    /// Moves the mouse a share of the way to turn the look onto a point (the turn converted with the look's own
+    /// sensitivity); returns the degrees left to turn before this move.
+    /// </summary>
+    public static float TurnTowards(SmoothMouseLook look, Vector3 point)
+    {
+        Vector3 to = point - look.Transform.Position;
+        float yaw = MathF.Atan2(to.X, to.Z) * Mathx.Rad2Deg;
+        float pitch = MathF.Atan2(to.Y, MathF.Sqrt(to.X * to.X + to.Z * to.Z)) * Mathx.Rad2Deg;
+        float dYaw = Mathx.DeltaAngle(look.ViewYaw, yaw);
+        float dPitch = pitch - look.ViewPitch;
+        Turn(look, dYaw, dPitch);
+        return MathF.Sqrt(dYaw * dYaw + dPitch * dPitch);
+    }
+
+    private static void Turn(SmoothMouseLook look, float dYaw, float dPitch)
+    {
         float scale = 0.1f * MathF.Max(look.sensitivityAmt, 1e-3f);
-        input.MoveMouse(0f, -dPitch * TurnGain / scale);
+        Input.Simulated.MoveMouse(dYaw * TurnGain / scale, -dPitch * TurnGain / scale);
     }
 
     private const float SkyPitch = 60f;

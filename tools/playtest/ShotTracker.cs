@@ -17,7 +17,7 @@ public sealed class ShotTracker
     private float _sinceShot = float.MaxValue;
     private bool _counted = true;
 
-    private static readonly bool Trace = Environment.GetEnvironmentVariable("PLAYTEST_TRACE") == "1";
+    private static bool Trace => Marksman.Trace;
 
     public int Shots { get; private set; }
     public int Hits { get; private set; }

@@ -1,6 +1,7 @@
 using Longshot.Flow;
 using Longshot.Platform;
 using Longshot.Platform.Kit;
+using Longshot.Weapons;
 
 namespace Longshot.Scenes.Gameplay;
 
@@ -28,7 +29,7 @@ public sealed class FailReason : Behaviour
     {
         if (Prefs.GetInt(ProgressKeys.Mode) == ProgressKeys.TimeMode && TimeModeManager.instance is { Exists: true, timeLeft: <= 0f }) return TimeUp;
         if (FPSPlayer.instance is { Exists: true, dead: true }) return Fallen;
-        return Prefs.GetInt("DeathType") switch
+        return Prefs.GetInt(WeaponBehavior.DeathTypeKey) switch
         {
             1 => ShotProtected,
             2 => Escaped,

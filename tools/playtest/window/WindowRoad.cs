@@ -38,7 +38,7 @@ public sealed class WindowRoad : IDisposable
         _shots = Path.GetFullPath(shotsFolder);
         Directory.CreateDirectory(_shots);
         _data = Path.Combine(Path.GetTempPath(), "longshot-road-" + Guid.NewGuid().ToString("N"));
-        Log.EchoToConsole = Environment.GetEnvironmentVariable("PLAYTEST_TRACE") == "1";
+        Log.EchoToConsole = Marksman.Trace;
         _host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, DataFolder = _data, Seed = seed });
     }
 
@@ -205,21 +205,9 @@ public sealed class WindowRoad : IDisposable
         Seconds(0.5f);
     }
 
-    /// <summary>
-    /// Turns the mouse look a share of the way onto a point, through mouse moves as the marksman makes them;
-    /// returns the degrees left to turn.
-    /// </summary>
-    private static float LookTowards(Vector3 point)
-    {
-        if (FPSPlayer.instance?.mouseLook is not { Enabled: true } look) return float.MaxValue;
-        Vector3 to = point - look.Transform.Position;
-        float yaw = MathF.Atan2(to.X, to.Z) * Mathx.Rad2Deg;
-        float pitch = MathF.Atan2(to.Y, MathF.Sqrt(to.X * to.X + to.Z * to.Z)) * Mathx.Rad2Deg;
-        float dYaw = Mathx.DeltaAngle(look.ViewYaw, yaw), dPitch = pitch - look.ViewPitch;
-        float scale = 0.1f * MathF.Max(look.sensitivityAmt, 1e-3f);
-        Input.Simulated.MoveMouse(dYaw * 0.35f / scale, -dPitch * 0.35f / scale);
-        return MathF.Sqrt(dYaw * dYaw + dPitch * dPitch);
-    }
+    /// <summary>The marksman's own turn onto a point; the degrees left to turn.</summary>
+    private static float LookTowards(Vector3 point) =>
+        FPSPlayer.instance?.mouseLook is { Enabled: true } look ? Marksman.TurnTowards(look, point) : float.MaxValue;
 
     // ---- Frames ----
 
@@ -236,7 +224,7 @@ public sealed class WindowRoad : IDisposable
         SceneRenderer? renderer = _host.Engine.GetSystem<SceneRenderer>();
         _stats.Add(_phase, ms, GC.GetAllocatedBytesForCurrentThread() - before, renderer?.MeshDrawCalls ?? 0, renderer?.LastRenderMilliseconds ?? 0);
         _clock += Delta;
-        if (Environment.GetEnvironmentVariable("PLAYTEST_TRACE") == "1" && _host.FramesRendered % 60 == 0)
+        if (Marksman.Trace && _host.FramesRendered % 60 == 0)
             Console.Error.WriteLine($"road {_clock:0.0} s {_phase} frame {ms:0.0} ms");
         if (_host.Engine.QuitRequested) throw new RoadBlocked("the game quit");
     }

@@ -18,23 +18,13 @@ namespace Longshot.Tests.Scenes;
 /// the start tap, the kill by a real rifle shot aimed with the simulated mouse, the win panel and its pay.
 /// </summary>
 [Collection(EngineCollection.Name)]
-public sealed class GameRoadTests : IDisposable
+public sealed class GameRoadTests
 {
-    public void Dispose()
-    {
-        LevelFixture.ResetStatics();
-        RewardGrantTargets.Clear();
-        LevelHandler.instance = null;
-        GunsManager.instance = null;
-        ModeHandler.instance = null;
-    }
-
     [Fact]
     public void A_new_player_boots_into_the_menu_picks_the_first_classic_level_shoots_its_target_and_is_paid()
     {
-        using var host = new HeadlessHost();
-        Log.EchoToConsole = false;
-        LevelFixture.ResetStatics();
+        using var game = new GameDriver();
+        HeadlessHost host = game.Host;
         GameScenes.Start(host.Engine);
         host.Frames(3);
         Assert.NotNull(GameStart.instance);
@@ -46,12 +36,12 @@ public sealed class GameRoadTests : IDisposable
         int gold = Prefs.GetInt("gold");
 
         // 1. The menu: Play, choose the rifle, classic mode, the first level.
-        Click(host, MenuButton("Play"));
-        Click(host, MenuButton("Choose"));
-        Click(host, MenuButton("Mode1Button"));
+        game.Click(GameDriver.Button("Play"));
+        game.Click(GameDriver.Button("Choose"));
+        game.Click(GameDriver.Button("Mode1Button"));
         // The level list glides in and focuses before its tiles take clicks.
         host.Seconds(2f);
-        Click(host, MenuButton("Level 1", MainMenuUI.Instance!.ClassicMode));
+        game.Click(GameDriver.Button("Level 1", MainMenuUI.Instance!.ClassicMode));
         Assert.True(MainMenuUI.Instance.LoadingPanel!.ActiveInHierarchy);
         Assert.Equal(ProgressKeys.ClassicMode, Prefs.GetInt("Mode"));
         Assert.Equal(0, MainMenuUI.levelIndex);
@@ -75,7 +65,7 @@ public sealed class GameRoadTests : IDisposable
         Assert.False(c.HudManager!.ActiveSelf);
 
         // 4. The start tap, through the briefing's own button.
-        Click(host, PanelButton("Start"));
+        game.Click(GameDriver.Button("Start", GameDriver.Panels));
         Assert.True(c.GameHasStarted);
         Assert.False(c.MissionsPanel.ActiveSelf);
         Assert.True(c.HudManager.ActiveSelf);
@@ -85,10 +75,10 @@ public sealed class GameRoadTests : IDisposable
         // 5. Aim the mouse look at the courier's chest, zoom, and fire.
         SceneObject target = c.levelSpawn[0]!.Transform.Find(level.Characters[0].Id)!.SceneObject;
         Enemy enemy = target.GetComponent<Enemy>()!;
-        Aim(host, target, 1.25f, 40);
+        game.Aim(target, 1.25f, 40);
         Input.Simulated.Press(MouseButton.Right);
         host.Seconds(1.2f);
-        Aim(host, target, 1.25f, 20);
+        game.Aim(target, 1.25f, 20);
         Input.Simulated.Press(MouseButton.Left);
         host.Frames(3);
         Input.Simulated.Release(MouseButton.Left);
@@ -108,45 +98,12 @@ public sealed class GameRoadTests : IDisposable
 
         // The multiplier picker covers the panel until it is put off; then back to the menu.
         Assert.True(c.Reward2xPanel!.ActiveInHierarchy);
-        Click(host, PanelButton("Close", c.Reward2xPanel));
+        game.Click(GameDriver.Button("Close", c.Reward2xPanel));
         Assert.False(c.Reward2xPanel.ActiveSelf);
-        Click(host, PanelButton("Main Menu", c.winPanel));
+        game.Click(GameDriver.Button("Main Menu", c.winPanel));
         Assert.True(c.loadingPanel!.ActiveSelf);
         MainMenuUI.Instance = null;
         Assert.True(host.StepUntil(() => MainMenuUI.Instance != null, 15f));
         Assert.Null(GameplayControl.instance);
-    }
-
-    private static Button MenuButton(string name, SceneObject? under = null) =>
-        (under ?? SceneObject.Find("Menu Canvas")!).GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == name && b.SceneObject.ActiveInHierarchy);
-
-    private static Button PanelButton(string name, SceneObject? under = null) =>
-        (under ?? SceneObject.Find("Panels")!).GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == name && b.SceneObject.ActiveInHierarchy);
-
-    private static void Click(HeadlessHost host, Component widget)
-    {
-        Rect r = widget.GetComponent<RectTransform>()!.ScreenRect;
-        Input.Simulated.MoveMouseTo(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
-        host.Frame();
-        Input.Simulated.Press(MouseButton.Left);
-        host.Frame();
-        Input.Simulated.Release(MouseButton.Left);
-        host.Frame();
-    }
-
-    /// <summary>Turns the player's mouse look onto a point above the target's feet with mouse moves over some frames.</summary>
-    private static void Aim(HeadlessHost host, SceneObject target, float height, int frames)
-    {
-        for (int left = frames; left > 0; left--)
-        {
-            SmoothMouseLook look = FPSPlayer.instance!.mouseLook!;
-            Vector3 to = target.Transform.Position + Vector3.UnitY * height - look.Transform.Position;
-            float yaw = MathF.Atan2(to.X, to.Z) * Mathx.Rad2Deg;
-            float pitch = MathF.Atan2(to.Y, MathF.Sqrt(to.X * to.X + to.Z * to.Z)) * Mathx.Rad2Deg;
-            float dYaw = Mathx.DeltaAngle(look.ViewYaw, yaw) / left;
-            float dPitch = (pitch - look.ViewPitch) / left;
-            Input.Simulated.MoveMouse(dYaw / (0.1f * look.sensitivityAmt), -dPitch / (0.1f * look.sensitivityAmt));
-            host.Frame();
-        }
     }
 }

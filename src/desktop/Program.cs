@@ -29,13 +29,19 @@ public static class Program
         var seed = new Option<int?>("--seed") { Description = "Seed the game's random numbers, for a repeatable run", HelpName = "N" };
         var demo = new Option<string?>("--demo") { Description = "Show a developer scene instead of the game", HelpName = "NAME" };
         demo.AcceptOnlyFromAmong(DemoCatalog.All().Select(d => d.Name).ToArray());
+        var writeIcon = new Option<string?>("--write-icon") { Description = "Save the game's icon as a 256-pixel PNG and stop (for packaging)", HelpName = "PATH" };
 
         var root = new RootCommand("Longshot, a sniper game: 60 classic missions and 60 levels against the clock. Settings and progress live in the data folder (LONGSHOT_DATA_DIR sets another).")
         {
-            frames, screenshot, size, hidden, seed, demo,
+            frames, screenshot, size, hidden, seed, demo, writeIcon,
         };
         root.SetAction(r =>
         {
+            if (r.GetValue(writeIcon) is { } iconPath)
+            {
+                Platform.Art.PngWriter.Write(Scenes.Art.GameIcon.Paint(256), iconPath);
+                return 0;
+            }
             string? shot = r.GetValue(screenshot);
             int limit = r.GetValue(frames);
             if (shot != null && limit == 0) limit = 60;

@@ -66,7 +66,10 @@ public sealed partial class Engine : IDisposable
     public bool QuitRequested { get; internal set; }
 
     /// <summary>The preference store, opened in the data folder on first use.</summary>
-    public PreferenceStore Prefs => _prefs ??= PreferenceStore.Open(Path.Combine(DataFolder, "prefs.db"));
+    public PreferenceStore Prefs => _prefs ??= PreferenceStore.Open(Path.Combine(DataFolder, "prefs.db"), Notices.PostOnce);
+
+    /// <summary>Messages for the player waiting to be shown by a scene.</summary>
+    public NoticeBoard Notices { get; } = new();
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 

@@ -78,6 +78,7 @@ public static class GameplayScene
         c.CF2_Canvas = touch;
 
         Sound(c, sound, controllerObject, panels);
+        NoticeToast.Build(Menu.MainMenuScene.ReferenceResolution);
 
         PlayCursor cursor = controllerObject.AddComponent<PlayCursor>();
         cursor.control = c;

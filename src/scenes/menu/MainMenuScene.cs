@@ -75,6 +75,7 @@ public static class MainMenuScene
         DialogsBuilder.LoadingAdvert(menu, root);
         DialogsBuilder.Loading(menu, root);
         OlderGrid(menu);
+        NoticeToast.Build(ReferenceResolution);
 
         menu.TutorialPanel = [playHint, Hint("Tutorial Hint Mode", classicCard.Transform, new Vector2(0f, 270f), "START HERE"),
             Hint("Tutorial Hint Level", LevelGridBuilder.FirstTile(menu)!.Transform, new Vector2(0f, 96f), "FIRST MISSION")];

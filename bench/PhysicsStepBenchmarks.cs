@@ -14,7 +14,7 @@ namespace Longshot.Bench;
 public class PhysicsStepBenchmarks
 {
     private const int Steps = 50;
-    private const float Step = 0.02f;
+    private const float StepLength = 0.02f;
 
     // Name, parent index, position, collider size (box) or radius and height (capsule along Y or X), mass, joint kind.
     private static readonly (string Name, int Parent, Vector3 At, Vector3 Size, int Shape, float Mass)[] Parts =
@@ -123,6 +123,9 @@ public class PhysicsStepBenchmarks
     [Benchmark(OperationsPerInvoke = Steps)]
     public void StepWith20RagdollsFalling()
     {
-        for (int i = 0; i < Steps; i++) _world.PhysicsStep(Step);
+        for (int i = 0; i < Steps; i++) _world.PhysicsStep(StepLength);
     }
+
+    /// <summary>One step, for the allocation probe.</summary>
+    public void Step() => _world.PhysicsStep(StepLength);
 }

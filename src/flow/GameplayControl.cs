@@ -92,6 +92,9 @@ public sealed partial class GameplayControl : Behaviour
     public Text? currentObjectiveHeading;
     public Text? currentObjective;
     public Text? numberEnemies;
+    [NonSerialized] private string? _enemiesShown;
+    [NonSerialized] private int _killedShown = -1;
+    [NonSerialized] private int _totalShown = -1;
     public Text? CurrentLevelText;
     public Text? timeTookText;
 
@@ -273,8 +276,13 @@ public sealed partial class GameplayControl : Behaviour
         }
 
         enemiesKilled = Prefs.GetInt(ProgressKeys.EnemyKilled);
-        if (numberEnemies != null)
-            numberEnemies.Content = enemiesKilled.ToString(CultureInfo.InvariantCulture) + " / " + totalEnemies.ToString(CultureInfo.InvariantCulture);
+        // Written only when a count changed: a new string each frame would be garbage.
+        if (numberEnemies != null && (numberEnemies.Content != _enemiesShown || enemiesKilled != _killedShown || totalEnemies != _totalShown))
+        {
+            _killedShown = enemiesKilled;
+            _totalShown = totalEnemies;
+            numberEnemies.Content = _enemiesShown = enemiesKilled.ToString(CultureInfo.InvariantCulture) + " / " + totalEnemies.ToString(CultureInfo.InvariantCulture);
+        }
 
         if (totalEnemies == enemiesKilled && winOnce && allowUpdate)
         {

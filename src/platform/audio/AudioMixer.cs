@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Longshot.Platform;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Longshot.Platform;
 /// </summary>
 internal static class AudioMixer
 {
-    public static void Mix(Span<float> output, long blockStart, int outputRate, List<AudioVoice> voices, Func<AudioVoice, (float Left, float Right)> gains, float master)
+    public static void Mix(Span<float> output, long blockStart, int outputRate, List<AudioVoice> voices, Vector3 listener, Vector3 right, float master)
     {
         output.Clear();
         int frames = output.Length / 2;
@@ -25,7 +27,7 @@ internal static class AudioMixer
             }
             float pitch = Math.Clamp(v.Source.Pitch, 0f, 3f);
             double step = (double)clip.SampleRate / outputRate * pitch;
-            (float gl, float gr) = gains(v);
+            (float gl, float gr) = Gains(v, listener, right);
             bool loop = !v.OneShot && v.Source.Loop;
             float[] s = clip.Samples;
             bool stereo = clip.Channels == 2;
@@ -62,5 +64,26 @@ internal static class AudioMixer
             v.Position = pos;
         }
         for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i] * master, -1f, 1f);
+    }
+
+    private static (float, float) Gains(AudioVoice v, Vector3 listener, Vector3 right)
+    {
+        AudioSource s = v.Source;
+        if (s.Mute) return (0f, 0f);
+        float gain = s.Volume * v.VolumeScale;
+        float pan = s.PanStereo;
+        float blend = s.SpatialBlend;
+        if (blend > 0f)
+        {
+            Vector3 d = s.Transform.Position - listener;
+            float dist = d.Length();
+            float min = MathF.Max(0.01f, s.MinDistance);
+            float att = dist <= min ? 1f : min / MathF.Min(dist, MathF.Max(min, s.MaxDistance));
+            float pan3 = dist > 1e-4f ? Vector3.Dot(d / dist, right) : 0f;
+            gain *= 1f + (att - 1f) * blend;
+            pan += (pan3 - pan) * blend;
+        }
+        pan = Math.Clamp(pan, -1f, 1f);
+        return (gain * (pan > 0f ? 1f - pan : 1f), gain * (pan < 0f ? 1f + pan : 1f));
     }
 }

@@ -32,10 +32,10 @@ internal static class UiGeometry
         float kx = left + right > r.Width && left + right > 0f ? r.Width / (left + right) : 1f;
         float ky = top + bottom > r.Height && top + bottom > 0f ? r.Height / (top + bottom) : 1f;
         left *= kx; right *= kx; top *= ky; bottom *= ky;
-        float[] xs = [r.X, r.X + left, r.XMax - right, r.XMax];
-        float[] ys = [r.Y, r.Y + top, r.YMax - bottom, r.YMax];
-        float[] us = [0f, b.X / t.Width, 1f - b.Z / t.Width, 1f];
-        float[] ts = [0f, b.W / t.Height, 1f - b.Y / t.Height, 1f];
+        Span<float> xs = [r.X, r.X + left, r.XMax - right, r.XMax];
+        Span<float> ys = [r.Y, r.Y + top, r.YMax - bottom, r.YMax];
+        Span<float> us = [0f, b.X / t.Width, 1f - b.Z / t.Width, 1f];
+        Span<float> ts = [0f, b.W / t.Height, 1f - b.Y / t.Height, 1f];
         for (int j = 0; j < 3; j++)
         for (int i = 0; i < 3; i++)
         {

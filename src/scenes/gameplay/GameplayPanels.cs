@@ -180,6 +180,7 @@ public static class GameplayPanels
         sens.GetComponent<RectTransform>()!.Pivot = Centre;
         sens.OnValueChanged.AddPersistent(c, nameof(GameplayControl.OnMouseSensitivity));
         c.mouseSlider = sens;
+        AutoFireRow(b);
 
         Button resume = MenuWidgets.Button("Resume", b, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(320f, 66f), "RESUME", MenuSkin.Go, IconKind.Play, 28);
         resume.OnClick.AddPersistent(c, nameof(GameplayControl.OnResume));
@@ -189,6 +190,18 @@ public static class GameplayPanels
         menu.OnClick.AddPersistent(c, nameof(GameplayControl.OnMainMenu));
         screen.SceneObject.SetActive(false);
         c.pausePanel = screen.SceneObject;
+    }
+
+    private static void AutoFireRow(Transform box)
+    {
+        var tl = new Vector2(0f, 1f);
+        MenuWidgets.Icon("Auto-fire Icon", box, tl, new Vector2(80f, -310f), 40f, IconKind.Skull, MenuSkin.Muted);
+        MenuWidgets.Label("Auto-fire Label", box, tl, new Vector2(200f, -310f), new Vector2(160f, 40f), "Auto-fire", 24, Color.White, TextAnchor.MiddleLeft, true);
+        Button flip = MenuWidgets.Button("Auto-fire", box, tl, new Vector2(440f, -310f), new Vector2(130f, 48f), "OFF", MenuSkin.PanelBorder, null, 22);
+        AutoFireSwitch autoFire = flip.SceneObject.AddComponent<AutoFireSwitch>();
+        autoFire.caption = flip.GetComponentInChildren<Text>();
+        autoFire.face = flip.GetComponent<Image>();
+        flip.OnClick.AddPersistent(autoFire, nameof(AutoFireSwitch.Flip));
     }
 
     // One switch: the face shown while on turns it off and the other way round; the sound manager shows one face.

@@ -107,7 +107,9 @@ public static class GameplayScene
             spawn.Transform.SetParent(parent, false);
             spawn.Transform.Position = level.PlayerSpawn.Position;
             spawn.Transform.Rotation = Rotation.Euler(0f, level.PlayerSpawn.Yaw, 0f);
-            spawn.AddComponent<PlayerSpawn>().player = player.Parts.Root;
+            PlayerSpawn spawner = spawn.AddComponent<PlayerSpawn>();
+            spawner.player = player.Parts.Root;
+            spawner.perchRadius = LevelPerch.RadiusOf(level);
             spawn.SetActive(false);
             spawns.Add(spawn);
         }

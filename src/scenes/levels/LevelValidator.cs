@@ -119,6 +119,7 @@ public sealed class LevelValidator
         if (!float.IsFinite(spawn.Yaw)) Error("playerSpawn.yaw", "is not a number");
         if (!float.IsFinite(spawn.Pitch) || spawn.Pitch < -80f || spawn.Pitch > 80f)
             Error("playerSpawn.pitch", F(spawn.Pitch) + " is not between -80 and 80");
+        CheckPerch();
 
         BriefingTarget target = level.BriefingTarget;
         if ((target.Character == null) == (target.Point == null))
@@ -178,6 +179,22 @@ public sealed class LevelValidator
 
     private IEnumerable<(int Index, PropBox Box)> SolidProps() =>
         level.Props.Select((p, i) => (p, i)).Where(x => PropFootprint.Of(x.p.Kind).Solid).Select(x => (x.i, x.p.Box));
+
+    /// <summary>The walkable circle about the spawn: a sensible size, and ground under all of its rim.</summary>
+    private void CheckPerch()
+    {
+        const string path = "playerSpawn.perchRadius";
+        float r = LevelPerch.RadiusOf(level);
+        if (!float.IsFinite(r) || r <= 0f || r > PlayerSpawnData.MaxPerchRadius)
+        {
+            Error(path, F(r) + " is not above 0 and at most " + F(PlayerSpawnData.MaxPerchRadius) + " m");
+            return;
+        }
+        Vector3 feet = level.PlayerSpawn.Position;
+        if (!LevelGeometry.IsFinite(feet) || !LevelPerch.Stands(level, feet)) return;
+        if (LevelPerch.FirstRimOff(level, r) is Vector3 off)
+            Error(path, F(r) + " m reaches past the edge of what the player stands on, at " + F(off));
+    }
 
     /// <summary>Feet on the ground or on top of a solid prop, not in water, and the body clear of every solid prop.</summary>
     private void CheckStanding(string path, Vector3 feet)

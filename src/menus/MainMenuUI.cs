@@ -348,7 +348,8 @@ public sealed class MainMenuUI : Behaviour
     public void AdjustSound()
     {
         backGroundMusic?.SetActive(Prefs.GetInt("Music", 0) == 1);
-        AudioListener.Volume = Prefs.GetInt("Sound", 0) == 1 ? 1f : 0f;
+        // On means the saved sound volume (full by default), as the scene's sound manager sets it.
+        AudioListener.Volume = Prefs.GetInt("Sound", 0) == 1 ? Math.Clamp(Prefs.GetInt("SoundVolume", 10), 0, 10) / 10f : 0f;
     }
 
     public void OnMouseSens()

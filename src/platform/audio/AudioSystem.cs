@@ -77,7 +77,7 @@ public sealed class AudioSystem : EngineSystem
             int n = Math.Min(wanted, BlockFrames);
             Span<float> block = _block.AsSpan(0, n * 2);
             if (Paused) block.Clear();
-            else AudioMixer.Mix(block, _mixedFrames, Sink.SampleRate, _voices, v => Gains(v, at, right), _listenerVolume);
+            else AudioMixer.Mix(block, _mixedFrames, Sink.SampleRate, _voices, v => Gains(v, at, right, _listenerVolume), 1f);
             Sink.Write(block);
             _mixedFrames += n;
             wanted -= n;
@@ -85,11 +85,11 @@ public sealed class AudioSystem : EngineSystem
         }
     }
 
-    private static (float, float) Gains(AudioVoice v, Vector3 listener, Vector3 right)
+    private static (float, float) Gains(AudioVoice v, Vector3 listener, Vector3 right, float listenerVolume)
     {
         AudioSource s = v.Source;
         if (s.Mute) return (0f, 0f);
-        float gain = s.Volume * v.VolumeScale;
+        float gain = s.Volume * v.VolumeScale * (s.IgnoreListenerVolume ? 1f : listenerVolume);
         float pan = s.PanStereo;
         float blend = s.SpatialBlend;
         if (blend > 0f)

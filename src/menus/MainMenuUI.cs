@@ -295,12 +295,16 @@ public sealed class MainMenuUI : Behaviour
         quitPanel?.SetActive(true);
     }
 
-    /// <summary>Sends the app to the background through the player's activity; the dialog stays open.</summary>
+    /// <summary>
+    /// On a desktop, saves and quits. On a phone, sends the app to the background through the player's activity;
+    /// the dialog stays open.
+    /// </summary>
     public void OnYesQuit()
     {
-        if (JavaVm.Current == null)
+        // The desktop carries a simulated player activity for the ad SDK; sending it back only hid the window.
+        if (!App.IsMobilePlatform || JavaVm.Current == null)
         {
-            // A desktop run has no player activity to send back: leaving means closing the window.
+            Prefs.Save();
             App.Quit();
             return;
         }

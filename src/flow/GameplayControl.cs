@@ -611,7 +611,7 @@ public sealed partial class GameplayControl : Behaviour
 
     public void PlayButtonClickSound()
     {
-        if (MainAudioSource != null && ButtonClickSound != null) MainAudioSource.PlayOneShot(ButtonClickSound);
+        if (MainAudioSource is { IsActiveAndEnabled: true } && ButtonClickSound != null) MainAudioSource.PlayOneShot(ButtonClickSound);
     }
 
     /// <summary>Scheme and host of the app store.</summary>

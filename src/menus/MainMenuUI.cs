@@ -295,12 +295,16 @@ public sealed class MainMenuUI : Behaviour
         quitPanel?.SetActive(true);
     }
 
-    /// <summary>Sends the app to the background through the player's activity; the dialog stays open.</summary>
+    /// <summary>
+    /// On a desktop, saves and quits. On a phone, sends the app to the background through the player's activity;
+    /// the dialog stays open.
+    /// </summary>
     public void OnYesQuit()
     {
-        if (JavaVm.Current == null)
+        // The desktop carries a simulated player activity for the ad SDK; sending it back only hid the window.
+        if (!App.IsMobilePlatform || JavaVm.Current == null)
         {
-            // A desktop run has no player activity to send back: leaving means closing the window.
+            Prefs.Save();
             App.Quit();
             return;
         }
@@ -348,7 +352,8 @@ public sealed class MainMenuUI : Behaviour
     public void AdjustSound()
     {
         backGroundMusic?.SetActive(Prefs.GetInt("Music", 0) == 1);
-        AudioListener.Volume = Prefs.GetInt("Sound", 0) == 1 ? 1f : 0f;
+        // On means the saved sound volume (full by default), as the scene's sound manager sets it.
+        AudioListener.Volume = Prefs.GetInt("Sound", 0) == 1 ? Math.Clamp(Prefs.GetInt("SoundVolume", 10), 0, 10) / 10f : 0f;
     }
 
     public void OnMouseSens()

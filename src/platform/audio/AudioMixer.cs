@@ -4,7 +4,7 @@ namespace Longshot.Platform;
 
 /// <summary>
 /// Sums voices into interleaved stereo floats: pitch by linear resampling, source volume and volume scale, stereo
-/// balance, and the listener volume over everything. A voice scheduled inside the block starts at its own frame.
+/// balance, and the listener volume over every voice that does not ignore it. A voice scheduled inside the block starts at its own frame.
 /// </summary>
 internal static class AudioMixer
 {
@@ -27,7 +27,7 @@ internal static class AudioMixer
             }
             float pitch = Math.Clamp(v.Source.Pitch, 0f, 3f);
             double step = (double)clip.SampleRate / outputRate * pitch;
-            (float gl, float gr) = Gains(v, listener, right);
+            (float gl, float gr) = Gains(v, listener, right, master);
             bool loop = !v.OneShot && v.Source.Loop;
             float[] s = clip.Samples;
             bool stereo = clip.Channels == 2;
@@ -63,14 +63,15 @@ internal static class AudioMixer
             }
             v.Position = pos;
         }
-        for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i] * master, -1f, 1f);
+        for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
     }
 
-    private static (float, float) Gains(AudioVoice v, Vector3 listener, Vector3 right)
+    private static (float, float) Gains(AudioVoice v, Vector3 listener, Vector3 right, float master)
     {
         AudioSource s = v.Source;
         if (s.Mute) return (0f, 0f);
-        float gain = s.Volume * v.VolumeScale;
+        // Music set apart from the effects' listener volume keeps its own level.
+        float gain = s.Volume * v.VolumeScale * (s.IgnoreListenerVolume ? 1f : master);
         float pan = s.PanStereo;
         float blend = s.SpatialBlend;
         if (blend > 0f)

@@ -211,8 +211,11 @@ public static class GameplayPanels
         float y = -100f - row * 74f;
         MenuWidgets.Icon(label + " Icon", box, tl, new Vector2(80f, y), 40f, icon, MenuSkin.Muted);
         MenuWidgets.Label(label + " Label", box, tl, new Vector2(200f, y), new Vector2(160f, 40f), label, 24, Color.White, TextAnchor.MiddleLeft, true);
-        Button whileOn = MenuWidgets.Button(label + " On", box, tl, new Vector2(440f, y), new Vector2(130f, 52f), "ON", MenuSkin.Go, null, 22);
-        Button whileOff = MenuWidgets.Button(label + " Off", box, tl, new Vector2(440f, y), new Vector2(130f, 52f), "OFF", MenuSkin.PanelBorder, null, 22);
+        Button whileOn = MenuWidgets.Button(label + " On", box, tl, new Vector2(315f, y), new Vector2(100f, 52f), "ON", MenuSkin.Go, null, 22);
+        Button whileOff = MenuWidgets.Button(label + " Off", box, tl, new Vector2(315f, y), new Vector2(100f, 52f), "OFF", MenuSkin.PanelBorder, null, 22);
+        // The volume beside its switch, as in the menu's settings; the sound manager loads and keeps it.
+        Slider volume = UiFactory.Slider(label + " Volume", box, tl, new Vector2(475f, y), new Vector2(180f, 34f), 0f, 10f, true, MenuSkin.Go);
+        volume.GetComponent<RectTransform>()!.Pivot = Centre;
         whileOn.OnClick.AddPersistent(c, music ? nameof(GameplayControl.MusicOn) : nameof(GameplayControl.SoundOn));
         whileOn.OnClick.AddPersistent(sound, music ? nameof(SoundManager.SetMusic) : nameof(SoundManager.SetSound), 0);
         whileOff.OnClick.AddPersistent(c, music ? nameof(GameplayControl.MusicOff) : nameof(GameplayControl.SoundOff));
@@ -221,11 +224,13 @@ public static class GameplayPanels
         {
             sound.MusicOnButton = whileOff.SceneObject;
             sound.MusicOffButton = whileOn.SceneObject;
+            sound.musicVolumeSlider = volume;
         }
         else
         {
             sound.SoundOnButton = whileOff.SceneObject;
             sound.SoundOffButton = whileOn.SceneObject;
+            sound.soundVolumeSlider = volume;
         }
     }
 

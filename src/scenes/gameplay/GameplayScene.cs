@@ -214,11 +214,11 @@ public static class GameplayScene
         AudioSource musicSource = music.AddComponent<AudioSource>();
         musicSource.Clip = Sounds.Get(SoundBank.Ambience);
         musicSource.Loop = true;
-        musicSource.Volume = 0.35f;
         musicSource.PlayOnAwake = true;
         sound.Music = music;
-        AudioSource ui = controller.AddComponent<AudioSource>();
+        AudioSource ui = SoundManager.EffectsObject(controller.Transform);
         sound.sceneAudioSource = ui;
+        sound.allaudioSources = [ui.SceneObject];
         sound.audioClips = [Sounds.Get(SoundBank.UiClick), Sounds.Get(SoundBank.Coin), Sounds.Get(SoundBank.WinSting), Sounds.Get(SoundBank.LoseSting)];
         c.soundManager = sound;
         c.MainAudioSource = ui;

@@ -45,12 +45,12 @@ public static class MainMenuScene
         AudioSource musicSource = music.AddComponent<AudioSource>();
         musicSource.Clip = Sounds.Get(SoundBank.MenuMusic);
         musicSource.Loop = true;
-        musicSource.Volume = 0.4f;
         musicSource.PlayOnAwake = true;
         menu.backGroundMusic = music;
         SoundManager sound = controller.AddComponent<SoundManager>();
         sound.Music = music;
-        sound.sceneAudioSource = controller.AddComponent<AudioSource>();
+        sound.sceneAudioSource = SoundManager.EffectsObject(controller.Transform);
+        sound.allaudioSources = [sound.sceneAudioSource.SceneObject];
         sound.audioClips = [Sounds.Get(SoundBank.UiClick), Sounds.Get(SoundBank.Coin)];
 
         Canvas canvas = UiFactory.Canvas("Menu Canvas", ReferenceResolution, 0.5f);

@@ -245,9 +245,10 @@ public sealed class MainMenuUITests : IDisposable
     }
 
     [Fact]
-    public void Quit_sends_the_app_back_through_the_player_activity_and_releases_every_handle_even_when_the_call_fails()
+    public void Quit_on_a_phone_sends_the_app_back_through_the_player_activity_and_releases_every_handle_even_when_the_call_fails()
     {
         Build();
+        _host.Engine.Device.IsMobilePlatform = true;
         int sent = 0;
         using (JavaVm vm = JavaVm.Attach())
         {
@@ -262,6 +263,7 @@ public sealed class MainMenuUITests : IDisposable
             Assert.ThrowsAny<Exception>(() => _menu.OnYesQuit());
             Assert.Equal(0, vm.LiveHandles);
         }
+        Assert.False(_host.Engine.QuitRequested);
     }
 
     [Theory]

@@ -171,7 +171,7 @@ public sealed class GunsManager : Behaviour
             MainMenuUI.Instance?.NotEnonughCoinsPanel?.SetActive(true);
             return;
         }
-        Prefs.SetInt(GOLD_PP, gold - Gun4Price);
+        Wallet.Add(GOLD_PP, -Gun4Price);
         UnlockCharacterNow(4);
     }
 

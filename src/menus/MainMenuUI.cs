@@ -3,6 +3,7 @@ using Longshot.Ads;
 using Longshot.Platform;
 using Longshot.Platform.Java;
 using Longshot.Platform.Tweening;
+using Longshot.Rewards;
 
 namespace Longshot.Menus;
 
@@ -389,7 +390,7 @@ public sealed class MainMenuUI : Behaviour
     public void WatchAgain() => AdsManager.Instance?.ShowRewardedAd();
 
     /// <summary>The one way rewards add gold.</summary>
-    public void GiveCoins(int amount) => Prefs.SetInt("gold", Prefs.GetInt("gold", 0) + amount);
+    public void GiveCoins(int amount) => Wallet.Add("gold", amount);
 
     /// <summary>Closes the unlock-everything panel after a pause; it grants nothing.</summary>
     public void OnClaimUnlockEverything()

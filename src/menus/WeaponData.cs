@@ -340,7 +340,7 @@ public sealed class WeaponData : Behaviour
     public void OnYesPermission()
     {
         Click();
-        Prefs.SetInt("gold", Gold - weaponPrice);
+        Wallet.Add("gold", -(long)weaponPrice);
         RefreshGold();
         Weapons? w = SelectedWeapon();
         if (w != null)
@@ -353,7 +353,7 @@ public sealed class WeaponData : Behaviour
                 // Not written means not bought: hand the gold back rather than lose it on the reload.
                 w.price = oldPrice;
                 w.buy = false;
-                Prefs.SetInt("gold", Gold + weaponPrice);
+                Wallet.Add("gold", weaponPrice);
                 RefreshGold();
             }
             LoadFile();

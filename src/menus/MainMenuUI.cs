@@ -137,11 +137,10 @@ public sealed class MainMenuUI : Behaviour
 
     private IEnumerator Tutorial()
     {
-        foreach (SceneObject? hint in TutorialPanel)
-        {
-            hint?.SetActive(true);
-            SetVerticalScrolling(false);
-        }
+        // The hints point the new player at level 1, but the level lists stay scrollable: a list that only its
+        // scrollbar moves reads as broken.
+        foreach (SceneObject? hint in TutorialPanel) hint?.SetActive(true);
+        SetVerticalScrolling(true);
         if (Prefs.GetInt("oncer") != -1)
         {
             Prefs.SetInt("Music", 1);

@@ -24,6 +24,8 @@ public static class DailyRewardPanel
         var top = new Vector2(0.5f, 1f);
         var centre = new Vector2(0.5f, 0.5f);
         PanelKit.Label("Title", t, top, new Vector2(0f, -45f), new Vector2(600f, 60f), "DAILY REWARD", 40, Color.White, bold: true);
+        Button back = PanelKit.Button("Back", t, new Vector2(0f, 1f), new Vector2(100f, -45f), new Vector2(160f, 60f), "BACK", PanelKit.Grey);
+        back.OnClick.AddListener(() => root.SceneObject.SetActive(false));
         Text gold = PanelKit.CoinCounter("Gold", t, new Vector2(1f, 1f), new Vector2(-140f, -45f));
         root.SceneObject.AddComponent<UpdateGold>().GoldText = [gold];
 

@@ -188,8 +188,17 @@ public sealed class LevelHandler : Behaviour
 
     public void unlockAllLevel()
     {
-        Prefs.SetInt("UnlockedLevelsCM", 59);
-        Prefs.SetInt("UnlockedLevelsTM", 59);
+        UnlockAllStored();
         unlockLevel();
+    }
+
+    /// <summary>
+    /// Both counters raised to the last level, with no grid needed (the grids read them when shown). A counter already
+    /// past it (time mode's 60, every level done) is not lowered.
+    /// </summary>
+    public static void UnlockAllStored()
+    {
+        foreach (string key in new[] { "UnlockedLevelsCM", "UnlockedLevelsTM" })
+            Prefs.SetInt(key, Math.Max(Prefs.GetInt(key, 0), 59));
     }
 }

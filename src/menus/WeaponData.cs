@@ -412,8 +412,11 @@ public sealed class WeaponData : Behaviour
         IapManger.CheckLive();
     }
 
-    /// <summary>Every rifle and shotgun owned at price 0 (the unlock-all-weapons reward).</summary>
-    public void UnlockAllWeapons()
+    /// <summary>
+    /// Every rifle and shotgun owned at price 0 (the unlock-all-weapons reward); false when the file could not be
+    /// saved, and then the store shows what the file holds. Works on a store panel that was never opened.
+    /// </summary>
+    public bool UnlockAllWeapons()
     {
         LoadFile();
         foreach (Weapons w in weapons.weapons.rifleWeapons.Concat(weapons.weapons.shotWeapons))
@@ -421,10 +424,11 @@ public sealed class WeaponData : Behaviour
             w.buy = true;
             w.price = 0;
         }
-        SaveFile();
+        bool saved = SaveFile();
         LoadFile();
         UpdateWeaponStore();
         OnRifle1();
+        return saved;
     }
 
     public void OnBack()

@@ -173,4 +173,101 @@ public sealed class MenuRoadTests
         Assert.NotEqual(afterWheel, bar.Value);
         Assert.False(menu.LoadingPanel!.ActiveSelf);
     }
+
+    /// <summary>The offer's button pressed, the video watched to its reward (as the SDK reports it), the answer closed.</summary>
+    private static void WatchOffer(GameDriver game, string button)
+    {
+        game.Click(GameDriver.Button(button, Panel("buy_inapp")));
+        Longshot.Ads.AdsManager.Instance!.userEarnedReward();
+        game.Host.Frame();
+        foreach (string dialog in new[] { "NoAdPanel" })
+            if (Panel(dialog).ActiveInHierarchy) game.Click(GameDriver.Button("Close", Panel(dialog)));
+    }
+
+    private static string PopupText() =>
+        Panel("buy_inapp").GetComponent<Longshot.Rewards.RewardedInApps>()!.RewardedPopupText!.Content;
+
+    private static void ClosePopup(GameDriver game)
+    {
+        SceneObject popup = Panel("buy_inapp").Transform.Find("RewardedPopup")!.SceneObject;
+        game.Click(GameDriver.Button("Close", popup));
+    }
+
+    [Fact]
+    public void Unlock_all_levels_unlocks_every_level_of_both_modes_after_five_videos_and_pays_no_gold()
+    {
+        using var game = new GameDriver();
+        MainMenuUI menu = game.BootToMenu();
+        int gold = Prefs.GetInt("gold");
+        game.Click(GameDriver.Button("Offers"));
+        for (int video = 1; video <= 4; video++)
+        {
+            WatchOffer(game, "UnlockAllLevels");
+            Assert.StartsWith(video + "/5 VIDEOS WATCHED", PopupText());
+            ClosePopup(game);
+        }
+        Assert.Equal(0, Prefs.GetInt("UnlockedLevelsCM"));
+        WatchOffer(game, "UnlockAllLevels");
+        Assert.Equal("ALL LEVELS UNLOCKED", PopupText());
+        Assert.Equal(gold, Prefs.GetInt("gold"));
+        Assert.Equal((59, 59, 1), (Prefs.GetInt("UnlockedLevelsCM"), Prefs.GetInt("UnlockedLevelsTM"), Prefs.GetInt("mode2unlock")));
+        ClosePopup(game);
+        game.Tap(Key.Escape);
+
+        // The lists show it: the last classic level can be played, and time mode is open.
+        game.Click(GameDriver.Button("Play"));
+        game.Click(GameDriver.Button("Choose"));
+        Assert.False(GameDriver.HasButton("Unlock", menu.ModesSelectionPanel!));
+        game.Click(GameDriver.Button("Mode2Button"));
+        game.Host.Seconds(2f);
+        Assert.True(menu.TimeMode!.GetComponent<LevelHandler>()!.levelBtns[59]!.Interactable);
+    }
+
+    [Fact]
+    public void Unlock_all_weapons_owns_every_weapon_of_a_store_never_opened_and_claims_only_a_saved_unlock()
+    {
+        using var game = new GameDriver();
+        game.BootToMenu();
+        int gold = Prefs.GetInt("gold");
+        // A directory where the weapon file goes: no save can succeed.
+        string file = Path.Combine(App.PersistentDataPath, "Weapons.xml");
+        if (File.Exists(file)) File.Delete(file);
+        Directory.CreateDirectory(file);
+        game.Click(GameDriver.Button("Offers"));
+        for (int video = 1; video <= 5; video++)
+        {
+            WatchOffer(game, "UnlockAllWeapons");
+            if (video < 5) ClosePopup(game);
+        }
+        Assert.StartsWith("THE WEAPONS COULD NOT BE SAVED", PopupText());
+        SceneObject popup = Panel("buy_inapp").Transform.Find("RewardedPopup")!.SceneObject;
+        Assert.False(GameDriver.HasButton("Claim", popup));
+        Assert.True(GameDriver.HasButton("WatchAgain", popup));
+        Assert.Equal(5, Prefs.GetInt("unlockAllGuns"));
+
+        // Room again: watching once more unlocks and claims.
+        Directory.Delete(file);
+        game.Click(GameDriver.Button("WatchAgain", popup));
+        Longshot.Ads.AdsManager.Instance!.userEarnedReward();
+        game.Host.Frame();
+        Assert.Equal("ALL WEAPONS UNLOCKED", PopupText());
+        Assert.True(GameDriver.HasButton("Claim", popup));
+        Assert.Equal(gold, Prefs.GetInt("gold"));
+        WeaponAbstract onDisk = WeaponFile.Parse(File.ReadAllText(file));
+        Assert.All(onDisk.weapons.rifleWeapons.Concat(onDisk.weapons.shotWeapons), w => Assert.True(w.buy));
+        Assert.Equal((1, 1), (Prefs.GetInt("allRifle"), Prefs.GetInt("allShotWeapon")));
+    }
+
+    [Fact]
+    public void The_complete_game_unlock_reaches_a_shop_that_was_never_opened()
+    {
+        using var game = new GameDriver();
+        MainMenuUI menu = game.BootToMenu();
+        Panel("buy_inapp").GetComponent<Longshot.Rewards.RewardedInApps>()!._UnlockAllGame();
+        Assert.Equal((1, 1, 1), (Prefs.GetInt("Gun2Lock"), Prefs.GetInt("Gun3Lock"), Prefs.GetInt("Gun4Lock")));
+        Assert.Equal(1, Prefs.GetInt("CompleteGameIsUnlocked"));
+        game.Click(GameDriver.Button("Play"));
+        GunsManager guns = GunsManager.instance!;
+        Assert.All(new[] { guns.Gun2Lock, guns.Gun3Lock, guns.Gun4Lock }, l => Assert.False(l!.ActiveSelf));
+    }
 }

@@ -3,6 +3,7 @@ using Longshot.Ads;
 using Longshot.Platform;
 using Longshot.Platform.Java;
 using Longshot.Platform.Tweening;
+using Longshot.Rewards;
 
 namespace Longshot.Menus;
 
@@ -136,11 +137,10 @@ public sealed class MainMenuUI : Behaviour
 
     private IEnumerator Tutorial()
     {
-        foreach (SceneObject? hint in TutorialPanel)
-        {
-            hint?.SetActive(true);
-            SetVerticalScrolling(false);
-        }
+        // The hints point the new player at level 1, but the level lists stay scrollable: a list that only its
+        // scrollbar moves reads as broken.
+        foreach (SceneObject? hint in TutorialPanel) hint?.SetActive(true);
+        SetVerticalScrolling(true);
         if (Prefs.GetInt("oncer") != -1)
         {
             Prefs.SetInt("Music", 1);
@@ -394,7 +394,7 @@ public sealed class MainMenuUI : Behaviour
     public void WatchAgain() => AdsManager.Instance?.ShowRewardedAd();
 
     /// <summary>The one way rewards add gold.</summary>
-    public void GiveCoins(int amount) => Prefs.SetInt("gold", Prefs.GetInt("gold", 0) + amount);
+    public void GiveCoins(int amount) => Wallet.Add("gold", amount);
 
     /// <summary>Closes the unlock-everything panel after a pause; it grants nothing.</summary>
     public void OnClaimUnlockEverything()

@@ -393,7 +393,7 @@ public sealed class WeaponData : Behaviour
     public void OnYesPermission()
     {
         Click();
-        Prefs.SetInt("gold", Gold - weaponPrice);
+        Wallet.Add("gold", -(long)weaponPrice);
         RefreshGold();
         Weapons? w = SelectedWeapon();
         if (w != null)
@@ -406,7 +406,7 @@ public sealed class WeaponData : Behaviour
                 // Not written means not bought: hand the gold back rather than lose it on the reload.
                 w.price = oldPrice;
                 w.buy = false;
-                Prefs.SetInt("gold", Gold + weaponPrice);
+                Wallet.Add("gold", weaponPrice);
                 RefreshGold();
                 PlayerNotice.Show(PurchaseNotSavedNotice);
             }
@@ -466,8 +466,11 @@ public sealed class WeaponData : Behaviour
         IapManger.CheckLive();
     }
 
-    /// <summary>Every rifle and shotgun owned at price 0 (the unlock-all-weapons reward).</summary>
-    public void UnlockAllWeapons()
+    /// <summary>
+    /// Every rifle and shotgun owned at price 0 (the unlock-all-weapons reward); false when the file could not be
+    /// saved, and then the store shows what the file holds. Works on a store panel that was never opened.
+    /// </summary>
+    public bool UnlockAllWeapons()
     {
         LoadFile();
         foreach (Weapons w in weapons.weapons.rifleWeapons.Concat(weapons.weapons.shotWeapons))
@@ -475,10 +478,12 @@ public sealed class WeaponData : Behaviour
             w.buy = true;
             w.price = 0;
         }
-        if (!SaveFile()) PlayerNotice.Show(ChoiceNotSavedNotice);
+        bool saved = SaveFile();
+        if (!saved) PlayerNotice.Show(ChoiceNotSavedNotice);
         LoadFile();
         UpdateWeaponStore();
         OnRifle1();
+        return saved;
     }
 
     public void OnBack()

@@ -12,7 +12,15 @@ public static class GameScenes
     {
         BootScene.Register(engine);
         MainMenuScene.Register(engine);
+        // The menu also tells why a scene it fell back from did not open.
+        engine.Scenes.Register(MainMenuScene.BuildIndex, MainMenuScene.SceneName, e =>
+        {
+            MainMenuScene.Build(e);
+            SceneFailureNotice.ShowIfAny(e);
+        });
         GameplayScene.Register(engine);
+        // A scene that fails to build returns the player to the menu instead of ending the game.
+        engine.Scenes.FallbackIndex = MainMenuScene.BuildIndex;
     }
 
     /// <summary>Registers the scenes and opens the boot scene.</summary>

@@ -102,7 +102,8 @@ public sealed class LevelValidator
     private void Warn(string path, string message) =>
         issues.Add(new LevelIssue(IssueSeverity.Warning, level.Source, path, message));
 
-    private static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+    // Huge values in short form: "1e+30", not thirty-one digits.
+    private static string F(float v) => v.ToString(MathF.Abs(v) >= 1e7f ? "0.##e+0" : "0.##", CultureInfo.InvariantCulture);
 
     private static string F(Vector3 v) => "[" + F(v.X) + ", " + F(v.Y) + ", " + F(v.Z) + "]";
 

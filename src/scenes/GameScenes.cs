@@ -15,6 +15,8 @@ public static class GameScenes
         // The menu also tells why a scene it fell back from did not open.
         engine.Scenes.Register(MainMenuScene.BuildIndex, MainMenuScene.SceneName, e =>
         {
+            // The read begun at boot is done by now; taking it logs every refused level before the list shows.
+            _ = GameLevels.Library;
             MainMenuScene.Build(e);
             SceneFailureNotice.ShowIfAny(e);
         });

@@ -20,6 +20,8 @@ public static class BootScene
 
     public static void Build(Engine engine)
     {
+        // Read and check the levels while the boot waits, off the main thread.
+        GameLevels.BeginLoad();
         if (AdsManager.Instance is not { Exists: true }) new SceneObject("AdsManager").AddComponent<AdsManager>();
         Input.CursorLock = CursorLockMode.None;
         Input.CursorVisible = true;

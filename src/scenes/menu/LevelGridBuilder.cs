@@ -33,7 +33,16 @@ public static class LevelGridBuilder
         ShopBuilder.Header(panel.Transform, "SELECT LEVEL", menu, nameof(MainMenuUI.OnBackLevel));
         (menu.ClassicMode, menu.ClassicScrollBar, menu.ClassicScroll) = Grid(panel.Transform, "ClassicMode", "CLASSIC MISSIONS", MenuSkin.Steel, blink);
         (menu.TimeMode, menu.TimeScrollBar, menu.TimeScroll) = Grid(panel.Transform, "TimeMode", "TIME ATTACK", MenuSkin.Danger.Shade(0.85f), blink);
+        RefusedTiles(menu.ClassicMode, Longshot.Scenes.Levels.LevelMode.Classic);
+        RefusedTiles(menu.TimeMode, Longshot.Scenes.Levels.LevelMode.Time);
         menu.TimeMode.SetActive(false);
+    }
+
+    private static void RefusedTiles(SceneObject grid, Longshot.Scenes.Levels.LevelMode mode)
+    {
+        RefusedLevelTiles tiles = grid.AddComponent<RefusedLevelTiles>();
+        tiles.handler = grid.GetComponent<LevelHandler>();
+        tiles.mode = mode;
     }
 
     /// <summary>The first classic tile: the tutorial points at it.</summary>

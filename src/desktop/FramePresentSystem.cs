@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Longshot.Platform;
 using Raylib_cs;
 
@@ -17,6 +18,10 @@ internal sealed class FramePresentSystem(DesktopHost host) : EngineSystem
             host.PendingScreenshot = null;
             Screenshot.Save(asked);
         }
+        // The interface batch goes out first, so the time at the swap is the wait for the pixels alone.
+        Rlgl.DrawRenderBatchActive();
+        long start = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        host.LastPresentMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 }

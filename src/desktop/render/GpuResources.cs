@@ -102,6 +102,7 @@ internal sealed unsafe class GpuResources : IDisposable
             if (e.Version != texture.Version)
             {
                 fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(e.Texture, p);
+                if (texture.Mipmaps) Raylib.GenTextureMipmaps(ref e.Texture);
                 e.Version = texture.Version;
             }
             return e.Texture;
@@ -112,7 +113,10 @@ internal sealed unsafe class GpuResources : IDisposable
             var image = new Raylib_cs.Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             t = Raylib.LoadTextureFromImage(image);
         }
+        if (texture.Mipmaps) Raylib.GenTextureMipmaps(ref t);
+        // With mipmaps, bilinear takes the nearest level: blending two levels per pixel costs a software renderer dearly.
         Raylib.SetTextureFilter(t, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(t, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         e = new TextureEntry { Texture = t, Version = texture.Version };
         _textures.Add(texture, e);
         _allTextures.Add(e);

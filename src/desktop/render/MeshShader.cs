@@ -4,90 +4,165 @@ using Raylib_cs;
 
 namespace Longshot.Desktop;
 
-/// <summary>The lit mesh program and its uniform locations; draws instanced batches of one mesh with one material.</summary>
+/// <summary>
+/// The mesh programs, one compiled per kind of material on first use (lit or not, textured or not, fog mode, point
+/// and spot lights reaching the mesh, gloss), and their uniforms; draws instanced batches of one mesh with one
+/// material. The scene's values (view, fog, sun, lights) are set per camera and reach each program when it is next used.
+/// </summary>
 internal sealed unsafe class MeshShader : IDisposable
 {
-    private readonly Shader _shader;
-    private Raylib_cs.Material _material;
-    private readonly int _matColor, _matEmission, _useTexture, _lit, _glossTime;
-    private readonly int _sunDirection, _sunColor, _ambientSky, _ambientGround, _lightCount, _lightPosition, _lightColor, _lightDirection;
-    private readonly FogUniforms _fog;
-    private readonly Vector4[] _lightPos = new Vector4[ShaderSources.MaxLights];
-    private readonly Vector4[] _lightCol = new Vector4[ShaderSources.MaxLights];
-    private readonly Vector4[] _lightDir = new Vector4[ShaderSources.MaxLights];
+    public const int MaxLights = 4;
 
-    public MeshShader()
+    private readonly record struct Key(bool Lit, bool Textured, int Fog, int Lights, bool Gloss);
+
+    private sealed class Variant
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.MeshVertex, ShaderSources.MeshFragment);
-        if (_shader.Id == 0) throw new InvalidOperationException("the mesh shader did not compile (see the log)");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
-        _matColor = Loc("matColor");
-        _matEmission = Loc("matEmission");
-        _useTexture = Loc("useTexture");
-        _lit = Loc("lit");
-        _glossTime = Loc("glossTime");
-        _sunDirection = Loc("sunDirection");
-        _sunColor = Loc("sunColor");
-        _ambientSky = Loc("ambientSky");
-        _ambientGround = Loc("ambientGround");
-        _lightCount = Loc("lightCount");
-        _lightPosition = Loc("lightPosition");
-        _lightColor = Loc("lightColor");
-        _lightDirection = Loc("lightDirection");
-        _fog = new FogUniforms(_shader);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
+        public Shader Shader;
+        public Raylib_cs.Material Material;
+        public int MatColor, MatEmission, GlossTime;
+        public int SunDirection, SunColor, AmbientSky, AmbientGround, LightPosition, LightColor, LightDirection;
+        public FogUniforms Fog;
+        public int SceneStamp = -1;
+        public int LightsStamp = -1;
+        public int LightsMask = -1;
     }
 
-    private int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
+    private readonly Dictionary<Key, Variant> _variants = new();
+    private readonly List<Variant> _all = new();
 
-    /// <summary>Per camera: where it looks from, fog, the sun, ambient light and the nearest point and spot lights.</summary>
+    // The scene as set for the current camera.
+    private int _sceneStamp;
+    private Vector3 _viewPosition, _sunDirection, _sunColor, _ambientSky, _ambientGround;
+    private RenderSettings? _settings;
+    private int _lightCount;
+    private readonly Vector4[] _lightPos = new Vector4[MaxLights];
+    private readonly Vector4[] _lightCol = new Vector4[MaxLights];
+    private readonly Vector4[] _lightDir = new Vector4[MaxLights];
+    private readonly Vector4[] _usedPos = new Vector4[MaxLights];
+    private readonly Vector4[] _usedCol = new Vector4[MaxLights];
+    private readonly Vector4[] _usedDir = new Vector4[MaxLights];
+
+    /// <summary>Programs compiled so far.</summary>
+    public int VariantCount => _all.Count;
+
+    private Variant Of(Key key)
+    {
+        if (_variants.TryGetValue(key, out Variant? v)) return v;
+        (string vs, string fs) = ShaderSources.Mesh(key.Lit, key.Textured, key.Fog, key.Lights, key.Gloss);
+        Shader shader = Raylib.LoadShaderFromMemory(vs, fs);
+        if (shader.Id == 0) throw new InvalidOperationException($"the mesh shader {key} did not compile (see the log)");
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        int Loc(string name) => Raylib.GetShaderLocation(shader, name);
+        v = new Variant
+        {
+            Shader = shader,
+            MatColor = Loc("matColor"),
+            MatEmission = Loc("matEmission"),
+            GlossTime = Loc("glossTime"),
+            SunDirection = Loc("sunDirection"),
+            SunColor = Loc("sunColor"),
+            AmbientSky = Loc("ambientSky"),
+            AmbientGround = Loc("ambientGround"),
+            LightPosition = Loc("lightPosition"),
+            LightColor = Loc("lightColor"),
+            LightDirection = Loc("lightDirection"),
+            Fog = new FogUniforms(shader),
+            Material = Raylib.LoadMaterialDefault(),
+        };
+        v.Material.Shader = shader;
+        _variants[key] = v;
+        _all.Add(v);
+        return v;
+    }
+
+    /// <summary>Per camera: where it looks from, fog, the sun, ambient light and the point and spot lights within reach.</summary>
     public void SetScene(in CameraView view, RenderSettings settings, Light? sun, List<Light> lights)
     {
-        _fog.Set(view.Position, settings);
-        Vector3 sunDir = sun != null ? Handedness.ToRaylib(sun.Transform.Forward) : -Vector3.UnitY;
-        Vector3 sunCol = sun != null ? Colors.Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
-        Raylib.SetShaderValue(_shader, _sunDirection, sunDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _sunColor, sunCol, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _ambientSky, Colors.Rgb(settings.AmbientColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _ambientGround, Colors.Rgb(settings.AmbientGroundColor), ShaderUniformDataType.Vec3);
-        int n = 0;
+        _sceneStamp++;
+        _settings = settings;
+        _viewPosition = view.Position;
+        _sunDirection = sun != null ? Handedness.ToRaylib(sun.Transform.Forward) : -Vector3.UnitY;
+        _sunColor = sun != null ? Colors.Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
+        _ambientSky = Colors.Rgb(settings.AmbientColor);
+        _ambientGround = Colors.Rgb(settings.AmbientGroundColor);
+        _lightCount = 0;
         foreach (Light l in lights)
         {
-            if (n == ShaderSources.MaxLights) break;
-            _lightPos[n] = new Vector4(Handedness.ToRaylib(l.Transform.Position), MathF.Max(l.Range, 1e-3f));
-            _lightCol[n] = new Vector4(Colors.Rgb(l.Color), l.Intensity);
+            if (_lightCount == MaxLights) break;
+            _lightPos[_lightCount] = new Vector4(Handedness.ToRaylib(l.Transform.Position), MathF.Max(l.Range, 1e-3f));
+            _lightCol[_lightCount] = new Vector4(Colors.Rgb(l.Color), l.Intensity);
             float cosHalf = l.Type == LightType.Spot ? MathF.Cos(Mathx.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * Mathx.Deg2Rad) : -2f;
-            _lightDir[n] = new Vector4(Handedness.ToRaylib(l.Transform.Forward), cosHalf);
-            n++;
-        }
-        Raylib.SetShaderValue(_shader, _lightCount, n, ShaderUniformDataType.Int);
-        if (n > 0)
-        {
-            Raylib.SetShaderValueV(_shader, _lightPosition, _lightPos, ShaderUniformDataType.Vec4, n);
-            Raylib.SetShaderValueV(_shader, _lightColor, _lightCol, ShaderUniformDataType.Vec4, n);
-            Raylib.SetShaderValueV(_shader, _lightDirection, _lightDir, ShaderUniformDataType.Vec4, n);
+            _lightDir[_lightCount] = new Vector4(Handedness.ToRaylib(l.Transform.Forward), cosHalf);
+            _lightCount++;
         }
     }
 
-    /// <summary>Draws one mesh at many places with one material in a single call.</summary>
-    public void Draw(Raylib_cs.Mesh mesh, Platform.Material material, Texture2D? texture, Texture2D white, Matrix4x4[] transforms, int count, bool fogOn)
+    /// <summary>
+    /// Draws one mesh at many places with one material in a single call. <paramref name="reach"/> is the world box of
+    /// everything drawn: only the camera's lights whose range touches it are in the program.
+    /// </summary>
+    public void Draw(Raylib_cs.Mesh mesh, Platform.Material material, Texture2D? texture, Matrix4x4[] transforms, int count, bool fogOn, in Bounds reach)
     {
         MaterialLook look = MaterialLook.Of(material);
-        Raylib.SetShaderValue(_shader, _matColor, Colors.Rgba(look.Color), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _matEmission, Colors.Rgb(look.Emission), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _useTexture, texture.HasValue ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_shader, _lit, material.Shader == ShaderKind.Lit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_shader, _glossTime, look.GlossTime, ShaderUniformDataType.Float);
-        _fog.SetMode(fogOn ? (material.Shader == ShaderKind.Additive ? 2 : 1) : 0);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? white;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-        Raylib.DrawMeshInstanced(mesh, _material, transforms, count);
+        bool lit = material.Shader == ShaderKind.Lit;
+        int mask = lit ? LightsReaching(reach) : 0;
+        int fog = fogOn ? (material.Shader == ShaderKind.Additive ? 2 : 1) : 0;
+        Variant v = Of(new Key(lit, texture.HasValue, fog, System.Numerics.BitOperations.PopCount((uint)mask), look.GlossTime >= 0f));
+        if (v.SceneStamp != _sceneStamp)
+        {
+            v.SceneStamp = _sceneStamp;
+            v.Fog.Set(_viewPosition, _settings!);
+            if (lit)
+            {
+                Raylib.SetShaderValue(v.Shader, v.SunDirection, _sunDirection, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(v.Shader, v.SunColor, _sunColor, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(v.Shader, v.AmbientSky, _ambientSky, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(v.Shader, v.AmbientGround, _ambientGround, ShaderUniformDataType.Vec3);
+            }
+        }
+        if (mask != 0 && (v.LightsStamp != _sceneStamp || v.LightsMask != mask))
+        {
+            v.LightsStamp = _sceneStamp;
+            v.LightsMask = mask;
+            int n = 0;
+            for (int i = 0; i < _lightCount; i++)
+            {
+                if ((mask & (1 << i)) == 0) continue;
+                (_usedPos[n], _usedCol[n], _usedDir[n]) = (_lightPos[i], _lightCol[i], _lightDir[i]);
+                n++;
+            }
+            Raylib.SetShaderValueV(v.Shader, v.LightPosition, _usedPos, ShaderUniformDataType.Vec4, n);
+            Raylib.SetShaderValueV(v.Shader, v.LightColor, _usedCol, ShaderUniformDataType.Vec4, n);
+            Raylib.SetShaderValueV(v.Shader, v.LightDirection, _usedDir, ShaderUniformDataType.Vec4, n);
+        }
+        Raylib.SetShaderValue(v.Shader, v.MatColor, Colors.Rgba(look.Color), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(v.Shader, v.MatEmission, Colors.Rgb(look.Emission), ShaderUniformDataType.Vec3);
+        if (look.GlossTime >= 0f) Raylib.SetShaderValue(v.Shader, v.GlossTime, look.GlossTime, ShaderUniformDataType.Float);
+        // An untextured program never samples, but raylib binds a texture all the same: its own white one.
+        if (texture.HasValue) v.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture.Value;
+        v.Material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        Raylib.DrawMeshInstanced(mesh, v.Material, transforms, count);
+    }
+
+    /// <summary>Which of the camera's lights (bits by index) reach a world box: their range touches it.</summary>
+    private int LightsReaching(in Bounds box)
+    {
+        int mask = 0;
+        for (int i = 0; i < _lightCount; i++)
+        {
+            // Our world, not raylib's: mirror the position back.
+            Vector4 p = _lightPos[i];
+            Vector3 at = Handedness.ToRaylib(new Vector3(p.X, p.Y, p.Z));
+            if (Vector3.DistanceSquared(box.ClosestPoint(at), at) < p.W * p.W) mask |= 1 << i;
+        }
+        return mask;
     }
 
     public void Dispose()
     {
-        // The default material's maps belong to raylib; only the shader is ours.
-        Raylib.UnloadShader(_shader);
+        // The default material's maps belong to raylib; only the shaders are ours.
+        foreach (Variant v in _all) Raylib.UnloadShader(v.Shader);
+        _all.Clear();
+        _variants.Clear();
     }
 }

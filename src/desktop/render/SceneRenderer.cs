@@ -33,11 +33,14 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         public readonly Platform.Material Material = material;
         public Matrix4x4[] Transforms = new Matrix4x4[8];
         public int Count;
+        public Bounds Reach;
 
-        public void Add(Matrix4x4 m)
+        public void Add(Matrix4x4 m, in Bounds box)
         {
             if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
             Transforms[Count++] = m;
+            if (Count == 1) Reach = box;
+            else Reach.Encapsulate(box);
         }
     }
 
@@ -72,8 +75,8 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         _static.Update(_world.Renderers, _world.Cameras);
         foreach (Camera c in _world.Cameras)
             if (c.TargetTexture != null) DrawCamera(c, c.TargetTexture);
-        foreach (Camera c in _world.Cameras)
-            if (c.TargetTexture == null) DrawCamera(c, null);
+        // A screen camera under a later one that paints the whole screen would be drawn over unseen.
+        foreach (Camera c in _world.ScreenCameras) DrawCamera(c, null);
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         LastRenderMilliseconds = _renderClock.Elapsed.TotalMilliseconds;
         foreach (Action a in AfterCameras) a();
@@ -154,12 +157,19 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>The point and spot lights that matter most here: enabled, lit, nearest the camera within their reach.</summary>
+    /// <summary>
+    /// The point and spot lights that matter most here: enabled, lit, their range touching what the camera sees,
+    /// nearest the camera within their reach.
+    /// </summary>
     private List<Light> NearestLights(in CameraView view)
     {
         _lights.Clear();
         foreach (Light l in _world.Lights)
-            if (l.Type != LightType.Directional && l.Intensity > 0f && l.Range > 0f) _lights.Add(l);
+        {
+            if (l.Type == LightType.Directional || l.Intensity <= 0f || l.Range <= 0f) continue;
+            if (!view.Frustum.Intersects(new Bounds(l.Transform.Position, new Vector3(l.Range * 2f)))) continue;
+            _lights.Add(l);
+        }
         Vector3 eye = view.Position;
         _lights.Sort((a, b) =>
             (Vector3.Distance(a.Transform.Position, eye) - a.Range).CompareTo(Vector3.Distance(b.Transform.Position, eye) - b.Range));
@@ -175,7 +185,7 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
             Bounds box = b.Bounds;
             if (!camera.Reaches(b.Layer, Vector3.Distance(view.Position, box.ClosestPoint(view.Position)))) continue;
             if (!view.Frustum.Intersects(box)) continue;
-            DrawMesh(b.Mesh, b.Material, _worldSpace, 1, settings);
+            DrawMesh(b.Mesh, b.Material, _worldSpace, 1, settings, box);
         }
     }
 
@@ -193,13 +203,13 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
                 _batches[key] = batch;
                 _batchOrder.Add(batch);
             }
-            batch.Add(Handedness.ModelMatrix(mr.Transform.LocalToWorld));
+            batch.Add(Handedness.ModelMatrix(mr.Transform.LocalToWorld), mr.WorldBounds);
         }
         for (int i = 0; i < _batchOrder.Count; i++)
         {
             Batch b = _batchOrder[i];
             if (b.Count == 0) continue;
-            DrawMesh(b.Mesh, b.Material, b.Transforms, b.Count, settings);
+            DrawMesh(b.Mesh, b.Material, b.Transforms, b.Count, settings, b.Reach);
         }
         // Batches unused for a while belong to objects that are gone; drop them so the table does not grow for ever.
         if (Time.FrameCount % 600 == 0) Prune();
@@ -216,10 +226,10 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         }
     }
 
-    private void DrawMesh(Platform.Mesh mesh, Platform.Material material, Matrix4x4[] transforms, int count, RenderSettings settings)
+    private void DrawMesh(Platform.Mesh mesh, Platform.Material material, Matrix4x4[] transforms, int count, RenderSettings settings, in Bounds reach)
     {
         Texture2D? tex = material.Texture != null ? _gpu!.TextureOf(material.Texture) : null;
-        _meshShader!.Draw(_gpu!.MeshOf(mesh), material, tex, _effects!.White, transforms, count, settings.Fog);
+        _meshShader!.Draw(_gpu!.MeshOf(mesh), material, tex, transforms, count, settings.Fog, reach);
         MeshDrawCalls++;
     }
 
@@ -276,7 +286,7 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
                 Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
                 Rlgl.DisableDepthMask();
                 _single[0] = Handedness.ModelMatrix(mr.Transform.LocalToWorld);
-                DrawMesh(mr.Mesh!, mr.Material!, _single, 1, settings);
+                DrawMesh(mr.Mesh!, mr.Material!, _single, 1, settings, mr.WorldBounds);
                 Rlgl.EnableDepthMask();
                 Raylib.EndBlendMode();
                 break;

@@ -31,6 +31,14 @@ public class Camera : Behaviour
     /// <summary>The part of the screen drawn into, in 0..1 (x, y from the top left, width, height).</summary>
     public Vector4 ViewportRect = new(0f, 0f, 1f, 1f);
 
+    /// <summary>
+    /// Whether this camera's clear covers every pixel of its picture: the whole viewport, cleared with the sky or a
+    /// colour. Whatever was drawn there before it is then never seen.
+    /// </summary>
+    public bool PaintsWholeScreen =>
+        ClearFlags is CameraClear.Skybox or CameraClear.SolidColor &&
+        ViewportRect.X <= 0f && ViewportRect.Y <= 0f && ViewportRect.X + ViewportRect.Z >= 1f && ViewportRect.Y + ViewportRect.W >= 1f;
+
     /// <summary>Width over height of the picture; the backend sets it from the window or the target each frame.</summary>
     [NonSerialized] public float Aspect = 16f / 9f;
 

@@ -13,17 +13,31 @@ public sealed class RenderWorld
     /// <summary>Live cameras by depth, low first; equal depths keep creation order.</summary>
     public List<Camera> Cameras { get; } = new();
 
+    /// <summary>
+    /// The screen cameras (no target texture) whose picture can be seen, by depth: those before the last one that
+    /// paints the whole screen are wholly covered by it and left out.
+    /// </summary>
+    public List<Camera> ScreenCameras { get; } = new();
+
     public void Gather(Engine engine)
     {
         Renderers.Clear();
         Lights.Clear();
         Cameras.Clear();
         Shadows.Clear();
+        ScreenCameras.Clear();
         foreach (SceneObject root in engine.Roots) Walk(root);
         // A stable sort: List.Sort is not, and equal depths must not swap from frame to frame.
         Camera[] ordered = Cameras.OrderBy(static c => c.Depth).ToArray();
         Cameras.Clear();
         Cameras.AddRange(ordered);
+        ScreenCameras.Clear();
+        foreach (Camera c in ordered)
+        {
+            if (c.TargetTexture != null) continue;
+            if (c.PaintsWholeScreen) ScreenCameras.Clear();
+            ScreenCameras.Add(c);
+        }
     }
 
     private void Walk(SceneObject o)

@@ -18,6 +18,12 @@ public sealed class Texture
     public int Height { get; }
     public byte[] Pixels { get; }
     public bool Smooth { get; set; } = true;
+
+    /// <summary>Smaller copies for the distance (walls seen far off shimmer without them).</summary>
+    public bool Mipmaps { get; set; }
+
+    /// <summary>Coordinates past the edge wrap round (tiling); off, they stop at the edge (atlases).</summary>
+    public bool Repeat { get; set; } = true;
     public int Version { get; private set; }
 
     public void MarkChanged() => Version++;

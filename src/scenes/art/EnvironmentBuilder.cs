@@ -22,30 +22,29 @@ public static class EnvironmentBuilder
         var noise = new ValueNoise(seed);
         Color wall = noise.Sample(seed * 0.37f, 0.5f) < 0.5f ? p.Wall : p.WallAlt;
         float height = floors * 3f;
-        m.AddBox(new Vector3(0, height / 2, 0), new Vector3(width, height, depth), wall);
         // A plinth and floor bands break the tall box into storeys.
         m.AddBox(new Vector3(0, 0.4f, 0), new Vector3(width + 0.1f, 0.8f, depth + 0.1f), wall.Shade(0.8f));
         for (int f = 1; f < floors; f++) m.AddBox(new Vector3(0, f * 3f, 0), new Vector3(width + 0.06f, 0.15f, depth + 0.06f), p.Trim);
+        // The walls are painted cells: windows cost pixels, not vertices.
+        var walls = new MeshBuilder();
         int wi = 0;
         foreach (var (normal, span) in new[] { (Vector3.UnitZ, width), (-Vector3.UnitZ, width), (Vector3.UnitX, depth), (-Vector3.UnitX, depth) })
         {
-            Vector3 along = new(normal.Z, 0, -normal.X);
             float half = normal.X != 0 ? width / 2 : depth / 2;
             int count = Math.Max(1, (int)(span / 2.4f));
+            var cells = new FacadeCell[count, floors];
+            var offsets = new float[count];
+            for (int i = 0; i < count; i++) offsets[i] = (i - (count - 1) / 2f) * (span / count);
             for (int f = 0; f < floors; f++)
             for (int i = 0; i < count; i++)
             {
-                float offset = (i - (count - 1) / 2f) * (span / count);
                 // The front door takes the middle of the ground floor.
                 bool door = f == 0 && normal == Vector3.UnitZ && i == count / 2;
-                Vector3 centre = normal * (half + 0.02f) + along * offset + Vector3.UnitY * (f * 3f + (door ? 1.1f : 1.6f));
-                Vector3 size = Abs(along) * (door ? 1.3f : 1.1f) + Vector3.UnitY * (door ? 2.2f : 1.4f) + Abs(normal) * 0.06f;
                 bool lit = noise.Sample(wi * 0.91f + 0.3f, f * 1.73f + seed) < theme.WindowLitShare;
                 wi++;
-                m.AddBox(centre, size + (Abs(along) + Vector3.UnitY) * 0.16f, p.Trim);
-                m.AddBox(centre + normal * 0.02f, size, door ? p.Accent.Shade(0.7f) : lit ? p.GlassLit : p.Glass);
-                if (!door) m.AddBox(centre + normal * 0.08f - Vector3.UnitY * 0.8f, Abs(along) * 1.3f + Vector3.UnitY * 0.08f + Abs(normal) * 0.16f, p.Trim);
+                cells[i, f] = door ? FacadeCell.Door : lit ? FacadeCell.LitWindow : FacadeCell.Window;
             }
+            Facades.Side(walls, normal, half, span, floors, offsets, (i, f) => cells[i, f]);
         }
         // Parapet and roof clutter: an air unit, a water tank, a vent.
         float t = 0.25f;
@@ -64,7 +63,9 @@ public static class EnvironmentBuilder
                 m.AddBox(new Vector3(width * 0.22f + sx, height + 0.5f, -depth * 0.2f + sz), new Vector3(0.1f, 1f, 0.1f), p.Metal);
         }
         m.AddBox(new Vector3(width * 0.3f, height + 0.35f, depth * 0.3f), new Vector3(0.4f, 0.7f, 0.4f), p.Metal.Shade(0.8f));
-        return PrefabParts.Single("Building", m.Build("building"));
+        SceneObject building = PrefabParts.Single("Building", m.Build("building"));
+        PrefabParts.Part(building, "Walls", walls.ToMesh("walls", keepColors: false), Vector3.Zero, Facades.MaterialOf(theme, wall));
+        return building;
     }
 
     public static SceneObject Wall(Theme theme, float length, float height = 2.4f)
@@ -293,21 +294,35 @@ public static class EnvironmentBuilder
         return PrefabParts.Single("Water", mesh, material, WaterTag);
     }
 
-    /// <summary>The ground of a theme: flat for towns, rolling for the open themes.</summary>
+    /// <summary>
+    /// The ground of a theme: flat for towns, rolling for the open themes. Flat ground is a few quads under a
+    /// picture of its 4 m cells (point-sampled, so the cells keep their hard edges); rolling ground needs its
+    /// heights, so it stays a grid of faces coloured by height.
+    /// </summary>
     public static SceneObject Ground(Theme theme, float size, int seed = 1)
     {
         var n = new ValueNoise(seed);
         int cells = Math.Max(1, (int)(size / 4f));
-        Func<float, float, float>? height = theme.RollingGround ? (x, z) => n.Fractal(x / 25f, z / 25f, 2) * 2.5f - 1.25f : null;
+        if (!theme.RollingGround)
+        {
+            var picture = new Texture("ground " + theme.Name, cells, cells) { Smooth = false };
+            for (int j = 0; j < cells; j++)
+            for (int i = 0; i < cells; i++)
+            {
+                float x = -size / 2 + size * i / cells, z = -size / 2 + size * j / cells;
+                picture.SetPixel(i, j, Color.Lerp(theme.Palette.GroundAlt, theme.Palette.Ground, 0.75f + 0.25f * n.Sample(x * 0.3f + 50f, z * 0.3f + 50f)));
+            }
+            var material = new Material("ground " + theme.Name, ShaderKind.Lit, Color.White) { Texture = picture };
+            return PrefabParts.Single("Ground", MeshShapes.Grid(size, size, 4, 4), material);
+        }
+        Func<float, float, float> height = (x, z) => n.Fractal(x / 25f, z / 25f, 2) * 2.5f - 1.25f;
         Mesh grid = MeshShapes.Grid(size, size, cells, cells, height, Color.White);
         // Colour each face between the two ground tones by its height: dunes and snowdrifts read at a glance.
         var colors = new Color[grid.Vertices.Length];
         for (int i = 0; i < grid.Triangles.Length; i += 3)
         {
-            int a = grid.Triangles[i];
-            float y = (grid.Vertices[a].Y + grid.Vertices[grid.Triangles[i + 1]].Y + grid.Vertices[grid.Triangles[i + 2]].Y) / 3f;
-            float noise = n.Sample(grid.Vertices[a].X * 0.3f + 50f, grid.Vertices[a].Z * 0.3f + 50f);
-            Color c = Color.Lerp(theme.Palette.GroundAlt, theme.Palette.Ground, theme.RollingGround ? (y + 1.25f) / 2.5f : 0.75f + 0.25f * noise);
+            float y = (grid.Vertices[grid.Triangles[i]].Y + grid.Vertices[grid.Triangles[i + 1]].Y + grid.Vertices[grid.Triangles[i + 2]].Y) / 3f;
+            Color c = Color.Lerp(theme.Palette.GroundAlt, theme.Palette.Ground, (y + 1.25f) / 2.5f);
             for (int k = 0; k < 3; k++) colors[grid.Triangles[i + k]] = c;
         }
         grid.Colors = colors;

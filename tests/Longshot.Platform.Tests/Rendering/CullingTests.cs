@@ -123,6 +123,49 @@ public sealed class CullingTests
     }
 
     [Fact]
+    public void A_screen_camera_under_a_later_one_that_paints_the_whole_screen_is_left_out()
+    {
+        using var host = new HeadlessHost();
+        Camera scene = MakeCamera();
+        Camera weapon = MakeCamera();
+        weapon.Depth = 1f;
+        weapon.ClearFlags = CameraClear.DepthOnly;
+        Camera scope = MakeCamera();
+        scope.Depth = 30f;
+        scope.TargetTexture = new RenderTarget("scope", 64, 64);
+        Camera briefing = MakeCamera();
+        briefing.Depth = 20f;
+        var world = new RenderWorld();
+        world.Gather(host.Engine);
+        // The briefing's sky covers the scene and the weapon; a target camera draws into its texture regardless.
+        Assert.Equal(new[] { briefing }, world.ScreenCameras);
+        Assert.Contains(scope, world.Cameras);
+        // What does not paint every pixel covers nothing: part of the screen, or a clear that keeps the colour.
+        foreach (Action<Camera> partial in new Action<Camera>[]
+                 {
+                     c => c.ViewportRect = new Vector4(0.5f, 0f, 0.5f, 1f),
+                     c => c.ViewportRect = new Vector4(0f, 0.01f, 1f, 1f),
+                     c => c.ClearFlags = CameraClear.DepthOnly,
+                     c => c.ClearFlags = CameraClear.Nothing,
+                 })
+        {
+            briefing.ViewportRect = new Vector4(0f, 0f, 1f, 1f);
+            briefing.ClearFlags = CameraClear.Skybox;
+            partial(briefing);
+            world.Gather(host.Engine);
+            Assert.Equal(new[] { scene, weapon, briefing }, world.ScreenCameras);
+        }
+        // A solid colour covers too; and once the briefing camera goes, the scene and weapon are drawn again.
+        briefing.ViewportRect = new Vector4(0f, 0f, 1f, 1f);
+        briefing.ClearFlags = CameraClear.SolidColor;
+        world.Gather(host.Engine);
+        Assert.Equal(new[] { briefing }, world.ScreenCameras);
+        briefing.SceneObject.SetActive(false);
+        world.Gather(host.Engine);
+        Assert.Equal(new[] { scene, weapon }, world.ScreenCameras);
+    }
+
+    [Fact]
     public void Viewport_points_follow_the_left_handed_world()
     {
         using var host = new HeadlessHost();

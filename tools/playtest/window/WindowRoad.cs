@@ -24,6 +24,9 @@ public sealed class WindowRoad : IDisposable
 {
     private const float Delta = 1f / 60f;
 
+    /// <summary>Every this many game frames an empty frame is timed, so both see the same machine load.</summary>
+    private const int EmptyFrameEvery = 8;
+
     private readonly string _shots;
     private readonly DesktopHost _host;
     private readonly string _data;
@@ -58,6 +61,8 @@ public sealed class WindowRoad : IDisposable
         Console.WriteLine();
         Console.WriteLine("frame time in the window (" + _host.Engine.Device.ScreenWidth + "x" + _host.Engine.Device.ScreenHeight + ", wall clock per frame, main-thread allocation):");
         foreach (string row in _stats.Rows()) Console.WriteLine(row);
+        using (var self = Process.GetCurrentProcess())
+            Console.WriteLine($"peak resident memory: {self.PeakWorkingSet64 / (1024.0 * 1024.0):0} MB");
         Console.WriteLine();
         if (_failures.Count == 0)
         {
@@ -222,8 +227,8 @@ public sealed class WindowRoad : IDisposable
         long start = Stopwatch.GetTimestamp();
         _host.Engine.Step(Delta);
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        SceneRenderer? renderer = _host.Engine.GetSystem<SceneRenderer>();
-        _stats.Add(_phase, ms, GC.GetAllocatedBytesForCurrentThread() - before, renderer?.MeshDrawCalls ?? 0, renderer?.LastRenderMilliseconds ?? 0);
+        _stats.Add(_phase, ms, GC.GetAllocatedBytesForCurrentThread() - before, _host.LastMeshDrawCalls, _host.LastSceneMilliseconds, _host.LastPresentMilliseconds);
+        if (_host.FramesRendered % EmptyFrameEvery == 0) _stats.AddEmpty(_phase, _host.TimeEmptyFrame());
         _clock += Delta;
         if (Marksman.Trace && _host.FramesRendered % 60 == 0)
             Console.Error.WriteLine($"road {_clock:0.0} s {_phase} frame {ms:0.0} ms");

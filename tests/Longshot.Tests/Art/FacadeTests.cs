@@ -1,0 +1,115 @@
+using System.Numerics;
+using Longshot.Platform;
+using Longshot.Platform.Art;
+using Longshot.Scenes.Art;
+using Xunit;
+
+namespace Longshot.Tests.Art;
+
+[Collection(EngineCollection.Name)]
+public sealed class FacadeTests
+{
+    private static Mesh Walls(SceneObject building) =>
+        building.Transform.Find("Walls")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
+
+    /// <summary>Which cell of the strip a texture coordinate falls in.</summary>
+    private static FacadeCell CellAt(float u) => (FacadeCell)Math.Clamp((int)(u * 4f), 0, 3);
+
+    [Theory]
+    [InlineData(6, 14f, 12f, 2)]
+    [InlineData(3, 10.7f, 15.2f, 9)]
+    [InlineData(1, 2f, 1.2f, 4)]    // narrower than one bay on a side
+    [InlineData(11, 4.9f, 2.5f, 31)]
+    public void Painted_walls_cover_every_side_once_and_each_face_reads_one_cell(int floors, float width, float depth, int seed)
+    {
+        using var host = new HeadlessHost();
+        SceneObject building = EnvironmentBuilder.Building(Themes.NightCity, floors, width, depth, seed);
+        Mesh walls = Walls(building);
+        float height = floors * 3f;
+        var sides = new[] { (Vector3.UnitZ, width, depth / 2f), (-Vector3.UnitZ, width, depth / 2f), (Vector3.UnitX, depth, width / 2f), (-Vector3.UnitX, depth, width / 2f) };
+        var doors = new List<Vector3>();
+        for (int t = 0; t < walls.Triangles.Length; t += 3)
+        {
+            Vector3 a = walls.Vertices[walls.Triangles[t]], b = walls.Vertices[walls.Triangles[t + 1]], c = walls.Vertices[walls.Triangles[t + 2]];
+            Vector3 n = walls.Normals[walls.Triangles[t]];
+            // Every face lies in a wall plane, facing out.
+            Assert.Contains(sides, s => Vector3.Dot(n, s.Item1) > 0.999f && MathF.Abs(Vector3.Dot(a, s.Item1) - s.Item3) < 1e-4f);
+            // The three corners read the same cell: filtering never mixes a window with a door.
+            FacadeCell cell = CellAt(walls.Uvs[walls.Triangles[t]].X);
+            Assert.All(new[] { t + 1, t + 2 }, k => Assert.Equal(cell, CellAt(walls.Uvs[walls.Triangles[k]].X)));
+            if (cell == FacadeCell.Door) doors.Add((a + b + c) / 3f);
+        }
+        // Points across each side are under exactly one face: no gaps, no wall drawn twice.
+        foreach ((Vector3 normal, float span, float half) in sides)
+        {
+            Vector3 right = Vector3.Cross(Vector3.UnitY, -normal);
+            for (float x = -span / 2f + 0.037f; x < span / 2f; x += 0.291f)
+            for (float y = 0.053f; y < height; y += 0.617f)
+            {
+                Vector3 p = normal * half + right * x + Vector3.UnitY * y;
+                int under = 0;
+                for (int t = 0; t < walls.Triangles.Length; t += 3)
+                {
+                    if (Vector3.Dot(walls.Normals[walls.Triangles[t]], normal) < 0.999f) continue;
+                    if (Inside(p, walls.Vertices[walls.Triangles[t]], walls.Vertices[walls.Triangles[t + 1]], walls.Vertices[walls.Triangles[t + 2]], normal)) under++;
+                }
+                Assert.True(under == 1, $"{p} on the side facing {normal} is under {under} faces");
+            }
+        }
+        // One front door, on the ground floor of the +Z side.
+        Assert.Equal(2, doors.Count);
+        Assert.All(doors, d => Assert.True(d.Z > depth / 2f - 1e-3f && d.Y < 3f));
+    }
+
+    private static bool Inside(Vector3 p, Vector3 a, Vector3 b, Vector3 c, Vector3 normal)
+    {
+        float ab = Vector3.Dot(Vector3.Cross(b - a, p - a), normal), bc = Vector3.Dot(Vector3.Cross(c - b, p - b), normal), ca = Vector3.Dot(Vector3.Cross(a - c, p - c), normal);
+        return (ab >= 0f && bc >= 0f && ca >= 0f) || (ab <= 0f && bc <= 0f && ca <= 0f);
+    }
+
+    [Fact]
+    public void Lit_windows_follow_the_theme_and_a_street_of_one_colour_shares_one_material()
+    {
+        using var host = new HeadlessHost();
+        int Lit(Theme theme) => Enumerable.Range(0, 12).Sum(seed =>
+        {
+            Mesh walls = Walls(EnvironmentBuilder.Building(theme, 8, 14f, 12f, seed));
+            return walls.Triangles.Count(i => CellAt(walls.Uvs[i].X) == FacadeCell.LitWindow);
+        });
+        Assert.True(Lit(Themes.NightCity) > 5 * Lit(Themes.DesertCompound), "the night city lights far more windows than the desert");
+        Material first = EnvironmentBuilder.Building(Themes.Harbour, 3, 10f, 10f, 1).Transform.Find("Walls")!.SceneObject.GetComponent<MeshRenderer>()!.Material!;
+        var materials = Enumerable.Range(1, 10).Select(seed => EnvironmentBuilder.Building(Themes.Harbour, 3, 10f, 10f, seed).Transform.Find("Walls")!.SceneObject.GetComponent<MeshRenderer>()!.Material!).Distinct().ToList();
+        Assert.InRange(materials.Count, 1, 2);
+        Assert.Contains(first, materials);
+        Assert.NotNull(first.Texture);
+        Assert.True(first.Texture!.Mipmaps);
+        Assert.False(first.Texture.Repeat);
+    }
+
+    [Fact]
+    public void Flat_ground_is_a_few_faces_under_a_picture_of_its_cells_and_rolling_ground_keeps_its_heights()
+    {
+        using var host = new HeadlessHost();
+        MeshRenderer flat = EnvironmentBuilder.Ground(Themes.CityRooftops, 400f, 3).GetComponent<MeshRenderer>()!;
+        Assert.InRange(flat.Mesh!.TriangleCount, 2, 64);
+        Assert.All(flat.Mesh.Vertices, v => Assert.Equal(0f, v.Y));
+        Assert.Equal(new Vector3(400f, 0f, 400f), flat.Mesh.Bounds.Size);
+        Texture picture = flat.Material!.Texture!;
+        Assert.Equal((100, 100), (picture.Width, picture.Height));
+        Assert.False(picture.Smooth);
+        // The cells are mottled between the two ground tones, as the faces once were.
+        var tones = new HashSet<Color>();
+        for (int y = 0; y < picture.Height; y += 3)
+        for (int x = 0; x < picture.Width; x += 3)
+        {
+            Color c = picture.GetPixel(x, y);
+            tones.Add(c);
+            Assert.InRange(c.G, MathF.Min(Themes.CityRooftops.Palette.Ground.G, Themes.CityRooftops.Palette.GroundAlt.G) - 0.01f,
+                MathF.Max(Themes.CityRooftops.Palette.Ground.G, Themes.CityRooftops.Palette.GroundAlt.G) + 0.01f);
+        }
+        Assert.True(tones.Count > 10, $"{tones.Count} tones");
+        Mesh rolling = EnvironmentBuilder.Ground(Themes.DesertCompound, 400f, 3).GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.True(rolling.Bounds.Size.Y > 1f, "the dunes keep their heights");
+        Assert.Equal(100 * 100 * 2, rolling.TriangleCount);
+    }
+}

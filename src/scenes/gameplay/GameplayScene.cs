@@ -41,6 +41,7 @@ public static class GameplayScene
         var clock = System.Diagnostics.Stopwatch.StartNew();
         if (AdsManager.Instance is not { Exists: true }) new SceneObject("AdsManager").AddComponent<AdsManager>();
         LevelCatalog catalog = Catalog();
+        LevelChoice.Settle();
         int mode = Prefs.GetInt(ProgressKeys.Mode, ProgressKeys.ClassicMode);
         int levelIndex = MainMenuUI.levelIndex;
 

@@ -37,6 +37,9 @@ public sealed partial class GameplayControl
     public IEnumerator LevelClear()
     {
         int level = levelNumber;
+        _cleared = true;
+        // The clock stops at the clear: a cleared level cannot run out of time afterwards.
+        TimeModeManager.instance?.StopTimer();
         if (level == 2) LookAtLevel3Target();
         tutorialPanel?.SetActive(false);
         UnlockNextLevel();
@@ -64,7 +67,8 @@ public sealed partial class GameplayControl
             case ProgressKeys.ClassicMode:
                 AdHelper.Tracker("LevelEnd", "LevelNumber", (level + 1).ToString(CultureInfo.InvariantCulture));
                 Log.Info("level end" + level);
-                Prefs.SetInt(LEVEL_COUNT_PP, level + 1);
+                // "LevelCount" is a level index; past the last level there is none.
+                Prefs.SetInt(LEVEL_COUNT_PP, Math.Min(level + 1, LevelChoice.LastLevel));
                 Prefs.SetInt(ProgressKeys.Level, level + 1);
                 unlocked = ProgressKeys.UnlockedLevelsCM;
                 break;
@@ -76,7 +80,8 @@ public sealed partial class GameplayControl
         if (unlocked != null)
         {
             int highest = Prefs.GetInt(unlocked);
-            if (level >= highest) Prefs.SetInt(unlocked, highest + 1);
+            // The counter is the highest playable level; it never points past the last one.
+            if (level >= highest && highest < LevelChoice.LastLevel) Prefs.SetInt(unlocked, highest + 1);
         }
 
         yield return new WaitSeconds(3f);
@@ -123,6 +128,7 @@ public sealed partial class GameplayControl
             open.Append(Tween.To(() => stats.AnchoredPosition, p => stats.AnchoredPosition = p, System.Numerics.Vector2.Zero, 0.25f));
         }
         if (WinPanelButtons != null) open.Append(WinPanelButtons.Transform.TweenScale(1f, 0.25f).From(System.Numerics.Vector3.Zero));
+        open.SetTarget(this);
     }
 
     // ---- Video rewards of the win panel ----
@@ -208,6 +214,12 @@ public sealed partial class GameplayControl
 
     public void OnWinNext()
     {
+        if (IsLastLevel)
+        {
+            Log.Warning("Level " + levelNumber + " is the last level; back to the menu");
+            OnMainMenu();
+            return;
+        }
         MainMenuUI.levelIndex += 1;
         Prefs.SetInt(ProgressKeys.InGame, 1);
         GC.Collect();
@@ -230,6 +242,11 @@ public sealed partial class GameplayControl
     /// <summary>The loss entry: the kill counters' loss and the time-mode countdown both come here.</summary>
     public void LevelFailed()
     {
+        if (_cleared)
+        {
+            Log.Info("Level " + levelNumber + " was cleared; the late failure is ignored");
+            return;
+        }
         HudManager?.SetActive(false);
         playerControls?.SetActive(false);
         StartRoutine(FailRoutine());
@@ -260,6 +277,12 @@ public sealed partial class GameplayControl
     /// <summary>Granted by the ads manager for reward type 3. The unlock counters are not touched.</summary>
     public void _SkipLevel()
     {
+        if (IsLastLevel)
+        {
+            Log.Warning("Level " + levelNumber + " is the last level; there is none to skip to, back to the menu");
+            OnMainMenu();
+            return;
+        }
         if (SkipLevelButton != null)
         {
             SkipLevelButton.Interactable = false;

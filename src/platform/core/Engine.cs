@@ -671,6 +671,8 @@ public sealed partial class Engine : IDisposable
         foreach (SceneObject root in _roots.ToArray())
             if (!root.Kept) DestroyNow(root);
         _destroyQueue.RemoveAll(static e => e.Target is SceneObject o ? o.IsDestroyed : ((Component)e.Target).IsDestroyed);
+        // The old scene leaves the look-up list now: a scene that never looks anything up would keep it reachable.
+        Live();
         Clock.TimeSinceLevelLoad = 0f;
         if (!TryBuildScene(buildIndex) && Scenes.FallbackIndex is int fallback && fallback != buildIndex && Scenes.Has(fallback))
         {

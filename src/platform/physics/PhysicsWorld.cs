@@ -823,6 +823,10 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         // Objects of the old scene leave through their disable callbacks; contacts with them end without events.
         _triggers.Clear();
         _collisions.Clear();
+        // The query scratch lists still hold the last query's shapes, and through them the whole old scene.
+        _candidates.Clear();
+        _hits.Clear();
+        _found.Clear();
     }
 
     public override void Shutdown()

@@ -38,6 +38,7 @@ public static class GameplayScene
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         if (AdsManager.Instance is not { Exists: true }) new SceneObject("AdsManager").AddComponent<AdsManager>();
+        LevelChoice.Settle();
         LevelLibrary library = GameLevels.Library;
         int mode = Prefs.GetInt(ProgressKeys.Mode, ProgressKeys.ClassicMode);
         int levelIndex = MainMenuUI.levelIndex;

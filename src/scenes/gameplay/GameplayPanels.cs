@@ -197,7 +197,7 @@ public static class GameplayPanels
         var tl = new Vector2(0f, 1f);
         MenuWidgets.Icon("Auto-fire Icon", box, tl, new Vector2(80f, -310f), 40f, IconKind.Skull, MenuSkin.Muted);
         MenuWidgets.Label("Auto-fire Label", box, tl, new Vector2(200f, -310f), new Vector2(160f, 40f), "Auto-fire", 24, Color.White, TextAnchor.MiddleLeft, true);
-        Button flip = MenuWidgets.Button("Auto-fire", box, tl, new Vector2(440f, -310f), new Vector2(130f, 48f), "OFF", MenuSkin.PanelBorder, null, 22);
+        Button flip = MenuWidgets.Button("Auto-fire", box, tl, new Vector2(315f, -310f), new Vector2(100f, 48f), "OFF", MenuSkin.PanelBorder, null, 22);
         AutoFireSwitch autoFire = flip.SceneObject.AddComponent<AutoFireSwitch>();
         autoFire.caption = flip.GetComponentInChildren<Text>();
         autoFire.face = flip.GetComponent<Image>();

@@ -49,8 +49,9 @@ public sealed class DailyRewardsPanel : Behaviour
     [NonSerialized] private string? _futureReported;
 
     /// <summary>
-    /// The time of the last claim, or null when there is none, it cannot be read, or it lies more than a day ahead
-    /// of the clock (the clock was changed: the wait starts again rather than lasting until that date).
+    /// The time of the last claim, or null when there is none or it cannot be read. One more than a day ahead of the
+    /// clock means the clock was changed: the claim counts as made now (no second prize today, and no wait until that
+    /// far date), and <see cref="Refresh"/> stores it so.
     /// </summary>
     public DateTime? LastClaimTime
     {
@@ -68,9 +69,9 @@ public sealed class DailyRewardsPanel : Behaviour
                 if (_futureReported != text)
                 {
                     _futureReported = text;
-                    Log.Warning("Daily rewards: the last claim (" + last.ToString("u", CultureInfo.InvariantCulture) + ") is more than a day ahead of the clock; the clock changed, so it no longer counts");
+                    Log.Warning("Daily rewards: the last claim (" + last.ToString("u", CultureInfo.InvariantCulture) + ") is more than a day ahead of the clock; the clock changed, so it counts from now");
                 }
-                return null;
+                return Now;
             }
             return last;
         }
@@ -169,6 +170,11 @@ public sealed class DailyRewardsPanel : Behaviour
     /// <summary>Works the waiting time out again (every frame, and after each change).</summary>
     public void Refresh()
     {
+        if (_futureReported != null && _futureReported == _claimText && LastClaimTime is DateTime now)
+        {
+            Prefs.SetString(LastClaimTicksKey, now.Ticks.ToString(CultureInfo.InvariantCulture));
+            _futureReported = null;
+        }
         string text = ReadyText;
         if (NextAvailableTime is DateTime next)
         {

@@ -23,8 +23,8 @@ public sealed class DailyRewardDatesTests : IDisposable
     {
         // claim time, last day, days moved on, ready to claim, day a claim takes
         { new string('7', 1 << 20), 2, 0, true, 0 },                         // a 1 MB string
-        { Ticks(DateTime.MaxValue), 2, 0, true, 0 },                        // the calendar's last tick
-        { Ticks(new DateTime(3000, 1, 1)), 2, 0, true, 0 },                 // centuries ahead: the clock changed
+        { Ticks(DateTime.MaxValue), 2, 0, false, 3 },                       // the calendar's last tick: a claim made now
+        { Ticks(new DateTime(3000, 1, 1)), 2, 0, false, 3 },                // centuries ahead: the clock changed, so now
         { Ticks(Today.AddHours(-2)), int.MaxValue, 0, false, 2 },           // a day index at the top of int
         { Ticks(Today.AddDays(-1)), int.MaxValue, 0, true, 2 },             // the next day, 2^31, taken modulo 7
         { Ticks(Today.AddDays(-1)), int.MinValue, 0, true, 0 },
@@ -56,6 +56,8 @@ public sealed class DailyRewardDatesTests : IDisposable
         Assert.All(panel.dayTexts, t => Assert.StartsWith("DAY ", t!.Content));
         Assert.StartsWith(ready ? "READY TO CLAIM" : "NEXT REWARD IN", panel.waitingText!.Content);
 
+        // No stored claim locks the reward for longer than the day after tomorrow.
+        Assert.True(panel.Panel.NextAvailableTime is null || panel.Panel.NextAvailableTime <= Today.Date.AddDays(2), "the reward is locked until " + panel.Panel.NextAvailableTime);
         if (!ready) return;
         Prefs.SetInt("gold", 0);
         root.GetComponent<myClaim>()!.claimbtn!.OnClick.Invoke();

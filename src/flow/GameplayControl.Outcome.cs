@@ -17,6 +17,7 @@ public sealed partial class GameplayControl
 
     public const int LevelReward = 200;
     public const int HeadshotBonus = 50;
+    private const int MaxHeadshots = 10000;
 
     /// <summary>The base reward, 200 once a level is cleared.</summary>
     public int goldAssign;
@@ -46,13 +47,16 @@ public sealed partial class GameplayControl
         canCalculateTime = false;
 
         goldAssign = LevelReward;
-        Prefs.SetInt(ProgressKeys.Gold, Prefs.GetInt(ProgressKeys.Gold) + LevelReward);
         SetText(timeTookText, ((int)TimeTook).ToString(CultureInfo.InvariantCulture) + " sec");
-        headshotCount = Prefs.GetInt(ProgressKeys.HeadshotCount);
+        // Bounded, so a hostile store cannot overflow the total.
+        headshotCount = Math.Clamp(Prefs.GetInt(ProgressKeys.HeadshotCount), 0, MaxHeadshots);
         SetText(scoreText, goldAssign.ToString(CultureInfo.InvariantCulture));
         SetText(headshotText, (headshotCount * HeadshotBonus).ToString(CultureInfo.InvariantCulture));
         totalGoldText = goldAssign + headshotCount * HeadshotBonus;
         SetText(totalGold, totalGoldText.ToString(CultureInfo.InvariantCulture));
+        // The total shown is the total paid, head-shot bonus included.
+        Wallet.Add(ProgressKeys.Gold, totalGoldText);
+        LevelStars.Record(Mode, level, headshotCount, totalEnemies);
 
         bool cutScene = CheckForCutScene();
         if (!cutScene)
@@ -152,7 +156,8 @@ public sealed partial class GameplayControl
             Transform button = DoubleRewardButton.Transform;
             if (button.ChildCount > 2) button.GetChild(2).SceneObject.SetActive(false);
         }
-        Prefs.SetInt(ProgressKeys.Gold, Prefs.GetInt(ProgressKeys.Gold) + goldAssign);
+        // Doubling pays the shown total once more, so the doubled figure is what was credited.
+        Wallet.Add(ProgressKeys.Gold, totalGoldText);
         int doubled = 2 * totalGoldText;
         ShowUpdatedTotal(rewardTaken != 0 ? Sum(doubled, rewardTaken) : doubled.ToString(CultureInfo.InvariantCulture));
     }
@@ -166,6 +171,11 @@ public sealed partial class GameplayControl
             Log.Warning("Reward multiplier granted without its picker");
             return;
         }
+        if (picker.RewardValue is < 2 or > 4)
+        {
+            Log.Warning("Reward multiplier granted with no multiplier chosen; nothing paid");
+            return;
+        }
         Show2xReward(picker.RewardValue);
     }
 
@@ -176,7 +186,7 @@ public sealed partial class GameplayControl
     {
         Reward2xPanel?.SetActive(false);
         rewardTaken = multiplier * LevelReward;
-        Prefs.SetInt(ProgressKeys.Gold, Prefs.GetInt(ProgressKeys.Gold) + rewardTaken);
+        Wallet.Add(ProgressKeys.Gold, rewardTaken);
         ShowUpdatedTotal(Sum(totalGoldText, rewardTaken));
     }
 

@@ -171,7 +171,7 @@ public sealed class GunsManager : Behaviour
         int gold = Prefs.GetInt(GOLD_PP, 0);
         if (gold < Gun4Price)
         {
-            MainMenuUI.Instance?.NotEnonughCoinsPanel?.SetActive(true);
+            NotEnoughGold.Open(Gun4Price, "rifle");
             return;
         }
         Wallet.Add(GOLD_PP, -Gun4Price);

@@ -17,6 +17,9 @@ public sealed class LevelHandler : Behaviour
     public const string CompletedText = "LEVEL COMPLETED";
     public const string NextText = "SELECT LEVEL";
 
+    /// <summary>The tile's child holding its three star images.</summary>
+    public const string StarsChild = "Stars";
+
     public static LevelHandler? instance;
 
     /// <summary>Entry i is the button of level index i; child 0 holds the status text, child 1 the number.</summary>
@@ -95,6 +98,7 @@ public sealed class LevelHandler : Behaviour
         }
         // Locked tiles carry their number too, so the player can see how far the list goes.
         if (number != null) number.Content = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        b.Transform.Find(StarsChild)?.SceneObject.SetActive(false);
         Image? image = b.GetComponent<Image>();
         if (image == null) return;
         image.Material = null;
@@ -110,11 +114,24 @@ public sealed class LevelHandler : Behaviour
         if (number != null) number.Content = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         Image? image = b.GetComponent<Image>();
         if (image != null) image.Sprite = levelCompleterSprite;
+        ShowStars(b, index);
+    }
+
+    // The best clear's stars; a level unlocked without being played shows three dim ones.
+    private static void ShowStars(Button b, int index)
+    {
+        if (b.Transform.Find(StarsChild) is not { } stars) return;
+        int earned = Longshot.Rewards.LevelStars.Stored(SelectedMode, index);
+        stars.SceneObject.SetActive(true);
+        for (int i = 0; i < stars.ChildCount; i++)
+            if (stars.GetChild(i).SceneObject.GetComponent<Image>() is { } star)
+                star.Color = i < earned ? Longshot.Rewards.WinStars.Lit : Longshot.Rewards.WinStars.Unlit;
     }
 
     private void MarkNext(Button? b)
     {
         if (b == null) return;
+        b.Transform.Find(StarsChild)?.SceneObject.SetActive(false);
         Text? status = ChildText(b, 0);
         if (status != null)
         {

@@ -385,7 +385,12 @@ public sealed class WeaponData : Behaviour
         Weapons? w = SelectedWeapon();
         if (w == null) return;
         weaponPrice = w.price;
-        if (Gold < weaponPrice) return;
+        if (Gold < weaponPrice)
+        {
+            // Short of gold: say so rather than ignore the click.
+            NotEnoughGold.Open(weaponPrice, "weapon");
+            return;
+        }
         Set(permissionPanel, true);
         SetText(permissionText, "Want to unlock weapon by " + weaponPrice.ToString(CultureInfo.InvariantCulture) + " Gold");
     }

@@ -31,6 +31,10 @@ public static class GameplayPanels
         Fail(c, root);
         Pause(c, sound, root);
         Loading(c, root);
+        // A video asked for with none loaded is answered here as in the menu; the ads manager takes this scene's panel.
+        SceneObject noVideo = DialogsBuilder.NoAdvert(root);
+        noVideo.SetActive(false);
+        canvas.SceneObject.AddComponent<AdsHookup>().noAdvertPanel = noVideo;
         Fade(c, root);
         return canvas;
     }
@@ -82,8 +86,13 @@ public static class GameplayPanels
         RectTransform ribbon = MenuWidgets.Rect("Ribbon", b, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(380f, 66f));
         UiFactory.Image(ribbon, MenuSkin.Go, MenuSkin.ButtonFace).RaycastTarget = false;
         MenuWidgets.Label("Title", ribbon.Transform, Centre, new Vector2(0f, 3f), new Vector2(370f, 60f), "LEVEL CLEARED", 32, Color.White, bold: true);
+        WinStars stars = screen.SceneObject.AddComponent<WinStars>();
+        stars.stars = new Image?[3];
         for (int i = 0; i < 3; i++)
-            MenuWidgets.Icon("Star" + i, b, new Vector2(0.5f, 1f), new Vector2((i - 1) * 80f, i == 1 ? -92f : -100f), i == 1 ? 76f : 60f, IconKind.Star, MenuSkin.Gold);
+        {
+            stars.stars[i] = MenuWidgets.Icon("Star" + i, b, new Vector2(0.5f, 1f), new Vector2((i - 1) * 150f, i == 1 ? -92f : -100f), i == 1 ? 76f : 60f, IconKind.Star, MenuSkin.Gold);
+            MenuWidgets.Label("Star Caption" + i, b, new Vector2(0.5f, 1f), new Vector2((i - 1) * 150f, -142f), new Vector2(150f, 24f), LevelStars.Captions[i], 15, MenuSkin.Muted, bold: true);
+        }
         c.scoreText = StatRow(b, 0, "REWARD", IconKind.Coin);
         c.headshotText = StatRow(b, 1, "HEADSHOTS", IconKind.Skull);
         c.timeTookText = StatRow(b, 2, "TIME", IconKind.Clock);
@@ -112,14 +121,17 @@ public static class GameplayPanels
         Transform pb = pickBox.Transform;
         MenuWidgets.Label("Hint", pb, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(560f, 36f), "PICK A MULTIPLIER AND WATCH A VIDEO", 22, MenuSkin.Muted);
         string[] picks = [nameof(RewardIndex.Index2), nameof(RewardIndex.Index3), nameof(RewardIndex.Index4)];
+        picker.choices = new Button?[3];
         for (int i = 0; i < 3; i++)
         {
             Button x = MenuWidgets.Button("x" + (i + 2), pb, Centre, new Vector2((i - 1) * 150f, 10f), new Vector2(130f, 70f), "x" + (i + 2), MenuSkin.Steel, null, 32);
             x.OnClick.AddPersistent(picker, picks[i]);
+            picker.choices[i] = x;
         }
         Button get = MenuWidgets.Button("Get Reward", pb, new Vector2(0.5f, 0f), new Vector2(60f, 50f), new Vector2(330f, 64f), "GET REWARD", MenuSkin.Video, IconKind.Ad, 22);
         get.OnClick.AddPersistent(picker, nameof(RewardIndex.updateReward));
         picker.RewardText = get.Transform.Find("Text")!.SceneObject.GetComponent<Text>();
+        picker.getButton = get;
         Button close = MenuWidgets.Button("Close", pb, new Vector2(0.5f, 0f), new Vector2(-200f, 50f), new Vector2(130f, 64f), "LATER", MenuSkin.PanelBorder, null, 22);
         close.OnClick.AddPersistent(picker, nameof(RewardIndex.disableThis));
         c.Reward2xPanel = pick.SceneObject;

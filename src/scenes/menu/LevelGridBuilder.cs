@@ -108,6 +108,12 @@ public static class LevelGridBuilder
         number.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 16f);
         number.FontStyle = FontStyle.Bold;
         number.RaycastTarget = false;
+
+        // Child 2: the best clear's stars, shown on completed tiles.
+        RectTransform stars = MenuWidgets.Rect(LevelHandler.StarsChild, rt.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(120f, 30f));
+        for (int i = 0; i < 3; i++)
+            MenuWidgets.Icon("Star" + i, stars.Transform, MenuWidgets.Centre, new Vector2((i - 1) * 34f, 0f), 28f, IconKind.Star, MenuSkin.Gold).RaycastTarget = false;
+        stars.SceneObject.SetActive(false);
         return b;
     }
 }

@@ -48,7 +48,7 @@ public sealed class LevelOutcomeTests : IDisposable
     }
 
     [Fact]
-    public void Three_head_shots_show_150_on_top_of_200_but_only_200_is_paid_and_the_double_reward_doubles_the_total()
+    public void Three_head_shots_show_150_on_top_of_200_the_350_shown_is_paid_and_the_double_reward_pays_it_again()
     {
         using var host = new HeadlessHost();
         Prefs.SetInt("gold", 1000);
@@ -61,10 +61,11 @@ public sealed class LevelOutcomeTests : IDisposable
         Assert.Equal("150", f.Headshots.Content);
         Assert.Equal("350", f.Total.Content);
         Assert.Equal("42 sec", f.TimeTook.Content);
-        Assert.Equal(1200, f.Gold);
+        // What the panel shows is what is credited.
+        Assert.Equal(1350, f.Gold);
 
         f.Control._ShowDoubleRewardVideoAd();
-        Assert.Equal(1400, f.Gold);
+        Assert.Equal(1700, f.Gold);
         Assert.Equal("700", f.Total.Content);
         Assert.Equal(f.Control.BlueColor, f.Total.Color);
         Assert.True(f.DoubleRewardPanel.ActiveSelf);

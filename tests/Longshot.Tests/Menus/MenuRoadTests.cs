@@ -270,4 +270,24 @@ public sealed class MenuRoadTests
         GunsManager guns = GunsManager.instance!;
         Assert.All(new[] { guns.Gun2Lock, guns.Gun3Lock, guns.Gun4Lock }, l => Assert.False(l!.ActiveSelf));
     }
+
+    [Fact]
+    public void Buying_a_weapon_short_of_gold_says_what_it_costs_and_takes_nothing()
+    {
+        using var game = new GameDriver();
+        MainMenuUI menu = game.BootToMenu();
+        Assert.Equal(500, Prefs.GetInt("gold"));
+        game.Click(GameDriver.Button("Store"));
+        SceneObject store = Panel("WeaponStore");
+        game.Click(GameDriver.Button("Entry2", store));
+        game.Click(GameDriver.Button("Buy", store));
+        Assert.False(Panel("PermissionPanel").ActiveInHierarchy);
+        Assert.True(menu.NotEnonughCoinsPanel!.ActiveInHierarchy);
+        string said = menu.NotEnonughCoinsPanel.GetComponent<NotEnoughGold>()!.message!.Content;
+        Assert.Contains("costs 1,500 gold, you have 500", said);
+        Assert.Equal(500, Prefs.GetInt("gold"));
+        game.Tap(Key.Escape);
+        Assert.False(menu.NotEnonughCoinsPanel.ActiveInHierarchy);
+        Assert.True(store.ActiveInHierarchy);
+    }
 }

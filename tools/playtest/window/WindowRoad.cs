@@ -20,7 +20,7 @@ namespace Longshot.Tools.Playtest;
 /// long the software renderer takes, so the road plays the same on a slow machine; frame pacing is off so the
 /// wall-clock time of each frame is the work it took.
 /// </summary>
-public sealed class WindowRoad : IDisposable
+public sealed partial class WindowRoad : IDisposable
 {
     private const float Delta = 1f / 60f;
 
@@ -84,6 +84,7 @@ public sealed class WindowRoad : IDisposable
         _phase = "menu";
         Seconds(1.5f);
         Shot("menu.png", RoadChecks.NotBlank);
+        EscapeThroughPanels();
 
         // 3. Play, the rifle, classic mode: the level list glides in.
         Click(MenuButton("Play"));

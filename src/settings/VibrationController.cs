@@ -41,15 +41,10 @@ public sealed class VibrationController : Behaviour
         if (HapticsOn) Vibration.Vibrate(200);
     }
 
-    private int _hitFrame = -1;
-
     public void randomHitEffectsVibration()
     {
         int effect = Rand.Range(1, 4);
         if (!HapticsOn) return;
-        // A shot may report its hit through more than one event (the fall and the death): one buzz per frame.
-        if (_hitFrame == Time.FrameCount) return;
-        _hitFrame = Time.FrameCount;
         switch (effect)
         {
             case 1:

@@ -56,7 +56,7 @@ public static class GameplayScene
         var classic = BuildMode(catalog.Classic, levelsRoot.Transform, player, release, templates);
         var time = BuildMode(catalog.Time, levelsRoot.Transform, player, release, templates);
         Fill(c, timer, classic, time);
-        HitFeedback.Wire(controllerObject, levelsRoot.Transform);
+        HitFeedback.Wire(controllerObject, classic.Built.Concat(time.Built));
 
         IReadOnlyList<BuiltLevel> played = mode == ProgressKeys.TimeMode ? time.Built : classic.Built;
         BuiltLevel? current = played.Count == 0 ? null : played[Math.Clamp(levelIndex, 0, played.Count - 1)];

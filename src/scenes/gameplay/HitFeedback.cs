@@ -5,19 +5,21 @@ using Longshot.Settings;
 namespace Longshot.Scenes.Gameplay;
 
 /// <summary>
-/// The level's vibration controller and its hit feedback: every character's fall and death buzz once through it
-/// (it honours the player's vibration setting; on a desktop the buzz is a jolt of the view).
+/// The level's vibration controller and its hit feedback: a hit on any character buzzes once through it (it
+/// honours the player's vibration setting; on a desktop the buzz is a jolt of the view).
 /// </summary>
 public static class HitFeedback
 {
-    public static VibrationController Wire(SceneObject controller, Transform levels)
+    public static VibrationController Wire(SceneObject controller, IEnumerable<BuiltLevel> levels)
     {
         VibrationController vibration = controller.AddComponent<VibrationController>();
-        // The fall covers every hit outside a cut-scene level; the death covers the cut-scene kill.
-        foreach (Enemy character in levels.GetComponentsInChildren<Enemy>(includeInactive: true))
+        foreach (BuiltLevel level in levels)
         {
-            character.onRagdoll.AddPersistent(vibration, nameof(VibrationController.randomHitEffectsVibration));
-            character.onDie.AddPersistent(vibration, nameof(VibrationController.randomHitEffectsVibration));
+            // Every hit makes a character fall, except in a cut-scene level, where only the kill is reported
+            // at once: one event per hit, so one buzz.
+            bool cutScene = level.Level.HasCutScene;
+            foreach (Enemy character in level.Root.GetComponentsInChildren<Enemy>(includeInactive: true))
+                (cutScene ? character.onDie : character.onRagdoll).AddPersistent(vibration, nameof(VibrationController.randomHitEffectsVibration));
         }
         return vibration;
     }

@@ -123,7 +123,10 @@ public sealed class TouchControlsSystem : EngineSystem
     public void Rebind(string name, IEnumerable<TouchBinding> bindings)
     {
         if (!_controls.TryGetValue(name, out TouchControl? c)) throw new ArgumentException("no touch control named " + name, nameof(name));
-        c.Bindings = bindings.ToList();
+        List<TouchBinding> list = bindings.ToList();
+        if (list.Any(b => !(MathF.Abs(b.Scale) <= MaxScale)))
+            throw new ArgumentOutOfRangeException(nameof(bindings), "a binding scale is beyond " + MaxScale);
+        c.Bindings = list;
         Engine.Prefs.SetString(KeyPrefix + name, FormatList(c.Bindings));
     }
 
@@ -143,10 +146,10 @@ public sealed class TouchControlsSystem : EngineSystem
             c.Bindings = c.Defaults.ToList();
             return;
         }
-        if (TryParseList(Engine.Prefs.GetString(key), out List<TouchBinding> stored)) c.Bindings = stored;
+        if (TryParseList(Engine.Prefs.GetString(key), out List<TouchBinding> stored) && stored.Count > 0) c.Bindings = stored;
         else
         {
-            // A damaged entry must not leave the control dead: use the defaults and say so.
+            // A damaged or empty entry must not leave the control dead: use the defaults and say so.
             Log.Warning("Touch controls: stored bindings of " + c.Name + " are not readable; using the defaults");
             c.Bindings = c.Defaults.ToList();
         }

@@ -60,6 +60,9 @@ public static class GameplayScene
 
         var levelsRoot = new SceneObject("Levels");
         var stubs = new LevelStubs(c, release, playedMode);
+        // A hit on any character of a level buzzes once; levels are wired as they are built.
+        VibrationController vibration = HitFeedback.Attach(controllerObject);
+        stubs.Built += level => HitFeedback.Wire(vibration, level);
         var classic = StubMode(library.Of(LevelMode.Classic), levelsRoot.Transform, player, stubs);
         var time = StubMode(library.Of(LevelMode.Time), levelsRoot.Transform, player, stubs);
         BuiltLevel current = stubs.Build((playedMode == LevelMode.Time ? time : classic).Stubs[playedIndex]!);

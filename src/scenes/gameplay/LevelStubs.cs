@@ -14,6 +14,9 @@ internal sealed class LevelStubs(GameplayControl control, StartTapRelease releas
     // Shared by every level built for this scene: a template is only copied, never changed.
     private readonly CharacterTemplates _templates = new();
 
+    /// <summary>Told of each level once its content is built, for what is wired per character.</summary>
+    public event Action<BuiltLevel>? Built;
+
     public LevelStub Stub(LevelData level, Transform parent)
     {
         var root = new SceneObject(LevelContentBuilder.RootName(level));
@@ -52,6 +55,7 @@ internal sealed class LevelStubs(GameplayControl control, StartTapRelease releas
             stub.targetStandIn = null;
         }
         if (level.Mode == played && level.Index == LevelValidator.HelicopterLevelIndex) WireHelicopter(built.Helicopter);
+        Built?.Invoke(built);
         return built;
     }
 

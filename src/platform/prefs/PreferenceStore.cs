@@ -327,7 +327,11 @@ public sealed class PreferenceStore : IDisposable
         Log.Warning("Preference '" + Shorten(key ?? "") + "' not set: " + value.ToString(CultureInfo.InvariantCulture) + " is not a finite number");
     }
 
-    public void SetString(string key, string value) => Write(key, PreferenceKind.String, value ?? "");
+    /// <summary>A lone surrogate is kept as the file keeps it (U+FFFD), so memory and file agree.</summary>
+    public void SetString(string key, string value) => Write(key, PreferenceKind.String, AsStored(value ?? ""));
+
+    private static string AsStored(string value) =>
+        value.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF') < 0 ? value : System.Text.Encoding.UTF8.GetString(System.Text.Encoding.UTF8.GetBytes(value));
 
     private void Write(string key, PreferenceKind kind, object value)
     {

@@ -25,7 +25,7 @@ public sealed class NoticeToast : Behaviour
     {
         Canvas canvas = UiFactory.Canvas("Notices", reference, 0.5f, sortOrder: 1000);
         NoticeToast toast = canvas.SceneObject.AddComponent<NoticeToast>();
-        RectTransform strip = UiFactory.Rect("Notice", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 70f));
+        RectTransform strip = UiFactory.Rect("Notice", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -95f), new Vector2(900f, 70f));
         UiFactory.Image(strip, new Color(0.08f, 0.09f, 0.12f, 0.92f), UiFactory.Box).RaycastTarget = false;
         RectTransform label = UiFactory.Fill("Text", strip.Transform, 12f);
         Text text = UiFactory.Text(label, "", 24, new Color(1f, 0.86f, 0.45f, 1f));
@@ -44,7 +44,8 @@ public sealed class NoticeToast : Behaviour
         if (strip == null || text == null) return;
         if (strip.ActiveSelf)
         {
-            _shownFor += Time.UnscaledDeltaTime;
+            // A long frame (a scene load) counts as a short one, so the message is not gone before it was drawn.
+            _shownFor += MathF.Min(Time.UnscaledDeltaTime, 0.1f);
             if (_shownFor < ShowSeconds) return;
             strip.SetActive(false);
         }

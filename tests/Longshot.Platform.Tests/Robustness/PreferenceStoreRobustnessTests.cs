@@ -141,6 +141,23 @@ public sealed class PreferenceStoreRobustnessTests : IDisposable
     }
 
     [Fact]
+    public void A_string_reads_the_same_from_memory_and_from_the_file()
+    {
+        // Built here: theory data would not carry a lone surrogate through intact.
+        (string Written, string Kept)[] cases = [("a\uD800b", "a\uFFFDb"), ("\uDC00", "\uFFFD"), ("\uD83D\uDD25 ok", "\uD83D\uDD25 ok")];
+        using (PreferenceStore s = Open())
+        {
+            for (int i = 0; i < cases.Length; i++)
+            {
+                s.SetString("name" + i, cases[i].Written);
+                Assert.Equal(cases[i].Kept, s.GetString("name" + i));
+            }
+        }
+        using (PreferenceStore s = Open())
+            Assert.Equal(cases.Select(c => c.Kept), cases.Select((_, i) => s.GetString("name" + i)));
+    }
+
+    [Fact]
     public void No_call_throws_not_even_without_a_key_or_after_closing()
     {
         PreferenceStore s = Open();

@@ -118,4 +118,20 @@ public sealed class BadDataBootTests : IDisposable
         NoticeToast toast = SceneObject.Find("Notices")!.GetComponent<NoticeToast>()!;
         Assert.Equal(bad == "store is a folder" ? PreferenceStore.NotKeptNotice : null, toast.Showing);
     }
+
+    [Fact]
+    public void A_notice_posted_while_a_level_is_frozen_shows_in_the_gameplay_scene_and_goes_on_real_time()
+    {
+        using var game = new GameDriver(dataFolder: _folder);
+        game.BootToMenu();
+        game.OpenLevel(1, 0);
+        Time.TimeScale = 0f; // as the level start and the slow-motion shot hold it
+        PlayerNotice.Show(PreferenceStore.NoRoomNotice);
+        game.Host.Frames(2);
+
+        NoticeToast toast = SceneObject.Find("Notices")!.GetComponent<NoticeToast>()!;
+        Assert.Equal(PreferenceStore.NoRoomNotice, toast.Showing);
+        game.Host.Seconds(NoticeToast.ShowSeconds + 0.5f);
+        Assert.Null(toast.Showing);
+    }
 }

@@ -3,6 +3,7 @@ using Longshot.Ads;
 using Longshot.Flow;
 using Longshot.Platform;
 using Longshot.Platform.Art;
+using Longshot.Scenes.Gameplay;
 using Longshot.Scenes.Menu;
 
 namespace Longshot.Scenes.Boot;
@@ -25,6 +26,8 @@ public static class BootScene
     {
         // Read and check the levels while the boot waits, off the main thread.
         GameLevels.BeginLoad();
+        GameplayScene.PrepareSounds();
+        GameplayScene.PrepareCode();
         if (AdsManager.Instance is not { Exists: true }) new SceneObject("AdsManager").AddComponent<AdsManager>();
         Input.CursorLock = CursorLockMode.None;
         Input.CursorVisible = true;

@@ -33,6 +33,32 @@ public static class GameplayScene
 
     public static void Build(Engine engine) => BuildScene(engine);
 
+    /// <summary>
+    /// Synthesises the scene's sounds on a worker thread (the boot scene starts it during its wait), so the first
+    /// build of the scene finds them made. The bank keeps them for the process.
+    /// </summary>
+    /// <summary>
+    /// Compiles the code the scene's first build runs (its builders, the level content, the actors, weapon, kit and
+    /// cinematics) on a worker thread; the boot scene starts it during its wait, when the menu's own code is done.
+    /// </summary>
+    public static Task PrepareCode() => CodeWarmup.Compile(
+        typeof(GameplayScene).Assembly.GetTypes().Concat(typeof(Engine).Assembly.GetTypes())
+            .Where(t => t.Namespace is { } ns && Array.Exists(BuiltNamespaces, n => ns == n)), TimeSpan.FromSeconds(1));
+
+    private static readonly string[] BuiltNamespaces =
+    [
+        "Longshot.Scenes.Gameplay", "Longshot.Scenes.Art", "Longshot.Scenes.Levels", "Longshot.Actors", "Longshot.Flow",
+        "Longshot.Weapons", "Longshot.Cinematics", "Longshot.Settings", "Longshot.Platform", "Longshot.Platform.Kit",
+        "Longshot.Platform.Art", "Longshot.Platform.Cameras", "Longshot.Platform.Touch", "Longshot.Platform.Shake",
+    ];
+
+
+    public static Task PrepareSounds() => Task.Run(() =>
+    {
+        foreach (string name in SoundBank.Names)
+            if (name != SoundBank.MenuMusic) Sounds.Get(name);
+    });
+
     /// <summary>Builds the scene and returns what it made, for tests and tools.</summary>
     public static GameplaySceneParts BuildScene(Engine engine)
     {

@@ -10,18 +10,21 @@ namespace Longshot.Scenes.Menu;
 /// </summary>
 public sealed class RefusedLevelTiles : Behaviour
 {
-    public const int FontSize = 15;
+    public const int FontSize = 21;
 
     public LevelHandler? handler;
     public LevelMode mode;
 
     [NonSerialized] private List<(int Index, string Why)> _refused = new();
 
+    /// <summary>What fits under a tile; the log has the whole of it.</summary>
+    public const int MaxShown = 70;
+
     protected override void Start()
     {
         _refused = new List<(int, string)>();
         for (int i = 0; i < LevelGridBuilder.Levels; i++)
-            if (GameLevels.RefusalOf(mode, i) is { } why) _refused.Add((i, why));
+            if (GameLevels.RefusalOf(mode, i) is { } why) _refused.Add((i, why.Length <= MaxShown ? why : why[..(MaxShown - 1)] + "…"));
         if (_refused.Count == 0) Enabled = false;
     }
 
@@ -32,6 +35,11 @@ public sealed class RefusedLevelTiles : Behaviour
         {
             if (index >= handler.levelBtns.Length || handler.levelBtns[index] is not { } tile) continue;
             tile.Interactable = false;
+            if (tile.GetComponent<Image>() is { } face && face.Sprite != handler.levelLockSprite)
+            {
+                face.Sprite = handler.levelLockSprite;
+                face.Material = null;
+            }
             if (tile.Transform.ChildCount < 2) continue;
             if (tile.Transform.GetChild(0).SceneObject.GetComponent<Text>() is { } status && status.Content != why)
             {
@@ -40,8 +48,7 @@ public sealed class RefusedLevelTiles : Behaviour
                 status.WrapText = true;
                 status.Color = MenuSkin.Danger;
             }
-            if (tile.Transform.GetChild(1).SceneObject.GetComponent<Text>() is { } number)
-                number.Content = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (tile.Transform.GetChild(1).SceneObject.GetComponent<Text>() is { Content.Length: > 0 } number) number.Content = "";
         }
     }
 }

@@ -55,6 +55,7 @@ public sealed class RefusedLevelSceneTests : IDisposable
         Button refused = Tile(5);
         Assert.False(refused.Interactable);
         Assert.StartsWith(Reason, refused.Transform.GetChild(0).SceneObject.GetComponent<Text>()!.Content);
+        Assert.Equal("", refused.Transform.GetChild(1).SceneObject.GetComponent<Text>()!.Content);
         Assert.True(Tile(4).Interactable);
         Assert.True(Tile(6).Interactable);
         // A click on the shut tile opens nothing.

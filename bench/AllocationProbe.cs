@@ -66,6 +66,8 @@ public static class AllocationProbe
     {
         var bench = new PhysicsStepBenchmarks();
         bench.Setup();
+        (float ours, float raw) = bench.ChestHeightsAfterASecond();
+        Console.WriteLine($"physics: chests from 1.42 m to {ours:F2} m (ours) and {raw:F2} m (the library alone) in a second");
         int round = 0;
         Measure("physics", 40 * 50, () =>
         {

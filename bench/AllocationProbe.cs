@@ -1,5 +1,6 @@
 using System.Diagnostics.Tracing;
 using Longshot.Actors;
+using Longshot.Flow;
 using Longshot.Menus;
 using Longshot.Platform;
 using Longshot.Platform.Kit;
@@ -10,7 +11,7 @@ namespace Longshot.Bench;
 /// <summary>
 /// Where a steady frame's allocations come from: bytes per frame of the main thread over many frames of a scene,
 /// and the types the runtime's allocation sampling (one sample about every 100 KB) caught. Run with
-/// <c>dotnet run --project bench -c Release -- --alloc-probe [classic0|classic12|ragdolls|menu]</c>.
+/// <c>dotnet run --project bench -c Release -- --alloc-probe [classic0|classic12|ragdolls|menu|physics|time0|scope]</c>.
 /// </summary>
 public static class AllocationProbe
 {
@@ -28,15 +29,30 @@ public static class AllocationProbe
                 case "ragdolls": Ragdolls(); break;
                 case "menu": Menu(); break;
                 case "physics": PhysicsSteps(); break;
+                case "time0": Gameplay(name, 0, 10_000, ProgressKeys.TimeMode); break;
+                case "scope": Scope(); break;
                 default: Console.WriteLine("unknown scenario " + name); break;
             }
         }
     }
 
-    private static void Gameplay(string name, int level, int frames)
+    private static void Gameplay(string name, int level, int frames, int mode = ProgressKeys.ClassicMode)
     {
-        using GameplayBenchScene scene = GameplayBenchScene.Start(level);
+        using GameplayBenchScene scene = GameplayBenchScene.Start(level, mode);
         Measure(name, frames, () => scene.Host.Frame());
+    }
+
+    /// <summary>Classic 0 through the scope, the view up in the sky where the rifle's own trigger stays quiet.</summary>
+    private static void Scope()
+    {
+        using GameplayBenchScene scene = GameplayBenchScene.Start(0);
+        scene.Look(FPSPlayer.instance!.mouseLook!.ViewYaw, 30f);
+        Input.Simulated.Press(MouseButton.Right);
+        scene.Host.Frame();
+        Input.Simulated.Release(MouseButton.Right);
+        scene.Host.Seconds(1f);
+        if (!FPSPlayer.instance!.zoomed) throw new InvalidOperationException("the scope did not come up");
+        Measure("scope", 10_000, () => scene.Host.Frame());
     }
 
     /// <summary>Classic 47's nine targets let fall, the first second of each fall, over several fresh scenes.</summary>
@@ -66,6 +82,8 @@ public static class AllocationProbe
     {
         var bench = new PhysicsStepBenchmarks();
         bench.Setup();
+        (float ours, float raw) = bench.ChestHeightsAfterASecond();
+        Console.WriteLine($"physics: chests from 1.42 m to {ours:F2} m (ours) and {raw:F2} m (the library alone) in a second");
         int round = 0;
         Measure("physics", 40 * 50, () =>
         {

@@ -14,6 +14,8 @@ public sealed class TimeModeManager : Behaviour
     public float timeLeft;
     public bool decreaseTimer;
     public Text? Timer;
+    [NonSerialized] private string? _shown;
+    [NonSerialized] private long _shownSecond;
     public SceneObject? TimerParent;
 
     /// <summary>Seconds allowed for each time-mode level.</summary>
@@ -71,12 +73,24 @@ public sealed class TimeModeManager : Behaviour
     {
         if (!decreaseTimer) return;
         timeLeft -= Time.DeltaTime;
-        if (Timer != null) Timer.Content = Format(timeLeft);
+        if (Timer != null) Timer.Content = Shown(timeLeft);
         if (timeLeft <= 0f && canFail)
         {
             canFail = false;
             GameplayControl.instance?.LevelFailed();
         }
+    }
+
+    // The text changes once a second: formatting it every frame would make a string of garbage each time.
+    private string Shown(float seconds)
+    {
+        long second = TimeSpan.FromSeconds(seconds).Ticks / TimeSpan.TicksPerSecond;
+        if (_shown == null || second != _shownSecond)
+        {
+            _shownSecond = second;
+            _shown = Format(seconds);
+        }
+        return _shown;
     }
 
     /// <summary>Hours, minutes and whole seconds, two digits each; a negative time shows its size.</summary>

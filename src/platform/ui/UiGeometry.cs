@@ -86,15 +86,16 @@ internal static class UiGeometry
             _ => 180f,
         };
         float sweep = 360f * amount * (clockwise ? -1f : 1f);
-        var angles = new List<float> { start };
+        // On the stack, as a radial fill is drawn every frame: the start, at most five corners, the end.
+        Span<float> angles = stackalloc float[8];
+        int count = 0;
+        angles[count++] = start;
         // Corners of the square sit at 45 + 90k degrees; a fan point at each corner keeps the edges straight.
         float lo = MathF.Min(start, start + sweep), hi = MathF.Max(start, start + sweep);
-        var corners = new List<float>();
-        for (float a = MathF.Floor((lo - 45f) / 90f) * 90f + 45f; a < hi; a += 90f)
-            if (a > lo) corners.Add(a);
-        if (clockwise) corners.Reverse();
-        angles.AddRange(corners);
-        angles.Add(start + sweep);
+        for (float a = MathF.Floor((lo - 45f) / 90f) * 90f + 45f; a < hi && count < angles.Length - 1; a += 90f)
+            if (a > lo) angles[count++] = a;
+        if (clockwise) angles[1..count].Reverse();
+        angles[count++] = start + sweep;
         Vector2 centre = r.Center;
         UiVertex Corner(float degrees)
         {
@@ -107,7 +108,7 @@ internal static class UiGeometry
             return new UiVertex(p, new Vector2((x + 1f) * 0.5f, (1f - y) * 0.5f), c);
         }
         var mid = new UiVertex(centre, new Vector2(0.5f, 0.5f), c);
-        for (int i = 0; i + 1 < angles.Count; i++)
+        for (int i = 0; i + 1 < count; i++)
         {
             if (MathF.Abs(angles[i + 1] - angles[i]) < 1e-4f) continue;
             v.Add(mid);

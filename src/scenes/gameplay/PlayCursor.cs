@@ -41,7 +41,8 @@ public sealed class PlayCursor : Behaviour
 
     protected override void Update()
     {
-        if (control == null || !Input.GetKeyDown(Key.Escape)) return;
+        // Escape skips a playing kill cam; pausing over the cinematic's time scale would undo neither.
+        if (control == null || !Input.GetKeyDown(Key.Escape) || Cinematics.KillCam.HoldsInput) return;
         if (InPlay) control.OnPause();
         else if (control.pausePanel is { ActiveSelf: true }) control.OnResume();
     }

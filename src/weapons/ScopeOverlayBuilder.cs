@@ -13,7 +13,12 @@ public static class ScopeOverlayBuilder
     public const float MinZoomFov = 8f;
     public const float MaxZoomFov = 30f;
 
-    public sealed record Parts(SceneObject Overlay, Slider ZoomSlider);
+    public sealed record Parts(SceneObject Overlay, Slider ZoomSlider)
+    {
+        /// <summary>The breath meter's fill and its frame, under the eyepiece.</summary>
+        public Image? BreathFill { get; init; }
+        public SceneObject? BreathMeter { get; init; }
+    }
 
     public static Parts Build(Camera scopeCamera, float startFov)
     {
@@ -51,8 +56,15 @@ public static class ScopeOverlayBuilder
         // Sliding right widens the view (the slider's value is the field of view).
         Slider slider = UiFactory.Slider("ZoomSlider", root, new Vector2(1f, 0f), new Vector2(-170f, 60f), new Vector2(240f, 32f), MinZoomFov, MaxZoomFov, false, new Color(0.85f, 0.75f, 0.35f));
         slider.Value = Math.Clamp(startFov, MinZoomFov, MaxZoomFov);
+        RectTransform frame = UiFactory.Rect("BreathMeter", root, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(200f, 14f));
+        UiFactory.Image(frame, new Color(0.1f, 0.1f, 0.1f, 0.85f), null, ImageType.Simple).RaycastTarget = false;
+        RectTransform fillRect = UiFactory.Rect("BreathFill", frame.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(194f, 8f));
+        Image fill = UiFactory.Image(fillRect, ScopeSway.MeterColor, null, ImageType.Filled);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.RaycastTarget = false;
         canvas.SceneObject.SetActive(false);
-        return new Parts(canvas.SceneObject, slider);
+        return new Parts(canvas.SceneObject, slider) { BreathFill = fill, BreathMeter = frame.SceneObject };
     }
 
     private static void Line(Transform root, string name, Vector2 size, Color color, Vector2 at = default)

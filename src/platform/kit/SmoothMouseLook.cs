@@ -55,9 +55,13 @@ public sealed class SmoothMouseLook : Behaviour
     /// <summary>Adds the camera animation's turn (a reload sway) to the view.</summary>
     public CamAndWeapAnims? camAndWeapAnims;
 
-    /// <summary>The pitch the view shows, climb included.</summary>
-    public float ViewPitch => rotationY + appliedRecoilY;
-    public float ViewYaw => rotationX + appliedRecoilX;
+    /// <summary>The scope's drift (degrees up, degrees right), written by the weapon's sway each frame.</summary>
+    public float swayPitch;
+    public float swayYaw;
+
+    /// <summary>The pitch the view shows, climb and drift included.</summary>
+    public float ViewPitch => rotationY + appliedRecoilY + swayPitch;
+    public float ViewYaw => rotationX + appliedRecoilX + swayYaw;
 
     public static float InitialPitchFor(int levelCount) =>
         levelCount >= 0 && levelCount < InitialPitchTable.Length ? InitialPitchTable[levelCount] : OtherLevelPitch;

@@ -70,6 +70,14 @@ public sealed class SmoothMouseLook : Behaviour
     public const float MaxStoredSensitivity = 1f;
     public const float DefaultStoredSensitivity = 0.4f;
 
+    /// <summary>The scope sensitivity slider (ours): a factor on the zoomed look, 0.25 to 2, 1 when never set.</summary>
+    public const string ScopeSensitivityKey = "ScopeSensitivity";
+    public const float MinScopeSensitivity = 0.25f;
+    public const float MaxScopeSensitivity = 2f;
+
+    public static float ScopeSensitivityFor(float stored) =>
+        float.IsFinite(stored) ? Math.Clamp(stored, MinScopeSensitivity, MaxScopeSensitivity) : 1f;
+
     /// <summary>The base look speed a stored slider value gives.</summary>
     public static float SensitivityFor(float stored) =>
         (float.IsNaN(stored) ? DefaultStoredSensitivity : Math.Clamp(stored, 0f, MaxStoredSensitivity)) * 3f + 2f;

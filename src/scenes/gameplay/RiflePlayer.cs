@@ -28,6 +28,9 @@ public sealed class RiflePlayer(PlayerTemplateParts parts, WeaponBehavior rifle)
         ScopeSway sway = parts.SniperWeapon.AddComponent<ScopeSway>();
         sway.meter = scope.BreathFill;
         sway.meterRoot = scope.BreathMeter;
+        RangeReadout readout = scope.Overlay.AddComponent<RangeReadout>();
+        readout.text = scope.RangeText;
+        readout.weapon = rifle;
         CustomGunSetter skin = parts.RifleMesh.AddComponent<CustomGunSetter>();
         skin.allSniperMaterials = SniperRifleBuilder.Skins.ToArray();
         if (parts.RifleMesh.Transform.Find(SniperRifleBuilder.BodyName)?.SceneObject.GetComponent<MeshRenderer>() is { } body)

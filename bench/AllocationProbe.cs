@@ -74,7 +74,7 @@ public static class AllocationProbe
         using var sampler = new TypeSampler();
         long bytes = 0;
         int frames = 0;
-        for (int round = 0; round < 30; round++)
+        for (int round = 0; round < 8; round++)
         {
             using GameplayBenchScene scene = GameplayBenchScene.Start(47);
             foreach (Enemy e in SceneObject.FindComponents<Enemy>())

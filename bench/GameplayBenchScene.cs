@@ -12,7 +12,7 @@ using Longshot.Weapons;
 namespace Longshot.Bench;
 
 /// <summary>
-/// The real gameplay scene (every level of both modes built, one active) in a headless engine, started with the
+/// The real gameplay scene (the played level built, every other level a stub) in a headless engine, started with the
 /// briefing's Start button as a player starts it.
 /// </summary>
 public sealed class GameplayBenchScene : IDisposable

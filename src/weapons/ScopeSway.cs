@@ -45,12 +45,7 @@ public sealed class ScopeSway : Behaviour
 
     [NonSerialized] private float _phase;
 
-    protected override void Awake()
-    {
-        Engine.Current.GetOrAddSystem<InputSystem>();
-        TouchControlsSystem sys = Engine.Current.GetOrAddSystem<TouchControlsSystem>();
-        if (sys.Find(HoldBreath) == null) sys.DefineButton(HoldBreath, TouchBinding.Key(BreathKey), TouchBinding.Pad(BreathPad));
-    }
+    protected override void Awake() => _ = Settings.ControlBindings.System;
 
     protected override void Update()
     {

@@ -58,13 +58,15 @@ public static class ScopeOverlayBuilder
         // Sliding right widens the view (the slider's value is the field of view).
         Slider slider = UiFactory.Slider("ZoomSlider", root, new Vector2(1f, 0f), new Vector2(-170f, 60f), new Vector2(240f, 32f), MinZoomFov, MaxZoomFov, false, new Color(0.85f, 0.75f, 0.35f));
         slider.Value = Math.Clamp(startFov, MinZoomFov, MaxZoomFov);
-        // Range and breath in the black beside the eyepiece, where they read against any picture.
-        RectTransform rangeRect = UiFactory.Rect("Range", root, new Vector2(0.5f, 0.5f), new Vector2(-480f, 24f), new Vector2(220f, 40f));
+        // Range and breath in the black right of the eyepiece, clear of the HUD, where they read against any picture.
+        RectTransform rangeRect = UiFactory.Rect("Range", root, new Vector2(0.5f, 0.5f), new Vector2(480f, -170f), new Vector2(220f, 40f));
         Text range = UiFactory.Text(rangeRect, RangeReadout.Beyond, 30, new Color(1f, 0.78f, 0.3f, 1f));
-        RectTransform frame = UiFactory.Rect("BreathMeter", root, new Vector2(0.5f, 0.5f), new Vector2(-480f, -24f), new Vector2(200f, 14f));
+        RectTransform frame = UiFactory.Rect("BreathMeter", root, new Vector2(0.5f, 0.5f), new Vector2(480f, -210f), new Vector2(200f, 14f));
         UiFactory.Image(frame, new Color(0.1f, 0.1f, 0.1f, 0.85f), null, ImageType.Simple).RaycastTarget = false;
         RectTransform fillRect = UiFactory.Rect("BreathFill", frame.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(194f, 8f));
         Image fill = UiFactory.Image(fillRect, ScopeSway.MeterColor, null, ImageType.Filled);
+        // The factory draws a plain quad for an image without a bordered sprite: the fill is asked for here.
+        fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = FillOrigin.Left;
         fill.RaycastTarget = false;

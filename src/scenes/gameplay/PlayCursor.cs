@@ -42,7 +42,7 @@ public sealed class PlayCursor : Behaviour
     protected override void Update()
     {
         // Escape skips a playing kill cam; pausing over the cinematic's time scale would undo neither.
-        if (control == null || !TouchControls.GetButtonDown(Settings.ControlBindings.Pause) || Cinematics.KillCam.HoldsInput) return;
+        if (control == null || !TouchControls.GetButtonDown(Settings.ControlBindings.Pause) || Cinematics.KillCam.HoldsInput || Menu.ControlsPanel.HoldsEscape) return;
         if (InPlay) control.OnPause();
         else if (control.pausePanel is { ActiveSelf: true }) control.OnResume();
     }

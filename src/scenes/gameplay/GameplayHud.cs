@@ -72,4 +72,17 @@ public static class GameplayHud
         c.HudManager = hud;
         return hud;
     }
+
+    /// <summary>
+    /// The line that tells what each shot struck, on a canvas of its own over the HUD: a shot that fails the level
+    /// hides the HUD at once, and "CIVILIAN HIT" must still be read.
+    /// </summary>
+    public static ShotFeedbackLine BuildShotLine()
+    {
+        Canvas canvas = UiFactory.Canvas("Shot Feedback", MainMenuScene.ReferenceResolution, 0.5f, SortOrder + 1);
+        Text line = MenuWidgets.Label("Shot Line", canvas.Transform, MenuWidgets.Centre, new Vector2(0f, -90f), new Vector2(520f, 40f), "", 30, Color.White, bold: true);
+        ShotFeedbackLine feedback = canvas.SceneObject.AddComponent<ShotFeedbackLine>();
+        feedback.line = line;
+        return feedback;
+    }
 }

@@ -83,6 +83,8 @@ public static class GameplayScene
         GameplayControl c = controllerObject.AddComponent<GameplayControl>();
         TimeModeManager timer = controllerObject.AddComponent<TimeModeManager>();
         StartTapRelease release = controllerObject.AddComponent<StartTapRelease>();
+        c.tally = controllerObject.AddComponent<LevelTally>();
+        c.tally.control = c;
 
         var levelsRoot = new SceneObject("Levels");
         var stubs = new LevelStubs(c, release, playedMode);
@@ -98,6 +100,7 @@ public static class GameplayScene
         Cameras(c, current);
         CinematicRig rig = Rig(player, current);
         SceneObject hud = GameplayHud.Build(c, timer);
+        GameplayHud.BuildShotLine();
         Canvas touch = TouchControlsCanvas.Build("CF2-Canvas", 10);
         SoundManager sound = controllerObject.AddComponent<SoundManager>();
         Canvas panels = GameplayPanels.Build(c, release, sound, touch.Transform);

@@ -62,6 +62,7 @@ public static class MainMenuScene
         LevelGridBuilder.Build(menu, root, blink);
 
         MenuPanels.Build(menu, root, openerRow, controller);
+        (SceneObject career, SceneObject resetCareer) = CareerBuilder.Build(menu, root);
         DialogsBuilder.Quit(menu, root);
         (SceneObject claim, SceneObject watchAgain) = DialogsBuilder.RewardPopup(menu, root);
         guns.RewardedPopup = menu.RewardedPopup;
@@ -85,6 +86,9 @@ public static class MainMenuScene
             b.OnClick.AddPersistent(sound, nameof(SoundManager.PlayAudio), 0);
 
         BackKeys(menu, root, noAdvert);
+        // Our own panel: its confirmation, drawn over it, answers first.
+        career.AddComponent<BackKey>().button = ShallowestButton(career, "Close");
+        resetCareer.AddComponent<BackKey>().button = ShallowestButton(resetCareer, "No");
 
         foreach (SceneObject? panel in new[] { menu.settingPanel, menu.shopPanel, menu.ModesSelectionPanel, menu.LevelPanel, menu.quitPanel, menu.RewardedPopup, menu.NotEnonughCoinsPanel, noAdvert })
             panel?.SetActive(false);

@@ -158,6 +158,7 @@ public sealed partial class WindowRoad : IDisposable
         Until(() => MainMenuUI.Instance is { } m && m.Exists && GameplayControl.instance == null, 30f, "the menu never came back");
         _phase = "menu";
         Seconds(1.5f);
+        CareerPanelShot();
         Click(MenuButton("Play"));
         Click(MenuButton("Choose"));
         Seconds(1f);

@@ -22,7 +22,7 @@ public static class DossierLines
 
     private static string Place(LevelData level, CharacterData c)
     {
-        if (level.SetPieces.OfType<HelicopterSetPiece>().Any(h => h.Pilot == c.Id)) return "at the helicopter's controls";
+        if (level.SetPieces.OfType<HelicopterSetPiece>().Any(h => h.Pilot == c.Id)) return "flying the helicopter";
         if (c.State == Enemy.State.TruckDriving)
             return "at the wheel of the " + (Under(level, c.Position) is { Kind: PropKind.Car } ? "car" : "truck");
         if (c.State == Enemy.State.GunPointVillian) return "holding a hostage" + Near(level, c, " by ");

@@ -104,6 +104,7 @@ public static class GameplayScene
         Canvas touch = TouchControlsCanvas.Build("CF2-Canvas", 10);
         SoundManager sound = controllerObject.AddComponent<SoundManager>();
         Canvas panels = GameplayPanels.Build(c, release, sound, touch.Transform);
+        DossierPanel.Build(c, current.Level);
         touch.SceneObject.SetActive(false);
         // With a mouse and keyboard the on-screen controls would only cover the view; the controller still
         // switches their object with the level's phases.

@@ -103,6 +103,7 @@ public sealed partial class WindowRoad : IDisposable
         _phase = "briefing";
         Seconds(2.5f);
         Shot("briefing.png", RoadChecks.Widget("the briefing panel", c.MissionsPanel!));
+        Shot("dossier.png", Dossier(c.MissionsPanel!));
 
         // 5. Start; frame the courier from just above his head, zoom, and save the scope picture before the
         // marksman lowers the crosshair onto him and fires.

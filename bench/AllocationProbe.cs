@@ -11,7 +11,7 @@ namespace Longshot.Bench;
 /// <summary>
 /// Where a steady frame's allocations come from: bytes per frame of the main thread over many frames of a scene,
 /// and the types the runtime's allocation sampling (one sample about every 100 KB) caught. Run with
-/// <c>dotnet run --project bench -c Release -- --alloc-probe [classic0|classic12|ragdolls|menu|physics|time0|scope]</c>.
+/// <c>dotnet run --project bench -c Release -- --alloc-probe [classic0|classic12|ragdolls|menu|physics|time0|scope|win]</c>.
 /// </summary>
 public static class AllocationProbe
 {
@@ -31,6 +31,7 @@ public static class AllocationProbe
                 case "physics": PhysicsSteps(); break;
                 case "time0": Gameplay(name, 0, 10_000, ProgressKeys.TimeMode); break;
                 case "scope": Scope(); break;
+                case "win": Win(); break;
                 default: Console.WriteLine("unknown scenario " + name); break;
             }
         }
@@ -40,6 +41,18 @@ public static class AllocationProbe
     {
         using GameplayBenchScene scene = GameplayBenchScene.Start(level, mode);
         Measure(name, frames, () => scene.Host.Frame());
+    }
+
+    /// <summary>Classic 0 cleared with the developer's key: the win panel sliding in and resting.</summary>
+    private static void Win()
+    {
+        using GameplayBenchScene scene = GameplayBenchScene.Start(0);
+        Input.Simulated.Press(Key.C);
+        scene.Host.Frame();
+        Input.Simulated.Release(Key.C);
+        if (!scene.Host.StepUntil(() => scene.Control.winPanel is { ActiveSelf: true }, 30f)) throw new InvalidOperationException("the win panel did not show");
+        scene.Host.Seconds(2f);
+        Measure("win", 5_000, () => scene.Host.Frame());
     }
 
     /// <summary>Classic 0 through the scope, the view up in the sky where the rifle's own trigger stays quiet.</summary>
@@ -61,7 +74,7 @@ public static class AllocationProbe
         using var sampler = new TypeSampler();
         long bytes = 0;
         int frames = 0;
-        for (int round = 0; round < 30; round++)
+        for (int round = 0; round < 8; round++)
         {
             using GameplayBenchScene scene = GameplayBenchScene.Start(47);
             foreach (Enemy e in SceneObject.FindComponents<Enemy>())

@@ -137,10 +137,11 @@ public static class WeaponFile
         string temp = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (Stream stream = OpenTemporary(temp))
             {
                 write(stream);
-                stream.Flush(flushToDisk: true);
+                if (stream is FileStream file) file.Flush(flushToDisk: true);
+                else stream.Flush();
             }
             File.Move(temp, path, overwrite: true);
         }
@@ -150,6 +151,11 @@ public static class WeaponFile
             throw;
         }
     }
+
+    /// <summary>Opens the temporary a save writes; tests put a full disk behind it.</summary>
+    internal static Func<string, Stream> OpenTemporary { get; set; } = DefaultOpenTemporary;
+
+    internal static Stream DefaultOpenTemporary(string temp) => new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
 
     private static void TryDelete(string path)
     {

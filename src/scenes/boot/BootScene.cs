@@ -49,7 +49,7 @@ public static class BootScene
         Canvas barCanvas = UiFactory.Canvas("Loading Bar Canvas", MainMenuScene.ReferenceResolution, 0.5f, BarSortOrder);
         SceneObject.KeepAcrossLoads(barCanvas.SceneObject);
         RectTransform bar = MenuWidgets.Rect("LoadingBarGroup", barCanvas.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(700f, 90f));
-        MenuWidgets.Label("Caption", bar.Transform, new Vector2(0f, 1f), new Vector2(120f, -14f), new Vector2(240f, 30f), "LOADING", 22, MenuSkin.Muted, TextAnchor.MiddleLeft, true);
+        Text caption = MenuWidgets.Label("Caption", bar.Transform, new Vector2(0f, 1f), new Vector2(120f, -14f), new Vector2(240f, 30f), "LOADING", 22, MenuSkin.Muted, TextAnchor.MiddleLeft, true);
         Text percent = MenuWidgets.Label("Percent", bar.Transform, new Vector2(1f, 1f), new Vector2(-70f, -14f), new Vector2(140f, 30f), "0%", 24, Color.White, TextAnchor.MiddleRight, true);
         RectTransform track = MenuWidgets.Rect("Track", bar.Transform, centre, new Vector2(0f, -14f), new Vector2(700f, 30f));
         UiFactory.Image(track, new Color(0.12f, 0.15f, 0.21f, 0.95f), UiFactory.Box).RaycastTarget = false;
@@ -64,5 +64,11 @@ public static class BootScene
         loading.fillBar = fill;
         loading.percentText = percent;
         loading.loadingBar = bar.SceneObject;
+        LoadingBarDock dock = barCanvas.SceneObject.AddComponent<LoadingBarDock>();
+        dock.group = bar;
+        dock.track = track;
+        dock.percent = percent.GetComponent<RectTransform>();
+        dock.caption = caption.SceneObject;
+        dock.width = MainMenuScene.ReferenceResolution.X;
     }
 }

@@ -229,24 +229,30 @@ public sealed class MenuRoadTests
         using var game = new GameDriver();
         game.BootToMenu();
         int gold = Prefs.GetInt("gold");
-        // A directory where the weapon file goes: no save can succeed.
         string file = Path.Combine(App.PersistentDataPath, "Weapons.xml");
-        if (File.Exists(file)) File.Delete(file);
-        Directory.CreateDirectory(file);
         game.Click(GameDriver.Button("Offers"));
-        for (int video = 1; video <= 5; video++)
+        SceneObject popup;
+        try
         {
-            WatchOffer(game, "UnlockAllWeapons");
-            if (video < 5) ClosePopup(game);
+            for (int video = 1; video <= 5; video++)
+            {
+                // The last video's unlock finds the disk full: its save cannot succeed.
+                if (video == 5) WeaponFile.OpenTemporary = _ => new FileStream("/dev/full", FileMode.Open, FileAccess.Write);
+                WatchOffer(game, "UnlockAllWeapons");
+                if (video < 5) ClosePopup(game);
+            }
+            Assert.StartsWith("THE WEAPONS COULD NOT BE SAVED", PopupText());
+            popup = Panel("buy_inapp").Transform.Find("RewardedPopup")!.SceneObject;
+            Assert.False(GameDriver.HasButton("Claim", popup));
+            Assert.True(GameDriver.HasButton("WatchAgain", popup));
+            Assert.Equal(5, Prefs.GetInt("unlockAllGuns"));
         }
-        Assert.StartsWith("THE WEAPONS COULD NOT BE SAVED", PopupText());
-        SceneObject popup = Panel("buy_inapp").Transform.Find("RewardedPopup")!.SceneObject;
-        Assert.False(GameDriver.HasButton("Claim", popup));
-        Assert.True(GameDriver.HasButton("WatchAgain", popup));
-        Assert.Equal(5, Prefs.GetInt("unlockAllGuns"));
+        finally
+        {
+            WeaponFile.OpenTemporary = WeaponFile.DefaultOpenTemporary;
+        }
 
         // Room again: watching once more unlocks and claims.
-        Directory.Delete(file);
         game.Click(GameDriver.Button("WatchAgain", popup));
         Longshot.Ads.AdsManager.Instance!.userEarnedReward();
         game.Host.Frame();

@@ -20,8 +20,9 @@ public sealed class LookSettingsRobustnessTests
 
     [Theory]
     // Stored sensitivity, stored "Mouse X" bindings (null: none stored), the slider value the turn must match.
+    // A non-finite stored float is a damaged row the store skips: the setting reads as never stored.
     [InlineData(float.NegativeInfinity, null, 0f)]
-    [InlineData(float.PositiveInfinity, null, 1f)]
+    [InlineData(float.PositiveInfinity, null, 0f)]
     [InlineData(-5f, null, 0f)]
     [InlineData(1e30f, null, 1f)]
     [InlineData(0.4f, "mouseaxis:X*1e38", 0.4f)]

@@ -283,6 +283,18 @@ public sealed class LevelFlowTests
             Assert.True(bar.Exists);
             Assert.True(bar.loadingBar!.ActiveInHierarchy);
             Assert.Equal(0f, ads.showTime);
+            // Over the menu the bar lies along the bottom edge, clear of every button.
+            w.Pump(0.1);
+            foreach (RectTransform part in bar.loadingBar.GetComponentsInChildren<RectTransform>())
+            {
+                if (!part.SceneObject.ActiveInHierarchy || (part.GetComponent<Image>() == null && part.GetComponent<Text>() == null)) continue;
+                Rect r = part.ScreenRect;
+                foreach (Button b in GameDriver.MenuCanvas.GetComponentsInChildren<Button>())
+                {
+                    Rect overlap = r.Intersect(b.GetComponent<RectTransform>()!.ScreenRect);
+                    Assert.True(overlap.Width * overlap.Height == 0f, part.SceneObject.Name + " covers " + b.SceneObject.Name);
+                }
+            }
 
             w.Pump(5.2);
             w.Settle();

@@ -30,6 +30,8 @@ public sealed class SteadyFrameAllocationTests
     {
         using var game = new GameDriver();
         game.BootToMenu();
+        // The launch bar finishes over the menu (its app-open advert asked for at 90 %): steady is after it.
+        Assert.True(game.Host.StepUntil(() => LoadingBar.instance?.loadingBar is not { ActiveSelf: true }, 15f));
         Input.Simulated.MoveMouseTo(new Vector2(640f, 360f));
         long bytes = AllocatedOver(game.Host);
         Input.Simulated.ReleaseAll();

@@ -109,6 +109,27 @@ public sealed class LevelSoundTests
         Assert.True(ShotPeak(game) > 0f, "the retried level was silent");
     }
 
+    [Fact]
+    public void The_menu_switch_keeps_the_saved_volume_and_the_music_plays_on_with_sound_off()
+    {
+        using var game = new GameDriver();
+        Prefs.SetInt("SoundVolume", 3);
+        Prefs.SetInt("MusicVolume", 6);
+        Longshot.Menus.MainMenuUI menu = game.BootToMenu();
+        Assert.Equal(0.3f, AudioListener.Volume, 5);
+        game.Click(GameDriver.Button("Settings"));
+        game.Click(GameDriver.Button("SOUND On", menu.settingPanel));
+        Assert.Equal(0f, AudioListener.Volume);
+        // Sound off silences the effects, not the music.
+        Assert.True(Peak(game.Host, 0.5f) > 0f, "the music went quiet with the sound switch");
+        game.Click(GameDriver.Button("MUSIC On", menu.settingPanel));
+        Assert.Equal(0f, Peak(game.Host, 0.5f));
+        game.Click(GameDriver.Button("SOUND Off", menu.settingPanel));
+        Assert.Equal(0.3f, AudioListener.Volume, 5);
+        Assert.Equal(1, Prefs.GetInt("Sound"));
+        Assert.Equal(0, Prefs.GetInt("Music"));
+    }
+
     private static Slider Slider(GameplayControl c, string name) =>
         c.pausePanel!.Transform.FindDeep(name)!.SceneObject.GetComponent<Slider>()!;
 

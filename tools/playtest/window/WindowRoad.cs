@@ -125,6 +125,7 @@ public sealed partial class WindowRoad : IDisposable
             return zoomedFor >= Marksman.ScopeSettle;
         }, 5f, "the scope never came up");
         Shot("scope.png", RoadChecks.Scope);
+        MarkThroughScope(courier);
         _phase = "play";
         LastBullet? bullet = null;
         Until(() =>

@@ -24,8 +24,16 @@ public sealed class LevelStubTests
 
         Assert.True(HasContent(c.levelSpawn[0]));
         Assert.Single(c.levelSpawn.Concat(c.levelSpawnTimeMode), HasContent);
-        // The tables are whole before any content: the runner's target stands where the file puts him.
-        Assert.Equal(runner.Position, c.target[11]!.Transform.Position);
+        // The tables are whole before any content: every target stands where its file puts it, point or character.
+        foreach ((LevelMode mode, SceneObject?[] targets) in new[] { (LevelMode.Classic, c.target), (LevelMode.Time, c.targetTimeMode) })
+        {
+            for (int i = 0; i < GameplayScene.TableLength; i++)
+            {
+                LevelData level = GameLevels.Library.Get(mode, i)!;
+                System.Numerics.Vector3 at = level.BriefingTarget.Point ?? level.FindCharacter(level.BriefingTarget.Character!)!.Position;
+                Assert.True(System.Numerics.Vector3.Distance(at, targets[i]!.Transform.Position) < 0.01f, level.Source);
+            }
+        }
         Assert.Null(c.levelSpawn[11]!.Transform.Find(runner.Id));
 
         // The design aid switches on another level's pair, as any other caller might.

@@ -51,4 +51,32 @@ public sealed class LevelStubTests
         Assert.Contains(c.GetComponent<StartTapRelease>()!.held, h => h.Enemy == enemy);
         Assert.Equal(2, c.levelSpawn.Concat(c.levelSpawnTimeMode).Count(HasContent));
     }
+
+    [Fact]
+    public void A_level_aimed_at_a_point_has_that_point_in_its_target_table_before_and_after_it_is_built()
+    {
+        using Levels.TempContent content = Robustness.LevelFileRobustnessTests.ShippedCopy();
+        string file = Path.Combine(content.Root, "levels", "classic", "05.json");
+        content.Write("classic/05.json", Levels.LevelFixture.Edit(File.ReadAllText(file), "briefingTarget={\"point\": [2, 0, 60]}"));
+        string root = content.Root;
+        GameLevels.Reset(() => LevelLoader.LoadLibrary(root));
+        try
+        {
+            using var game = new GameDriver();
+            GameplayControl c = game.OpenLevel(ProgressKeys.ClassicMode, 0);
+            Assert.Equal(new System.Numerics.Vector3(2f, 0f, 60f), c.target[5]!.Transform.Position);
+            Assert.True(c.target[5]!.Transform.IsChildOf(c.levelSpawn[5]!.Transform));
+            SceneObject before = c.target[5]!;
+            c.DT_DemoLevel = 6;
+            c.DesignLevel();
+            game.Host.Frames(2);
+            Assert.True(HasContent(c.levelSpawn[5]));
+            Assert.Same(before, c.target[5]);
+            Assert.True(before.Exists);
+        }
+        finally
+        {
+            GameLevels.Reset();
+        }
+    }
 }

@@ -98,6 +98,7 @@ public static class GameplayScene
 
         Cameras(c, current);
         CinematicRig rig = Rig(player, current);
+
         SceneObject hud = GameplayHud.Build(c, timer);
         Canvas touch = TouchControlsCanvas.Build("CF2-Canvas", 10);
         SoundManager sound = controllerObject.AddComponent<SoundManager>();

@@ -54,7 +54,7 @@ public static class GameplayScene
     /// are done.
     /// </summary>
     public static Task PrepareCode() => CodeWarmup.Compile(
-        typeof(GameplayScene).Assembly.GetTypes().Concat(typeof(Engine).Assembly.GetTypes())
+        () => typeof(GameplayScene).Assembly.GetTypes().Concat(typeof(Engine).Assembly.GetTypes())
             .Where(t => t.Namespace is { } ns && Array.Exists(BuiltNamespaces, n => ns == n)), TimeSpan.FromSeconds(1));
 
     private static readonly string[] BuiltNamespaces =

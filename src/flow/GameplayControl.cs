@@ -237,6 +237,12 @@ public sealed partial class GameplayControl : Behaviour
             foreach (SceneObject? next in nextButtons) next?.SetActive(false);
             SkipLevelButton?.SceneObject.SetActive(false);
         }
+        // A player's own level pays no gold, so its win panel offers no reward to double or multiply.
+        if (CustomLevelRun.IsActive)
+        {
+            Reward2xPanel?.SetActive(false);
+            DoubleRewardButton?.SceneObject.SetActive(false);
+        }
 
         if (!Prefs.HasKey(ProgressKeys.FirstStart1))
         {
@@ -592,7 +598,7 @@ public sealed partial class GameplayControl : Behaviour
     public void OnRestart()
     {
         LeaveLevel();
-        Prefs.SetInt(LEVEL_COUNT_PP, levelNumber);
+        if (!CustomLevelRun.IsActive) Prefs.SetInt(LEVEL_COUNT_PP, levelNumber);
         Prefs.SetInt(ProgressKeys.PlayerKill, 0);
         StartRoutine(LoadSceneAfterAd(2));
     }

@@ -173,5 +173,6 @@ internal sealed class LevelFixture
         FPSPlayer.instance = null;
         Longshot.Rewards.RewardIndex.instance = null;
         CameraControl.GameStartedProvider = null;
+        CustomLevelRun.Current = null;
     }
 }

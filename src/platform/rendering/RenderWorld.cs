@@ -14,6 +14,17 @@ public sealed class RenderWorld
     public List<Camera> Cameras { get; } = new();
 
     /// <summary>
+    /// The cameras with a target texture whose picture is wanted, by depth: one just made live, one whose target was
+    /// never drawn, or one whose picture the interface showed last frame. A picture shown again after a pause is a
+    /// frame old on its first frame back (the interface draws after the cameras); a camera enabled to be looked
+    /// through (the scope) draws at once.
+    /// </summary>
+    public List<Camera> TargetCameras { get; } = new();
+
+    private readonly HashSet<Camera> _liveTargets = new();
+    private readonly HashSet<Camera> _liveTargetsBefore = new();
+
+    /// <summary>
     /// The screen cameras (no target texture) whose picture can be seen, by depth: those before the last one that
     /// paints the whole screen are wholly covered by it and left out.
     /// </summary>
@@ -25,16 +36,25 @@ public sealed class RenderWorld
         Lights.Clear();
         Cameras.Clear();
         Shadows.Clear();
-        ScreenCameras.Clear();
         foreach (SceneObject root in engine.Roots) Walk(root);
         // A stable sort: List.Sort is not, and equal depths must not swap from frame to frame.
         Camera[] ordered = Cameras.OrderBy(static c => c.Depth).ToArray();
         Cameras.Clear();
         Cameras.AddRange(ordered);
         ScreenCameras.Clear();
+        TargetCameras.Clear();
+        _liveTargetsBefore.Clear();
+        _liveTargetsBefore.UnionWith(_liveTargets);
+        _liveTargets.Clear();
+        int frame = engine.Clock.FrameCount;
         foreach (Camera c in ordered)
         {
-            if (c.TargetTexture != null) continue;
+            if (c.TargetTexture is { } target)
+            {
+                _liveTargets.Add(c);
+                if (!_liveTargetsBefore.Contains(c) || target.BackendHandle == null || target.ShownFrame >= frame - 1) TargetCameras.Add(c);
+                continue;
+            }
             if (c.PaintsWholeScreen) ScreenCameras.Clear();
             ScreenCameras.Add(c);
         }

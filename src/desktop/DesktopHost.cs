@@ -19,6 +19,7 @@ public sealed partial class DesktopHost : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Longshot");
         Raylib.SetWindowMinSize(800, 450);
+        SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         // Order matters: input first, then the 3D view, then the interface on top, then presenting the frame.
         InstallInput();
@@ -35,6 +36,13 @@ public sealed partial class DesktopHost : IDisposable
             Engine.LoadSceneNow(100);
         }
         else StartGame();
+    }
+
+    private static unsafe void SetIcon()
+    {
+        Platform.Texture icon = Longshot.Scenes.Art.GameIcon.Paint(64);
+        fixed (byte* p = icon.Pixels)
+            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = p, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     /// <summary>Registers the game's scenes and loads the boot scene (filled in by the scenes area).</summary>

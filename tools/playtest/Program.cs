@@ -18,52 +18,43 @@ if (args.Length == 5 && args[0] == ChildFlag)
     return 0;
 }
 
-PlaytestOptions options;
-try
-{
-    options = PlaytestOptions.Parse(args);
-}
-catch (ArgumentException e)
-{
-    Console.Error.WriteLine("playtest: " + e.Message);
-    return 2;
-}
+return CommandLineRunner.Run(PlaytestOptions.Command(Play), args);
 
-if (options.WindowShots is { } shots)
+static int Play(PlaytestOptions options)
 {
-    using var road = new WindowRoad(shots, options.Seed);
-    return road.Run();
-}
-
-LevelCatalog catalog = LevelLoader.LoadAll(App.ContentPath);
-IReadOnlyList<LevelData> levels = options.Mode == LevelMode.Time ? catalog.Time : catalog.Classic;
-IReadOnlyList<int> chosen = options.Levels ?? Enumerable.Range(0, levels.Count).ToList();
-if (chosen.FirstOrDefault(i => i >= levels.Count, -1) is int missing and >= 0)
-{
-    Console.Error.WriteLine($"playtest: no level {missing} in this mode (it has {levels.Count})");
-    return 2;
-}
-
-var results = new LevelResult?[chosen.Count];
-var printed = 0;
-var gate = new object();
-Parallel.For(0, chosen.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, i =>
-{
-    LevelResult r = PlayInChild(options, chosen[i]);
-    lock (gate)
+    if (options.WindowShots is { } shots)
     {
-        results[i] = r;
-        // Rows in the order asked for, each as soon as those before it are in.
-        while (printed < results.Length && results[printed] is { } next)
-        {
-            Console.WriteLine(next.Row());
-            printed++;
-        }
+        using var road = new WindowRoad(shots, options.Seed, options.Game);
+        return road.Run();
     }
-});
-int won = results.Count(r => r!.Won);
-Console.WriteLine($"won {won} of {results.Length}");
-return won == results.Length ? 0 : 1;
+
+    LevelCatalog catalog = LevelLoader.LoadAll(App.ContentPath);
+    IReadOnlyList<LevelData> levels = options.Mode == LevelMode.Time ? catalog.Time : catalog.Classic;
+    IReadOnlyList<int> chosen = options.Levels ?? Enumerable.Range(0, levels.Count).ToList();
+    if (chosen.FirstOrDefault(i => i >= levels.Count, -1) is int missing and >= 0)
+        throw new UsageException($"no level {missing} in this mode (it has {levels.Count})");
+
+    var results = new LevelResult?[chosen.Count];
+    var printed = 0;
+    var gate = new object();
+    Parallel.For(0, chosen.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, i =>
+    {
+        LevelResult r = PlayInChild(options, chosen[i]);
+        lock (gate)
+        {
+            results[i] = r;
+            // Rows in the order asked for, each as soon as those before it are in.
+            while (printed < results.Length && results[printed] is { } next)
+            {
+                Console.WriteLine(next.Row());
+                printed++;
+            }
+        }
+    });
+    int won = results.Count(r => r!.Won);
+    Console.WriteLine($"won {won} of {results.Length}");
+    return won == results.Length ? 0 : 1;
+}
 
 static LevelResult PlayInChild(PlaytestOptions options, int index)
 {

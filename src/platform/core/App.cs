@@ -15,8 +15,8 @@ public static class App
     public static int ScreenHeight => E.Device.ScreenHeight;
     public static float Dpi => E.Device.Dpi;
 
-    /// <summary>Where the game's shipped data (levels, catalogue) lives.</summary>
-    public static string ContentPath => Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>Where the game's shipped data (levels, catalogue) lives: beside the executable, unless a tool points it at a published build's.</summary>
+    public static string ContentPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
     public static void Quit() => E.RequestQuit();
 

@@ -18,6 +18,7 @@ public sealed class AdsWindowTests
     {
         string folder = Path.Combine(Path.GetTempPath(), "longshot-ads-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(folder, "interstitial.png");
+        LayoutMap map;
         try
         {
             using (var host = new DesktopHost(new DesktopOptions { Demo = "ads", FrameLimit = 200, ScreenshotPath = shot, DataFolder = folder, Seed = 1 }))
@@ -29,13 +30,17 @@ public sealed class AdsWindowTests
                 // The script shows the interstitial about a second in and keeps it up for eight.
                 Assert.True(full?.Format == AdFormat.Interstitial, "the interstitial was not up at the screenshot: " + (full?.ToString() ?? "nothing full-screen"));
                 Assert.Contains(presenter.Showing, p => p.Format == AdFormat.Banner);
+                map = LayoutMap.Of(host.Engine, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             }
 
             Image image = Raylib.LoadImage(shot);
             try
             {
-                Assert.Equal((1280, 720), (image.Width, image.Height));
-                Raylib_cs.Color At(int x, int y) => Raylib.GetImageColor(image, x, y);
+                Raylib_cs.Color At(int x, int y)
+                {
+                    (int mx, int my) = map[x, y];
+                    return Raylib.GetImageColor(image, mx, my);
+                }
                 int Bright(int x0, int y0, int x1, int y1)
                 {
                     int n = 0;

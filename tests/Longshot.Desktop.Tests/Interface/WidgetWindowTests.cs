@@ -32,8 +32,16 @@ public sealed class WidgetWindowTests
             Image image = Raylib.LoadImage(shot);
             try
             {
-                Assert.Equal((1280, 720), (image.Width, image.Height));
-                Color At(int x, int y) => Raylib.GetImageColor(image, x, y);
+                // The demo laid out again headless at the size the window got, to find where each probe moved to.
+                using var layout = new Platform.HeadlessHost(device: new Platform.DeviceInfo { ScreenWidth = image.Width, ScreenHeight = image.Height });
+                using (layout.Engine.BuildScope()) new WidgetsDemo().Build(layout.Engine);
+                layout.Frame();
+                LayoutMap map = LayoutMap.Of(layout.Engine, image.Width, image.Height);
+                Color At(int x, int y)
+                {
+                    (int mx, int my) = map[x, y];
+                    return Raylib.GetImageColor(image, mx, my);
+                }
                 void Near(Platform.Color expected, int x, int y, string what)
                 {
                     Color c = At(x, y);

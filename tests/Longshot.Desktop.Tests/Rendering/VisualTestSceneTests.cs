@@ -50,7 +50,7 @@ public sealed class VisualTestSceneTests
             Image image = Raylib.LoadImage(shot);
             try
             {
-                Assert.Equal((1280, 720), (image.Width, image.Height));
+                Assert.True(image.Width >= 800 && image.Height >= 450, $"the screenshot is {image.Width}x{image.Height}, less than the window's least size");
                 Camera main = SceneObject.Find("MainCamera")!.GetComponent<Camera>()!;
                 Camera weapon = SceneObject.Find("WeaponCamera")!.GetComponent<Camera>()!;
 

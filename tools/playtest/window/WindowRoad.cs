@@ -36,8 +36,9 @@ public sealed class WindowRoad : IDisposable
     private string _phase = "boot";
     private float _clock;
 
-    public WindowRoad(string shotsFolder, int seed)
+    public WindowRoad(string shotsFolder, int seed, string? publishedBuild = null)
     {
+        if (publishedBuild != null) PublishedBuild.Use(publishedBuild);
         _shots = Path.GetFullPath(shotsFolder);
         Directory.CreateDirectory(_shots);
         _data = Path.Combine(Path.GetTempPath(), "longshot-road-" + Guid.NewGuid().ToString("N"));

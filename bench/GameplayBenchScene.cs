@@ -12,7 +12,7 @@ using Longshot.Weapons;
 namespace Longshot.Bench;
 
 /// <summary>
-/// The real gameplay scene (every level of both modes built, one active) in a headless engine, started with the
+/// The real gameplay scene (the played level built, every other level a stub) in a headless engine, started with the
 /// briefing's Start button as a player starts it.
 /// </summary>
 public sealed class GameplayBenchScene : IDisposable
@@ -32,7 +32,7 @@ public sealed class GameplayBenchScene : IDisposable
     /// A fresh engine with the game's scenes registered and the menu's hand-off set to a classic level, the gameplay
     /// scene not loaded yet.
     /// </summary>
-    public static HeadlessHost NewHost(int classicLevel)
+    public static HeadlessHost NewHost(int classicLevel, int mode = ProgressKeys.ClassicMode)
     {
         Log.EchoToConsole = false;
         GameplayControl.instance = null;
@@ -43,15 +43,15 @@ public sealed class GameplayBenchScene : IDisposable
         RewardGrantTargets.Clear();
         Enemy.Stop = false;
         var host = new HeadlessHost();
-        Prefs.SetInt(ProgressKeys.Mode, ProgressKeys.ClassicMode);
+        Prefs.SetInt(ProgressKeys.Mode, mode);
         MainMenuUI.levelIndex = classicLevel;
         GameScenes.Register(host.Engine);
         return host;
     }
 
-    public static GameplayBenchScene Start(int classicLevel)
+    public static GameplayBenchScene Start(int classicLevel, int mode = ProgressKeys.ClassicMode)
     {
-        HeadlessHost host = NewHost(classicLevel);
+        HeadlessHost host = NewHost(classicLevel, mode);
         host.LoadScene(GameplayScene.BuildIndex);
         host.Seconds(3f);
         Button start = SceneObject.Find("Panels")!.GetComponentsInChildren<Button>()

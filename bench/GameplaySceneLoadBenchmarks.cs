@@ -6,7 +6,7 @@ using Longshot.Scenes.Gameplay;
 namespace Longshot.Bench;
 
 /// <summary>
-/// The load of the gameplay scene (every level of both modes built, classic 0 active): from the load request to the
+/// The load of the gameplay scene (the played level, classic 0, built, every other level a stub): from the load request to the
 /// end of the first frame after it, in a fresh engine per iteration. The engine is made and disposed unmeasured.
 /// </summary>
 [MemoryDiagnoser]

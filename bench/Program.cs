@@ -14,9 +14,11 @@ public static class Program
 
     public static void Main(string[] args)
     {
-        // Two stopwatch harnesses that BenchmarkDotNet's repeated runs would only slow down.
+        // Stopwatch harnesses that BenchmarkDotNet's repeated runs would only slow down.
         if (args is [GameplaySceneBuildSplit.Switch, ..]) GameplaySceneBuildSplit.Run();
         else if (args is [DisposedEngineMemory.Switch, ..]) DisposedEngineMemory.Run();
+        else if (args is [GameplayFirstLoadRun.Switch, ..]) GameplayFirstLoadRun.Run();
+        else if (args is [AllocationProbe.Switch, ..]) AllocationProbe.Run(args);
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, Config);
     }
 }

@@ -312,7 +312,8 @@ public sealed class AdsManager : Behaviour
         {
             if (rewardType != type) continue;
             if (!RewardGrantTargets.Grant(className, grant))
-                Log.Info("Reward type " + type + " not granted: no live " + className);
+                Log.Info("Reward type " + type + " not granted: " +
+                    (RewardGrantTargets.Live(className) == null ? "no live " + className : className + "." + grant + " failed"));
         }
     }
 

@@ -30,8 +30,19 @@ public static class EarnedRewardHooks
             (int type, Behaviour owner, Action grant) = Pending[i];
             if (type != rewardType) continue;
             Pending.RemoveAt(i);
-            if (owner.Exists) grant();
-            else Log.Info("Reward type " + type + " not granted: its screen is gone");
+            if (!owner.Exists)
+            {
+                Log.Info("Reward type " + type + " not granted: its screen is gone");
+                continue;
+            }
+            try
+            {
+                grant();
+            }
+            catch (Exception e)
+            {
+                Log.Error("Reward type " + type + " not granted: " + e);
+            }
         }
     }
 

@@ -30,7 +30,10 @@ public static class RewardGrantTargets
         return instance;
     }
 
-    /// <summary>Calls the parameterless grant operation on the live instance; false when there is none to call.</summary>
+    /// <summary>
+    /// Calls the parameterless grant operation on the live instance. False when there is none to call, when the grant
+    /// throws, or when a grant that reports its outcome returns false: only a grant that went through counts.
+    /// </summary>
     public static bool Grant(string className, string methodName)
     {
         object? instance = Live(className);
@@ -43,12 +46,12 @@ public static class RewardGrantTargets
         }
         try
         {
-            grant.Invoke(instance, null);
+            return grant.Invoke(instance, null) is not false;
         }
         catch (TargetInvocationException e) when (e.InnerException != null)
         {
             Log.Error("Exception in " + className + "." + methodName + ": " + e.InnerException);
+            return false;
         }
-        return true;
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Longshot.Flow;
 using Longshot.Platform;
 using Longshot.Platform.Cameras;
 
@@ -40,7 +41,7 @@ public sealed class LastBullet : Behaviour
     public bool start;
     public bool once;
 
-    /// <summary>The lowest time scale the curve may set: at 0 the scaled waits below would never end.</summary>
+    /// <summary>What a curve value of 0 or below becomes: at 0 the scaled waits below would never end.</summary>
     public const float MinimumTimeScale = 0.01f;
 
     [NonSerialized] private bool _bent;
@@ -125,11 +126,17 @@ public sealed class LastBullet : Behaviour
 
     private void ApplyCurve()
     {
-        float scale = MathF.Max(MinimumTimeScale, bulletTimeControl.Evaluate(time));
+        float scale = CurveScale(bulletTimeControl.Evaluate(time));
         _bent = true;
         Time.TimeScale = scale;
         Time.FixedDeltaTime = intialFixedDeltatime * scale;
     }
+
+    /// <summary>The designer's value as drawn; only a value that would stop time (0, below, or not a number) is floored.</summary>
+    public static float CurveScale(float value) => value > 0f ? value : MinimumTimeScale;
+
+    /// <summary>Bound to a designer event; the helicopter itself is destroyed by its own set-piece.</summary>
+    public void DestroyHelicopter() => GameplayControl.instance?.DesetroyLevel3Helicopter();
 
     protected override void OnTriggerEnter(Collider other)
     {

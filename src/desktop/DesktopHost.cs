@@ -68,7 +68,16 @@ public sealed partial class DesktopHost : IDisposable
     {
         while (!Raylib.WindowShouldClose() && !Engine.QuitRequested)
         {
-            Engine.StepRealtime();
+            try
+            {
+                Engine.StepRealtime();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The engine keeps its own callbacks' faults; whatever still escapes a frame is logged, and the
+                // game goes on with the next frame rather than closing on the player.
+                Log.Error("Frame failed: " + e);
+            }
             if (Options.FrameLimit > 0 && FramesRendered >= Options.FrameLimit) break;
         }
     }

@@ -17,6 +17,7 @@ public sealed partial class GameplayControl
 
     public const int LevelReward = 200;
     public const int HeadshotBonus = 50;
+    private const int MaxHeadshots = 10000;
 
     /// <summary>The base reward, 200 once a level is cleared.</summary>
     public int goldAssign;
@@ -37,19 +38,25 @@ public sealed partial class GameplayControl
     public IEnumerator LevelClear()
     {
         int level = levelNumber;
+        _cleared = true;
+        // The clock stops at the clear: a cleared level cannot run out of time afterwards.
+        TimeModeManager.instance?.StopTimer();
         if (level == 2) LookAtLevel3Target();
         tutorialPanel?.SetActive(false);
         UnlockNextLevel();
         canCalculateTime = false;
 
         goldAssign = LevelReward;
-        Prefs.SetInt(ProgressKeys.Gold, Prefs.GetInt(ProgressKeys.Gold) + LevelReward);
         SetText(timeTookText, ((int)TimeTook).ToString(CultureInfo.InvariantCulture) + " sec");
-        headshotCount = Prefs.GetInt(ProgressKeys.HeadshotCount);
+        // Bounded, so a hostile store cannot overflow the total.
+        headshotCount = Math.Clamp(Prefs.GetInt(ProgressKeys.HeadshotCount), 0, MaxHeadshots);
         SetText(scoreText, goldAssign.ToString(CultureInfo.InvariantCulture));
         SetText(headshotText, (headshotCount * HeadshotBonus).ToString(CultureInfo.InvariantCulture));
         totalGoldText = goldAssign + headshotCount * HeadshotBonus;
         SetText(totalGold, totalGoldText.ToString(CultureInfo.InvariantCulture));
+        // The total shown is the total paid, head-shot bonus included.
+        Wallet.Add(ProgressKeys.Gold, totalGoldText);
+        LevelStars.Record(Mode, level, headshotCount, totalEnemies);
 
         bool cutScene = CheckForCutScene();
         if (!cutScene)
@@ -64,7 +71,8 @@ public sealed partial class GameplayControl
             case ProgressKeys.ClassicMode:
                 AdHelper.Tracker("LevelEnd", "LevelNumber", (level + 1).ToString(CultureInfo.InvariantCulture));
                 Log.Info("level end" + level);
-                Prefs.SetInt(LEVEL_COUNT_PP, level + 1);
+                // "LevelCount" is a level index; past the last level there is none.
+                Prefs.SetInt(LEVEL_COUNT_PP, Math.Min(level + 1, LevelChoice.LastLevel));
                 Prefs.SetInt(ProgressKeys.Level, level + 1);
                 unlocked = ProgressKeys.UnlockedLevelsCM;
                 break;
@@ -76,7 +84,8 @@ public sealed partial class GameplayControl
         if (unlocked != null)
         {
             int highest = Prefs.GetInt(unlocked);
-            if (level >= highest) Prefs.SetInt(unlocked, highest + 1);
+            // The counter is the highest playable level; it never points past the last one.
+            if (level >= highest && highest < LevelChoice.LastLevel) Prefs.SetInt(unlocked, highest + 1);
         }
 
         yield return new WaitSeconds(3f);
@@ -123,6 +132,7 @@ public sealed partial class GameplayControl
             open.Append(Tween.To(() => stats.AnchoredPosition, p => stats.AnchoredPosition = p, System.Numerics.Vector2.Zero, 0.25f));
         }
         if (WinPanelButtons != null) open.Append(WinPanelButtons.Transform.TweenScale(1f, 0.25f).From(System.Numerics.Vector3.Zero));
+        open.SetTarget(this);
     }
 
     // ---- Video rewards of the win panel ----
@@ -146,7 +156,8 @@ public sealed partial class GameplayControl
             Transform button = DoubleRewardButton.Transform;
             if (button.ChildCount > 2) button.GetChild(2).SceneObject.SetActive(false);
         }
-        Prefs.SetInt(ProgressKeys.Gold, Prefs.GetInt(ProgressKeys.Gold) + goldAssign);
+        // Doubling pays the shown total once more, so the doubled figure is what was credited.
+        Wallet.Add(ProgressKeys.Gold, totalGoldText);
         int doubled = 2 * totalGoldText;
         ShowUpdatedTotal(rewardTaken != 0 ? Sum(doubled, rewardTaken) : doubled.ToString(CultureInfo.InvariantCulture));
     }
@@ -160,6 +171,11 @@ public sealed partial class GameplayControl
             Log.Warning("Reward multiplier granted without its picker");
             return;
         }
+        if (picker.RewardValue is < 2 or > 4)
+        {
+            Log.Warning("Reward multiplier granted with no multiplier chosen; nothing paid");
+            return;
+        }
         Show2xReward(picker.RewardValue);
     }
 
@@ -170,7 +186,7 @@ public sealed partial class GameplayControl
     {
         Reward2xPanel?.SetActive(false);
         rewardTaken = multiplier * LevelReward;
-        Prefs.SetInt(ProgressKeys.Gold, Prefs.GetInt(ProgressKeys.Gold) + rewardTaken);
+        Wallet.Add(ProgressKeys.Gold, rewardTaken);
         ShowUpdatedTotal(Sum(totalGoldText, rewardTaken));
     }
 
@@ -208,6 +224,12 @@ public sealed partial class GameplayControl
 
     public void OnWinNext()
     {
+        if (IsLastLevel)
+        {
+            Log.Warning("Level " + levelNumber + " is the last level; back to the menu");
+            OnMainMenu();
+            return;
+        }
         MainMenuUI.levelIndex += 1;
         Prefs.SetInt(ProgressKeys.InGame, 1);
         GC.Collect();
@@ -230,6 +252,11 @@ public sealed partial class GameplayControl
     /// <summary>The loss entry: the kill counters' loss and the time-mode countdown both come here.</summary>
     public void LevelFailed()
     {
+        if (_cleared)
+        {
+            Log.Info("Level " + levelNumber + " was cleared; the late failure is ignored");
+            return;
+        }
         HudManager?.SetActive(false);
         playerControls?.SetActive(false);
         StartRoutine(FailRoutine());
@@ -260,6 +287,12 @@ public sealed partial class GameplayControl
     /// <summary>Granted by the ads manager for reward type 3. The unlock counters are not touched.</summary>
     public void _SkipLevel()
     {
+        if (IsLastLevel)
+        {
+            Log.Warning("Level " + levelNumber + " is the last level; there is none to skip to, back to the menu");
+            OnMainMenu();
+            return;
+        }
         if (SkipLevelButton != null)
         {
             SkipLevelButton.Interactable = false;

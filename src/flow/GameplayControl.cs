@@ -92,6 +92,9 @@ public sealed partial class GameplayControl : Behaviour
     public Text? currentObjectiveHeading;
     public Text? currentObjective;
     public Text? numberEnemies;
+    [NonSerialized] private string? _enemiesShown;
+    [NonSerialized] private int _killedShown = -1;
+    [NonSerialized] private int _totalShown = -1;
     public Text? CurrentLevelText;
     public Text? timeTookText;
 
@@ -169,7 +172,17 @@ public sealed partial class GameplayControl : Behaviour
     public const float PlayFarClip = 120f;
     public const float CoveredFarClip = 1f;
 
-    private static int Mode => Prefs.GetInt(ProgressKeys.Mode, 1);
+    private static int Mode => LevelChoice.Mode;
+
+    /// <summary>The last level has nothing after it: no next level, no skip.</summary>
+    public bool IsLastLevel => levelNumber >= LevelChoice.LastLevel;
+
+    // Set by the clear: a cleared level is won, whatever fails afterwards.
+    private bool _cleared;
+
+    // The time scale the pause panel stopped, given back exactly on resume.
+    private float _timeScaleBeforePause = 1f;
+    private bool _paused;
 
     protected override void Awake()
     {
@@ -178,6 +191,9 @@ public sealed partial class GameplayControl : Behaviour
         // The kit's camera controller gives the mouse look back only once the start tap has happened.
         CameraControl.GameStartedProvider = static () => instance != null && instance.GameHasStarted;
         if (isEditor) Prefs.SetInt(LEVEL_COUNT_PP, DT_DemoLevel - 1);
+        // The last kill of the previous level froze the crowd; this level's bystanders start moving.
+        Enemy.Stop = false;
+        LevelChoice.Settle();
         levelNumber = MainMenuUI.levelIndex;
         ShowObjectives();
     }
@@ -201,9 +217,11 @@ public sealed partial class GameplayControl : Behaviour
         if (BlackFade != null)
         {
             Image fade = BlackFade;
+            // Targeted, so it goes with this scene rather than keeping it reachable until it ends.
             Tween.Sequence()
                 .Append(Tween.ToAlpha(() => fade.Color, c => fade.Color = c, 1f, 2f))
-                .Append(Tween.ToAlpha(() => fade.Color, c => fade.Color = c, 0f, 1f));
+                .Append(Tween.ToAlpha(() => fade.Color, c => fade.Color = c, 0f, 1f))
+                .SetTarget(this);
         }
 
         winPanel?.SetActive(false);
@@ -213,9 +231,12 @@ public sealed partial class GameplayControl : Behaviour
         MissionObjective?.SetActive(true);
 
         levelNumber = MainMenuUI.levelIndex;
-        // The last level has no next level; the classic table's length serves both modes.
-        if (levelNumber >= levelSpawn.Length - 1)
+        // The last level has no next level to go to or to skip to; its panels lead back to the menu.
+        if (IsLastLevel)
+        {
             foreach (SceneObject? next in nextButtons) next?.SetActive(false);
+            SkipLevelButton?.SceneObject.SetActive(false);
+        }
 
         if (!Prefs.HasKey(ProgressKeys.FirstStart1))
         {
@@ -251,7 +272,8 @@ public sealed partial class GameplayControl : Behaviour
                 timer?.TimerParent?.SetActive(false);
                 break;
             case ProgressKeys.TimeMode:
-                timer?.StartTimer();
+                // The countdown starts at the start tap: the briefing is not play.
+                timer?.ShowTimeAllowed();
                 timer?.TimerParent?.SetActive(true);
                 break;
         }
@@ -273,8 +295,13 @@ public sealed partial class GameplayControl : Behaviour
         }
 
         enemiesKilled = Prefs.GetInt(ProgressKeys.EnemyKilled);
-        if (numberEnemies != null)
-            numberEnemies.Content = enemiesKilled.ToString(CultureInfo.InvariantCulture) + " / " + totalEnemies.ToString(CultureInfo.InvariantCulture);
+        // Written only when a count changed: a new string each frame would be garbage.
+        if (numberEnemies != null && (numberEnemies.Content != _enemiesShown || enemiesKilled != _killedShown || totalEnemies != _totalShown))
+        {
+            _killedShown = enemiesKilled;
+            _totalShown = totalEnemies;
+            numberEnemies.Content = _enemiesShown = enemiesKilled.ToString(CultureInfo.InvariantCulture) + " / " + totalEnemies.ToString(CultureInfo.InvariantCulture);
+        }
 
         if (totalEnemies == enemiesKilled && winOnce && allowUpdate)
         {
@@ -384,12 +411,15 @@ public sealed partial class GameplayControl : Behaviour
             collapse.Append(Tween.To(() => stats.AnchoredPosition, p => stats.AnchoredPosition = p, new Vector2(700f, 0f), 0.05f));
         }
         if (WinPanelButtons != null) collapse.Append(WinPanelButtons.Transform.TweenScale(0f, 0.05f));
+        collapse.SetTarget(this);
     }
 
     private IEnumerator Briefing()
     {
         yield return new WaitSeconds(2f);
-        mainCamera = SceneObject.FindWithTag("MainCamera")?.GetComponent<Camera>();
+        FindMainCamera();
+        // A start tap before the briefing covered the view has already begun play; covering it now would undo it.
+        if (GameHasStarted) yield break;
         playerControls?.SetActive(false);
         FindHud()?.SetActive(false);
         SetFarClip(CoveredFarClip);
@@ -402,14 +432,22 @@ public sealed partial class GameplayControl : Behaviour
         {
             case ProgressKeys.ClassicMode:
                 At(playerMain, levelNumber)?.SetActive(true);
-                Prefs.SetInt(ProgressKeys.TotalEnemies, At(enemiesNumber, levelNumber));
+                WriteTotal(enemiesNumber);
                 break;
             case ProgressKeys.TimeMode:
                 At(playerMainTimeMode, levelNumber)?.SetActive(true);
-                Prefs.SetInt(ProgressKeys.TotalEnemies, At(enemiesNumberTimeMode, levelNumber));
+                WriteTotal(enemiesNumberTimeMode);
                 break;
         }
         StartRoutine(LevelStart());
+    }
+
+    // A level without an entry keeps the total unknown (-1) rather than writing 0, which would win at once.
+    private void WriteTotal(int[] table)
+    {
+        if (levelNumber >= 0 && levelNumber < table.Length)
+            Prefs.SetInt(ProgressKeys.TotalEnemies, table[levelNumber]);
+        else Log.Error("No enemy count for level " + levelNumber + " of mode " + Mode);
     }
 
     private IEnumerator LevelStart()
@@ -427,8 +465,13 @@ public sealed partial class GameplayControl : Behaviour
             At(content, index)?.SetActive(true);
         }
         totalEnemies = Prefs.GetInt(ProgressKeys.TotalEnemies);
-        winOnce = true;
-        allowUpdate = true;
+        // Nothing to kill is a broken level, never a win.
+        if (totalEnemies > 0)
+        {
+            winOnce = true;
+            allowUpdate = true;
+        }
+        else Log.Error("Level " + levelNumber + " has no enemies to kill (" + totalEnemies + "); it cannot be won");
         SetFog();
     }
 
@@ -468,6 +511,7 @@ public sealed partial class GameplayControl : Behaviour
         }
         Log.Info("A");
         breifingCam?.SceneObject.SetActive(false);
+        FindMainCamera();
         HudManager?.SetActive(true);
         if (Level_3_Heli_Animator != null) Level_3_Heli_Animator.Enabled = true;
         if (Level_3_Heli_RigidBody != null) Level_3_Heli_RigidBody.IsKinematic = true;
@@ -479,6 +523,7 @@ public sealed partial class GameplayControl : Behaviour
         Log.Info("C");
         Time.TimeScale = 1f;
         canCalculateTime = true;
+        if (Mode == ProgressKeys.TimeMode && TimeModeManager.instance is { } timer && !timer.decreaseTimer && !_cleared) timer.StartTimer();
         Log.Info("D");
     }
 
@@ -505,11 +550,16 @@ public sealed partial class GameplayControl : Behaviour
 
     // ---- Pause, resume, leaving ----
 
-    /// <summary>Pausing covers the view but keeps the game clock running.</summary>
+    /// <summary>Pausing covers the view and stops the game's time: enemies, the play clock and the countdown wait.</summary>
     public void OnPause()
     {
         FindHud()?.SetActive(false);
-        Time.TimeScale = 1f;
+        if (!_paused)
+        {
+            _timeScaleBeforePause = Time.TimeScale;
+            _paused = true;
+        }
+        Time.TimeScale = 0f;
         pausePanel?.SetActive(true);
         if (Level_3_Heli_AudioSource != null) Level_3_Heli_AudioSource.Enabled = false;
         playerControls?.SetActive(false);
@@ -521,7 +571,9 @@ public sealed partial class GameplayControl : Behaviour
     public void OnResume()
     {
         HudManager?.SetActive(true);
-        Time.TimeScale = 1f;
+        // Exactly the scale the pause stopped, slow motion included.
+        Time.TimeScale = _paused ? _timeScaleBeforePause : 1f;
+        _paused = false;
         if (Level_3_Heli_AudioSource != null) Level_3_Heli_AudioSource.Enabled = true;
         pausePanel?.SetActive(false);
         AdjustSound();
@@ -547,6 +599,7 @@ public sealed partial class GameplayControl : Behaviour
 
     private void LeaveLevel()
     {
+        _paused = false;
         Time.TimeScale = 1f;
         DisableTouchCanvas();
         Prefs.SetInt(ProgressKeys.HeadshotCount, 0);
@@ -603,7 +656,7 @@ public sealed partial class GameplayControl : Behaviour
 
     public void PlayButtonClickSound()
     {
-        if (MainAudioSource != null && ButtonClickSound != null) MainAudioSource.PlayOneShot(ButtonClickSound);
+        if (MainAudioSource is { IsActiveAndEnabled: true } && ButtonClickSound != null) MainAudioSource.PlayOneShot(ButtonClickSound);
     }
 
     /// <summary>Scheme and host of the app store.</summary>
@@ -675,6 +728,11 @@ public sealed partial class GameplayControl : Behaviour
 
     // The kit's player of this level; a player left over from an earlier engine does not count.
     private static FPSPlayer? LivePlayer => FPSPlayer.instance is { Exists: true } player ? player : null;
+
+    private void FindMainCamera()
+    {
+        if (mainCamera == null || !mainCamera.Exists) mainCamera = SceneObject.FindWithTag("MainCamera")?.GetComponent<Camera>();
+    }
 
     private SceneObject? FindHud()
     {

@@ -60,6 +60,9 @@ public sealed class GunsManager : Behaviour
         UnlockGuns();
     }
 
+    // Unlocks granted while the shop was hidden show when it opens.
+    protected override void OnEnable() => UnlockGuns();
+
     /// <summary>Stores the choice whether or not the gun is open: the lock overlays cover the locked cards' buttons.</summary>
     public void SelectGun(int choice)
     {
@@ -168,18 +171,26 @@ public sealed class GunsManager : Behaviour
         int gold = Prefs.GetInt(GOLD_PP, 0);
         if (gold < Gun4Price)
         {
-            MainMenuUI.Instance?.NotEnonughCoinsPanel?.SetActive(true);
+            NotEnoughGold.Open(Gun4Price, "rifle");
             return;
         }
-        Prefs.SetInt(GOLD_PP, gold - Gun4Price);
+        Wallet.Add(GOLD_PP, -Gun4Price);
         UnlockCharacterNow(4);
     }
 
     public void unlockAllGun()
     {
+        UnlockAllStored();
+        UnlockGuns();
+    }
+
+    /// <summary>Every gun unlocked in the store, with no shop needed: the shop reads the keys when it opens.</summary>
+    public static void UnlockAllStored()
+    {
         Prefs.SetInt(GUN_2_LOCK_PP, 1);
         Prefs.SetInt(GUN_3_LOCK_PP, 1);
         Prefs.SetInt(GUN_4_LOCK_PP, 1);
-        UnlockGuns();
+        Prefs.SetInt("allGuns", 1);
+        IapManger.CheckLive();
     }
 }

@@ -17,6 +17,9 @@ public sealed class LevelHandler : Behaviour
     public const string CompletedText = "LEVEL COMPLETED";
     public const string NextText = "SELECT LEVEL";
 
+    /// <summary>The tile's child holding its three star images.</summary>
+    public const string StarsChild = "Stars";
+
     public static LevelHandler? instance;
 
     /// <summary>Entry i is the button of level index i; child 0 holds the status text, child 1 the number.</summary>
@@ -57,32 +60,33 @@ public sealed class LevelHandler : Behaviour
     /// <summary>Rebuilds every button from the selected mode's unlock counter.</summary>
     public void unlockLevel()
     {
-        foreach (Button? b in levelBtns) Reset(b);
+        for (int i = 0; i < levelBtns.Length; i++) Reset(levelBtns[i], i);
         int mode = SelectedMode;
-        string key = CounterKey(mode);
         int count = levelBtns.Length;
+        int u = UnlockedCounter(mode, count);
         if (mode == 1)
         {
-            for (int i = 0; i <= Prefs.GetInt(key, 0); i++)
-                if (i < count) MarkCompleted(levelBtns[i], i);
-            int u = Prefs.GetInt(key, 0);
-            if (u + 1 < 0 || u + 1 >= count) return;
+            for (int i = 0; i <= u && i < count; i++) MarkCompleted(levelBtns[i], i);
+            if (u + 1 >= count) return;
             MarkNext(levelBtns[u]);
             PlaceRewardedButton(u + 1);
         }
         else
         {
-            for (int i = 0; i <= Prefs.GetInt(key, 0); i++)
-                if (i < count) MarkCompleted(levelBtns[i], i);
-            int u = Prefs.GetInt(key, 0);
-            if (u >= 0 && u < count) MarkNext(levelBtns[u]);
+            for (int i = 0; i <= u && i < count; i++) MarkCompleted(levelBtns[i], i);
+            if (u < count) MarkNext(levelBtns[u]);
         }
-        int next = Prefs.GetInt(key, 0) + 1;
-        if (next < 0 || next >= count) rewardedAdBtn?.SetActive(false);
-        else PlaceRewardedButton(next);
+        if (u + 1 >= count) rewardedAdBtn?.SetActive(false);
+        else PlaceRewardedButton(u + 1);
     }
 
-    private void Reset(Button? b)
+    /// <summary>
+    /// The mode's unlock counter, read once and clamped into the grid (0 to the number of tiles): a negative or
+    /// enormous stored value must neither throw nor loop for a minute.
+    /// </summary>
+    public static int UnlockedCounter(int mode, int tiles) => Math.Clamp(Prefs.GetInt(CounterKey(mode), 0), 0, Math.Max(tiles, 0));
+
+    private void Reset(Button? b, int index)
     {
         if (b == null) return;
         b.Interactable = false;
@@ -92,7 +96,9 @@ public sealed class LevelHandler : Behaviour
             status.Content = "";
             status.FontSize = 26;
         }
-        if (number != null) number.Content = "";
+        // Locked tiles carry their number too, so the player can see how far the list goes.
+        if (number != null) number.Content = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        b.Transform.Find(StarsChild)?.SceneObject.SetActive(false);
         Image? image = b.GetComponent<Image>();
         if (image == null) return;
         image.Material = null;
@@ -108,11 +114,24 @@ public sealed class LevelHandler : Behaviour
         if (number != null) number.Content = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         Image? image = b.GetComponent<Image>();
         if (image != null) image.Sprite = levelCompleterSprite;
+        ShowStars(b, index);
+    }
+
+    // The best clear's stars; a level unlocked without being played shows three dim ones.
+    private static void ShowStars(Button b, int index)
+    {
+        if (b.Transform.Find(StarsChild) is not { } stars) return;
+        int earned = Longshot.Rewards.LevelStars.Stored(SelectedMode, index);
+        stars.SceneObject.SetActive(true);
+        for (int i = 0; i < stars.ChildCount; i++)
+            if (stars.GetChild(i).SceneObject.GetComponent<Image>() is { } star)
+                star.Color = i < earned ? Longshot.Rewards.WinStars.Lit : Longshot.Rewards.WinStars.Unlit;
     }
 
     private void MarkNext(Button? b)
     {
         if (b == null) return;
+        b.Transform.Find(StarsChild)?.SceneObject.SetActive(false);
         Text? status = ChildText(b, 0);
         if (status != null)
         {
@@ -136,13 +155,31 @@ public sealed class LevelHandler : Behaviour
     private static Text? ChildText(Button b, int child) =>
         b.Transform.ChildCount > child ? b.Transform.GetChild(child).SceneObject.GetComponent<Text>() : null;
 
-    /// <summary>Scrolls the grid toward the mode's progress marker.</summary>
+    /// <summary>Scrolls the grid so the player's next level (the last one when all are done) sits in the middle of the view.</summary>
     public void focus()
     {
         if (levelScroller == null || levelBtns.Length == 0) return;
-        int p = Prefs.GetInt(SelectedMode == 1 ? "level" : "Timelevel", 0);
+        int next = Math.Min(UnlockedCounter(SelectedMode, levelBtns.Length), levelBtns.Length - 1);
         Scrollbar bar = levelScroller;
-        Tween.To(() => bar.Value, v => bar.Value = v, p / (float)levelBtns.Length, 1.5f).SetTarget(bar);
+        float target = ScrollValueShowing(next) ?? next / (float)levelBtns.Length;
+        Tween.Kill(bar);
+        Tween.To(() => bar.Value, v => bar.Value = v, target, 1.5f).SetTarget(bar);
+    }
+
+    /// <summary>The scrollbar value that centres tile <paramref name="index"/> in its scroll view, from the laid-out rectangles.</summary>
+    public float? ScrollValueShowing(int index)
+    {
+        if (levelBtns[index]?.GetComponent<RectTransform>() is not { } tile) return null;
+        ScrollRect? view = null;
+        for (Transform? t = tile.Transform.Parent; t != null && view == null; t = t.Parent) view = t.SceneObject.GetComponent<ScrollRect>();
+        RectTransform? viewRect = view?.Viewport ?? view?.GetComponent<RectTransform>();
+        if (view?.Content == null || viewRect == null) return null;
+        Rect v = viewRect.ScreenRect, content = view.Content.ScreenRect, r = tile.ScreenRect;
+        float range = content.Height - v.Height;
+        if (range <= 0.01f) return 1f;
+        // Screen y grows downwards; a value of 1 shows the top of the content.
+        float centreFromTop = r.Y + r.Height / 2f - content.Y;
+        return Mathx.Clamp01(1f - (centreFromTop - v.Height / 2f) / range);
     }
 
     /// <summary>Bound to each level button with its index; the button's interactable state is the only gate.</summary>
@@ -168,8 +205,17 @@ public sealed class LevelHandler : Behaviour
 
     public void unlockAllLevel()
     {
-        Prefs.SetInt("UnlockedLevelsCM", 59);
-        Prefs.SetInt("UnlockedLevelsTM", 59);
+        UnlockAllStored();
         unlockLevel();
+    }
+
+    /// <summary>
+    /// Both counters raised to the last level, with no grid needed (the grids read them when shown). A counter already
+    /// past it (time mode's 60, every level done) is not lowered.
+    /// </summary>
+    public static void UnlockAllStored()
+    {
+        foreach (string key in new[] { "UnlockedLevelsCM", "UnlockedLevelsTM" })
+            Prefs.SetInt(key, Math.Max(Prefs.GetInt(key, 0), 59));
     }
 }

@@ -3,6 +3,7 @@ using Longshot.Ads;
 using Longshot.Platform;
 using Longshot.Platform.Java;
 using Longshot.Platform.Tweening;
+using Longshot.Rewards;
 
 namespace Longshot.Menus;
 
@@ -136,11 +137,10 @@ public sealed class MainMenuUI : Behaviour
 
     private IEnumerator Tutorial()
     {
-        foreach (SceneObject? hint in TutorialPanel)
-        {
-            hint?.SetActive(true);
-            SetVerticalScrolling(false);
-        }
+        // The hints point the new player at level 1, but the level lists stay scrollable: a list that only its
+        // scrollbar moves reads as broken.
+        foreach (SceneObject? hint in TutorialPanel) hint?.SetActive(true);
+        SetVerticalScrolling(true);
         if (Prefs.GetInt("oncer") != -1)
         {
             Prefs.SetInt("Music", 1);
@@ -295,12 +295,16 @@ public sealed class MainMenuUI : Behaviour
         quitPanel?.SetActive(true);
     }
 
-    /// <summary>Sends the app to the background through the player's activity; the dialog stays open.</summary>
+    /// <summary>
+    /// On a desktop, saves and quits. On a phone, sends the app to the background through the player's activity;
+    /// the dialog stays open.
+    /// </summary>
     public void OnYesQuit()
     {
-        if (JavaVm.Current == null)
+        // The desktop carries a simulated player activity for the ad SDK; sending it back only hid the window.
+        if (!App.IsMobilePlatform || JavaVm.Current == null)
         {
-            // A desktop run has no player activity to send back: leaving means closing the window.
+            Prefs.Save();
             App.Quit();
             return;
         }
@@ -348,7 +352,8 @@ public sealed class MainMenuUI : Behaviour
     public void AdjustSound()
     {
         backGroundMusic?.SetActive(Prefs.GetInt("Music", 0) == 1);
-        AudioListener.Volume = Prefs.GetInt("Sound", 0) == 1 ? 1f : 0f;
+        // On means the saved sound volume (full by default), as the scene's sound manager sets it.
+        AudioListener.Volume = Prefs.GetInt("Sound", 0) == 1 ? Math.Clamp(Prefs.GetInt("SoundVolume", 10), 0, 10) / 10f : 0f;
     }
 
     public void OnMouseSens()
@@ -389,7 +394,7 @@ public sealed class MainMenuUI : Behaviour
     public void WatchAgain() => AdsManager.Instance?.ShowRewardedAd();
 
     /// <summary>The one way rewards add gold.</summary>
-    public void GiveCoins(int amount) => Prefs.SetInt("gold", Prefs.GetInt("gold", 0) + amount);
+    public void GiveCoins(int amount) => Wallet.Add("gold", amount);
 
     /// <summary>Closes the unlock-everything panel after a pause; it grants nothing.</summary>
     public void OnClaimUnlockEverything()

@@ -127,67 +127,117 @@ public sealed class WeaponData : Behaviour
 
     // ---- The file ----
 
+    /// <summary>Shown when a purchase was undone because the file could not be written.</summary>
+    public const string PurchaseNotSavedNotice = "The purchase could not be saved, so your gold was given back.";
+
+    /// <summary>Shown when an equip or unlock could not be written.</summary>
+    public const string ChoiceNotSavedNotice = "Your weapon change could not be saved.";
+
+    /// <summary>
+    /// Reads Weapons.xml from the data folder. A file that exists and reads is used whatever the store remembers
+    /// (a store set aside as damaged has forgotten "FirstXML"); places it lacks come from the built-in catalogue. A
+    /// file that does not read, or a folder in its place, is set aside and the file made again from the catalogue.
+    /// </summary>
     public void LoadFile()
     {
-        if (Prefs.GetInt("FirstXML") != 1)
-        {
-            Prefs.SetInt("FirstXML", 1);
-            WeaponAbstract? catalogue = LoadCatalogue();
-            weapons = catalogue ?? new WeaponAbstract();
-            string folder = DataFolder() ?? "";
-            Prefs.SetString("persistent", folder);
-            if (catalogue != null) SaveFile();
-            return;
-        }
-
         string path = FilePath();
-        if (File.Exists(path))
+        RememberFolder();
+        WeaponAbstract? catalogue = LoadCatalogue();
+        ClearStaleTemporary(path, deleteFile: true);
+        bool setAside = false;
+        if (Directory.Exists(path))
+        {
+            Log.Error("Weapons.xml is a folder; using the built-in catalogue");
+            setAside = SetAside(path);
+        }
+        else if (File.Exists(path))
         {
             try
             {
-                weapons = WeaponFile.Parse(File.ReadAllText(path));
+                weapons = WeaponFile.WithDefaults(WeaponFile.Read(path), catalogue);
+                if (Prefs.GetInt("FirstXML") != 1) Prefs.SetInt("FirstXML", 1);
                 return;
             }
             catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
             {
                 Log.Error("Weapons.xml could not be read (" + e.Message + "); using the built-in catalogue");
-                SetAside(path);
+                setAside = SetAside(path);
             }
         }
-        Prefs.SetInt("FirstXML", 0);
-        weapons = LoadCatalogue() ?? new WeaponAbstract();
+        else if (Prefs.GetInt("FirstXML") == 1)
+        {
+            // Deleted since it was made: this load shows the catalogue, the next one makes the file again.
+            Prefs.SetInt("FirstXML", 0);
+            weapons = catalogue ?? new WeaponAbstract();
+            return;
+        }
+
+        weapons = catalogue ?? new WeaponAbstract();
+        if (catalogue != null && (setAside || !File.Exists(path))) SaveFile();
+        else Prefs.SetInt("FirstXML", 0);
     }
 
     /// <summary>Writes the catalogue to its file; false (and logged) when it could not be written.</summary>
     public bool SaveFile()
     {
-        string folder = Prefs.GetString("persistent");
-        if (folder.Length == 0)
-        {
-            Log.Error("Weapons.xml not saved: no data folder recorded");
-            return false;
-        }
+        string path = FilePath();
         try
         {
-            WeaponFile.Save(FilePath(), weapons);
+            ClearStaleTemporary(path, deleteFile: false);
+            WeaponFile.Save(path, weapons);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             Log.Error("Weapons.xml not saved: " + e.Message);
             return false;
         }
         // The file exists again, so a load after a lost file reads this save instead of resetting the store.
         Prefs.SetInt("FirstXML", 1);
+        RememberFolder();
         return true;
     }
 
-    private static string FilePath() => Path.Combine(Prefs.GetString("persistent"), WeaponFile.FileName);
+    /// <summary>
+    /// The folder the file lives in: always the one the platform gives now, never the stored "persistent" value,
+    /// which a copied profile or an edited store could point anywhere.
+    /// </summary>
+    private static string FileFolder() => DataFolder() ?? App.PersistentDataPath;
+
+    private static string FilePath() => Path.Combine(FileFolder(), WeaponFile.FileName);
+
+    /// <summary>"persistent" keeps naming the folder the file is in.</summary>
+    private static void RememberFolder()
+    {
+        string folder = FileFolder();
+        string stored = Prefs.GetString("persistent");
+        if (stored == folder) return;
+        if (stored.Length > 0) Log.Warning("Weapons.xml is kept in " + folder + ", not in the stored folder " + stored.Replace('\0', '?'));
+        Prefs.SetString("persistent", folder);
+    }
+
+    /// <summary>
+    /// A temporary left by a save that died: a file is only deleted at load (a save truncates it anyway), a folder in
+    /// its place, which no save could get past, is set aside.
+    /// </summary>
+    private static void ClearStaleTemporary(string path, bool deleteFile)
+    {
+        string temp = path + ".tmp";
+        try
+        {
+            if (Directory.Exists(temp)) SetAside(temp);
+            else if (deleteFile && File.Exists(temp)) File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Weapons.xml.tmp could not be cleared: " + e.Message);
+        }
+    }
 
     private static WeaponAbstract? LoadCatalogue()
     {
         try
         {
-            return WeaponFile.Parse(File.ReadAllText(CataloguePath));
+            return WeaponFile.Read(CataloguePath);
         }
         catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
         {
@@ -196,20 +246,23 @@ public sealed class WeaponData : Behaviour
         }
     }
 
-    /// <summary>Moves an unreadable file out of the way under a new name so it can be inspected, never overwritten.</summary>
-    private static void SetAside(string path)
+    /// <summary>Moves an unreadable file (or a folder in its place) out of the way under a new name so it can be inspected, never overwritten.</summary>
+    private static bool SetAside(string path)
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = path + ".damaged-" + stamp;
-        for (int n = 1; File.Exists(target); n++) target = path + ".damaged-" + stamp + "-" + n;
+        for (int n = 1; Path.Exists(target); n++) target = path + ".damaged-" + stamp + "-" + n;
         try
         {
-            File.Move(path, target);
-            Log.Warning("Weapons.xml moved aside to " + target);
+            if (Directory.Exists(path)) Directory.Move(path, target);
+            else File.Move(path, target);
+            Log.Warning(Path.GetFileName(path) + " moved aside to " + target);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Weapons.xml could not be moved aside: " + e.Message);
+            Log.Error(Path.GetFileName(path) + " could not be moved aside: " + e.Message);
+            return false;
         }
     }
 
@@ -332,7 +385,12 @@ public sealed class WeaponData : Behaviour
         Weapons? w = SelectedWeapon();
         if (w == null) return;
         weaponPrice = w.price;
-        if (Gold < weaponPrice) return;
+        if (Gold < weaponPrice)
+        {
+            // Short of gold: say so rather than ignore the click.
+            NotEnoughGold.Open(weaponPrice, "weapon");
+            return;
+        }
         Set(permissionPanel, true);
         SetText(permissionText, "Want to unlock weapon by " + weaponPrice.ToString(CultureInfo.InvariantCulture) + " Gold");
     }
@@ -340,7 +398,7 @@ public sealed class WeaponData : Behaviour
     public void OnYesPermission()
     {
         Click();
-        Prefs.SetInt("gold", Gold - weaponPrice);
+        Wallet.Add("gold", -(long)weaponPrice);
         RefreshGold();
         Weapons? w = SelectedWeapon();
         if (w != null)
@@ -353,8 +411,9 @@ public sealed class WeaponData : Behaviour
                 // Not written means not bought: hand the gold back rather than lose it on the reload.
                 w.price = oldPrice;
                 w.buy = false;
-                Prefs.SetInt("gold", Gold + weaponPrice);
+                Wallet.Add("gold", weaponPrice);
                 RefreshGold();
+                PlayerNotice.Show(PurchaseNotSavedNotice);
             }
             LoadFile();
             UpdateWeaponStore();
@@ -376,7 +435,7 @@ public sealed class WeaponData : Behaviour
         if (w == null) return;
         w.equiped = true;
         OnResetEquip();
-        SaveFile();
+        if (!SaveFile()) PlayerNotice.Show(ChoiceNotSavedNotice);
         LoadFile();
         UpdateWeaponStore();
     }
@@ -412,8 +471,11 @@ public sealed class WeaponData : Behaviour
         IapManger.CheckLive();
     }
 
-    /// <summary>Every rifle and shotgun owned at price 0 (the unlock-all-weapons reward).</summary>
-    public void UnlockAllWeapons()
+    /// <summary>
+    /// Every rifle and shotgun owned at price 0 (the unlock-all-weapons reward); false when the file could not be
+    /// saved, and then the store shows what the file holds. Works on a store panel that was never opened.
+    /// </summary>
+    public bool UnlockAllWeapons()
     {
         LoadFile();
         foreach (Weapons w in weapons.weapons.rifleWeapons.Concat(weapons.weapons.shotWeapons))
@@ -421,10 +483,12 @@ public sealed class WeaponData : Behaviour
             w.buy = true;
             w.price = 0;
         }
-        SaveFile();
+        bool saved = SaveFile();
+        if (!saved) PlayerNotice.Show(ChoiceNotSavedNotice);
         LoadFile();
         UpdateWeaponStore();
         OnRifle1();
+        return saved;
     }
 
     public void OnBack()

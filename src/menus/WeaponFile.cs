@@ -13,11 +13,49 @@ public static class WeaponFile
 {
     public const string FileName = "Weapons.xml";
 
-    /// <summary>Reads a catalogue from its XML text. Anything that is not a well-formed catalogue throws <see cref="XmlException"/>.</summary>
+    /// <summary>
+    /// The largest file read. Six weapons take about 2 KB; a file a hundred times that is not one the game wrote,
+    /// and a bigger one would be rewritten whole at every purchase.
+    /// </summary>
+    public const int MaxFileBytes = 256 * 1024;
+
+    /// <summary>The deepest element nesting read: the format needs four (root, list, weapon, field).</summary>
+    public const int MaxDepth = 8;
+
+    /// <summary>The most entries read per category; the store shows three.</summary>
+    public const int MaxEntries = 64;
+
+    /// <summary>The bounds of the values a file may hold; a value outside them refuses the file.</summary>
+    public const int MaxPrice = 1_000_000, MaxPowerLimit = 1000, MaxNameLength = 100;
+    public const float MaxDamage = 10_000f, MaxRange = 100_000f, MaxAccuracy = 100f, MaxMagazine = 1000f;
+
+    /// <summary>Reads a catalogue file, refusing one over <see cref="MaxFileBytes"/> before reading it.</summary>
+    public static WeaponAbstract Read(string path)
+    {
+        long length = new FileInfo(path).Length;
+        if (length > MaxFileBytes)
+            throw new XmlException(Path.GetFileName(path) + " holds " + length.ToString(CultureInfo.InvariantCulture) + " bytes, more than " +
+                MaxFileBytes.ToString(CultureInfo.InvariantCulture));
+        return Parse(File.ReadAllText(path));
+    }
+
+    /// <summary>
+    /// Reads a catalogue from its XML text. Anything that is not a well-formed catalogue within the limits above throws
+    /// <see cref="XmlException"/>.
+    /// </summary>
     public static WeaponAbstract Parse(string xml)
     {
+        if (xml.Length > MaxFileBytes)
+            throw new XmlException("the catalogue holds " + xml.Length.ToString(CultureInfo.InvariantCulture) + " characters, more than " +
+                MaxFileBytes.ToString(CultureInfo.InvariantCulture));
         // No DTDs and no external resolution: the file lives in a folder other apps may write to.
         var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
+        // A streaming pass first, so a deeply nested document is refused before a tree is built from it.
+        using (var text = new StringReader(xml))
+        using (var reader = XmlReader.Create(text, settings))
+            while (reader.Read())
+                if (reader.Depth >= MaxDepth)
+                    throw new XmlException("elements nested deeper than " + MaxDepth.ToString(CultureInfo.InvariantCulture));
         XDocument doc;
         using (var text = new StringReader(xml))
         using (var reader = XmlReader.Create(text, settings))
@@ -37,10 +75,27 @@ public static class WeaponFile
             if (e.Name.LocalName == "Rifle") rifles.Add(ReadWeapon(e));
             else if (e.Name.LocalName == "ShotGun") shotguns.Add(ReadWeapon(e));
         }
+        if (rifles.Count > MaxEntries || shotguns.Count > MaxEntries)
+            throw new XmlException("more than " + MaxEntries.ToString(CultureInfo.InvariantCulture) + " weapons in a category");
         result.weapons.rifleWeapons = rifles.ToArray();
         result.weapons.shotWeapons = shotguns.ToArray();
         return result;
     }
+
+    /// <summary>
+    /// The file's catalogue with every slot it lacks (a missing list, a category shorter than the built-in one)
+    /// taken from the built-in catalogue, so the store never shows empty places.
+    /// </summary>
+    public static WeaponAbstract WithDefaults(WeaponAbstract file, WeaponAbstract? builtIn)
+    {
+        if (builtIn == null) return file;
+        file.weapons.rifleWeapons = Fill(file.weapons.rifleWeapons, builtIn.weapons.rifleWeapons);
+        file.weapons.shotWeapons = Fill(file.weapons.shotWeapons, builtIn.weapons.shotWeapons);
+        return file;
+    }
+
+    private static Weapons[] Fill(Weapons[] own, Weapons[] builtIn) =>
+        own.Length >= builtIn.Length ? own : own.Concat(builtIn.Skip(own.Length)).ToArray();
 
     /// <summary>The bytes of Weapons.xml: ASCII, with every character outside it written as "?".</summary>
     public static byte[] ToBytes(WeaponAbstract catalogue)
@@ -82,10 +137,11 @@ public static class WeaponFile
         string temp = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (Stream stream = OpenTemporary(temp))
             {
                 write(stream);
-                stream.Flush(flushToDisk: true);
+                if (stream is FileStream file) file.Flush(flushToDisk: true);
+                else stream.Flush();
             }
             File.Move(temp, path, overwrite: true);
         }
@@ -95,6 +151,11 @@ public static class WeaponFile
             throw;
         }
     }
+
+    /// <summary>Opens the temporary a save writes; tests put a full disk behind it.</summary>
+    internal static Func<string, Stream> OpenTemporary { get; set; } = DefaultOpenTemporary;
+
+    internal static Stream DefaultOpenTemporary(string temp) => new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
 
     private static void TryDelete(string path)
     {
@@ -160,7 +221,23 @@ public static class WeaponFile
                 case "Price": weapon.price = Int(field); break;
             }
         }
+        Check(e, "Price", weapon.price, 0, MaxPrice);
+        Check(e, "MaxPower", weapon.maxPower, 0, MaxPowerLimit);
+        Check(e, "Damage", weapon.damage, 0f, MaxDamage);
+        Check(e, "Range", weapon.range, 0f, MaxRange);
+        Check(e, "Accuracy", weapon.accuracy, 0f, MaxAccuracy);
+        Check(e, "MagazineSize", weapon.ammo_Capacity, 0f, MaxMagazine);
+        Check(e, "Name", weapon.Name.Length, 0, MaxNameLength);
+        Check(e, "Type", weapon.Type.Length, 0, MaxNameLength);
         return weapon;
+    }
+
+    private static void Check(XElement weapon, string field, float value, float min, float max)
+    {
+        // NaN fails both comparisons, so it is refused too.
+        if (!(value >= min && value <= max))
+            throw new XmlException("<" + weapon.Name.LocalName + "> " + field + " " + value.ToString(CultureInfo.InvariantCulture) +
+                " is outside " + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture));
     }
 
     private static XElement? Child(XElement parent, string name) =>

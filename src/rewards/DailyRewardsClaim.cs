@@ -106,7 +106,7 @@ public sealed class DailyRewardsClaim : Behaviour
     {
         if (Panel != null && Panel.Exists) Panel.CloseRewardPanel();
         if (rewardAmount == 0) return;
-        Prefs.SetInt("gold", Prefs.GetInt("gold", 0) + factor * rewardAmount);
+        Wallet.Add("gold", (long)factor * rewardAmount);
         rewardAmount = 0;
     }
 }

@@ -165,7 +165,7 @@ public sealed class FortuneWheelManager : Behaviour
         }
         else
         {
-            Prefs.SetInt("Coins", Coins - TurnCost);
+            Wallet.Add("Coins", -(long)TurnCost);
             ShowDelta("-" + TurnCost.ToString(CultureInfo.InvariantCulture));
             Run(HideCoinsDelta());
             Run(UpdateCoinsAmount());
@@ -249,7 +249,7 @@ public sealed class FortuneWheelManager : Behaviour
     {
         SetText(amountText, "You Got " + addedCoins.ToString(CultureInfo.InvariantCulture) + " Coins Watch ad to Double your Reward!");
         Set(adPanel, true);
-        Prefs.SetInt("Coins", Coins + addedCoins);
+        Wallet.Add("Coins", addedCoins);
     }
 
     /// <summary>Asks for the double-reward advert; the grant is <see cref="Doubled"/>.</summary>
@@ -267,7 +267,7 @@ public sealed class FortuneWheelManager : Behaviour
     public void Doubled()
     {
         Set(claimPanel, true);
-        Prefs.SetInt("Coins", Coins + addedCoins);
+        Wallet.Add("Coins", addedCoins);
     }
 
     // ---- Free-turn timer ----
@@ -280,6 +280,14 @@ public sealed class FortuneWheelManager : Behaviour
         _timerRemainingMinutes = TimerMaxMinutes;
         _timerRemainingSeconds = TimerMaxSeconds;
         DateTime last = StoredFreeTurnTicks() is long ticks ? new DateTime(ticks) : CalendarClock.Now;
+        // A last spin more than a day ahead of the clock means the clock was turned back: count from now, do not lock
+        // the wheel until that date comes round.
+        if (last > CalendarClock.Now.AddDays(1))
+        {
+            Log.Warning("fortune wheel: last free spin " + last.ToString("u", CultureInfo.InvariantCulture) + " is in the future; the clock changed, counting from now");
+            last = CalendarClock.Now;
+            Prefs.SetString(LAST_FREE_TURN_TIME_NAME, last.Ticks.ToString(CultureInfo.InvariantCulture));
+        }
         try
         {
             _nextFreeTurnTime = last.AddHours(TimerMaxHours).AddMinutes(TimerMaxMinutes).AddSeconds(TimerMaxSeconds);
@@ -308,10 +316,11 @@ public sealed class FortuneWheelManager : Behaviour
     {
         if (_isFreeTurnAvailable) return;
         TimeSpan d = _nextFreeTurnTime - CalendarClock.Now;
-        _timerRemainingHours = d.Hours;
+        // Whole hours, days included: a wait of a day and a half reads 36:00:00, not 12:00:00.
+        _timerRemainingHours = (int)Math.Min(d.TotalHours, int.MaxValue);
         _timerRemainingMinutes = d.Minutes;
         _timerRemainingSeconds = d.Seconds;
-        if (_timerRemainingHours <= 0 && _timerRemainingMinutes <= 0 && _timerRemainingSeconds <= 0)
+        if (d <= TimeSpan.Zero || (_timerRemainingHours <= 0 && _timerRemainingMinutes <= 0 && _timerRemainingSeconds <= 0))
         {
             SetText(NextFreeTurnTimerText, "Ready!");
             _isFreeTurnAvailable = true;
@@ -369,7 +378,8 @@ public sealed class FortuneWheelManager : Behaviour
         while (elapsed < 0.5f)
         {
             int a = Coins, b = Coins;
-            SetText(CurrentCoinsText, MathF.Floor(a + (b - a) * Mathx.Clamp01(elapsed * 2f)).ToString(CultureInfo.InvariantCulture));
+            // In doubles and as a whole number: a float would print a full purse as 2.147484E+09.
+            SetText(CurrentCoinsText, ((long)Math.Floor(a + ((double)b - a) * Mathx.Clamp01(elapsed * 2f))).ToString(CultureInfo.InvariantCulture));
             elapsed += Time.DeltaTime;
             yield return WaitEndOfFrame.Instance;
         }

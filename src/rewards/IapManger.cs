@@ -1,3 +1,4 @@
+using Longshot.Menus;
 using Longshot.Platform;
 
 namespace Longshot.Rewards;
@@ -51,7 +52,7 @@ public sealed class IapManger : Behaviour
 
     public void unlockAllTruck()
     {
-        MenuCalls.Call("GunsManager", "unlockAllGun");
+        MenuCalls.Call("GunsManager", "unlockAllGun", GunsManager.UnlockAllStored);
         check();
     }
 
@@ -68,7 +69,7 @@ public sealed class IapManger : Behaviour
         Prefs.SetInt("unlockAllLevel", 1);
         Prefs.SetInt("unlockAlltruck", 1);
         MenuCalls.Call("LevelController", "UnlockAllLevels");
-        MenuCalls.Call("GunsManager", "unlockAllGun");
+        MenuCalls.Call("GunsManager", "unlockAllGun", GunsManager.UnlockAllStored);
         check();
     }
 

@@ -13,12 +13,23 @@ internal static class MenuCalls
 {
     private static readonly Dictionary<string, Type?> Types = new(StringComparer.Ordinal);
 
-    public static bool Call(string className, string operation)
+    /// <summary>
+    /// Calls the operation on the live instance. With none, the <paramref name="stored"/> form of the operation runs
+    /// instead (an unlock written to the store, which the class reads when it is next shown); without one the call is
+    /// skipped with a line.
+    /// </summary>
+    public static bool Call(string className, string operation, Action? stored = null)
     {
         if (RewardGrantTargets.Live(className) == null)
         {
             if (StaticInstance(className) is not { } live)
             {
+                if (stored != null)
+                {
+                    stored();
+                    Log.Info(className + "." + operation + ": no live " + className + ", written to the store");
+                    return true;
+                }
                 Log.Info(className + "." + operation + " skipped: no live " + className);
                 return false;
             }

@@ -13,6 +13,12 @@ public sealed class RewardedInApps : Behaviour
 {
     private const int VideosToUnlock = 5;
 
+    /// <summary>
+    /// The two five-video offers ask for types of their own: the routing sends 8 to the 12000-gold package and 9 to
+    /// the next-level unlock, so an offer requesting those would not do what its label says.
+    /// </summary>
+    public const int AllLevelsRewardType = 21, AllWeaponsRewardType = 22;
+
     public static string Gold1TimeWatched = "Gold1TimesWatched";
     public static string Gold2TimeWatched = "Gold2TimesWatched";
     public static string Gold3TimeWatched = "Gold3TimesWatched";
@@ -32,6 +38,16 @@ public sealed class RewardedInApps : Behaviour
     public SceneObject? RemoveAds_MainIAP;
     public SceneObject? UnlockCompleteGame_MainIAP;
 
+    /// <summary>The weapon store the all-weapons offer unlocks (its panel may never have been opened).</summary>
+    public WeaponData? weaponStore;
+
+    /// <summary>The progress texts of the two five-video offers.</summary>
+    public Text? UnlockAllLevelsText;
+    public Text? UnlockAllGunsText;
+
+    // What the popup's watch-again button asks for: the last request made here.
+    private Action? _lastRequest;
+
     protected override void Awake()
     {
         instance = this;
@@ -48,11 +64,24 @@ public sealed class RewardedInApps : Behaviour
 
     // ---- Requests ----
 
-    public void Get2000CoinsAd() => Request(4);
+    public void Get2000CoinsAd() => Remember(() => Request(4));
 
-    public void UnlockAllLevels() => Request(8);
+    public void UnlockAllLevels() => Remember(() => EarnedRewardHooks.Request(AllLevelsRewardType, this, () => _UnlockAllLevels()));
 
-    public void UnlockAllGuns() => Request(9);
+    public void UnlockAllGuns() => Remember(() => EarnedRewardHooks.Request(AllWeaponsRewardType, this, () => _UnlockAllGuns()));
+
+    /// <summary>The popup's watch-again button: the last offer asked for, once more.</summary>
+    public void WatchAgain()
+    {
+        if (_lastRequest != null) _lastRequest();
+        else AdsManager.Instance?.ShowRewardedAd();
+    }
+
+    private void Remember(Action request)
+    {
+        _lastRequest = request;
+        request();
+    }
 
     // ---- Grants ----
 
@@ -62,7 +91,10 @@ public sealed class RewardedInApps : Behaviour
     public void _GoldPackage3() => GoldReward(9000);
     public void _GoldPackage4() => GoldReward(12000);
 
-    /// <summary>One video towards every level; the fifth and each after it remove the adverts.</summary>
+    /// <summary>
+    /// One video towards every level; the fifth (and each after it) unlocks every level of both modes, whichever
+    /// panel is open, opens time mode and removes the adverts.
+    /// </summary>
     public void _UnlockAllLevels()
     {
         int n = Prefs.GetInt("unlockAllLevels") + 1;
@@ -74,40 +106,76 @@ public sealed class RewardedInApps : Behaviour
                 Prefs.SetInt("level" + k.ToString(CultureInfo.InvariantCulture), 1);
                 Prefs.SetInt("ADSUNLOCK", 1);
             }
+            MenuCalls.Call("LevelHandler", "unlockAllLevel", LevelHandler.UnlockAllStored);
+            Prefs.SetInt("mode2unlock", 1);
+            Prefs.SetInt("unlockAllLevel", 1);
             MenuCalls.Call("LevelController", "Start");
+            Popup("ALL LEVELS UNLOCKED");
             ShowClaim(true);
         }
-        else ShowClaim(false);
+        else
+        {
+            Popup(Progress(n) + " VIDEOS WATCHED\nWATCH " + (VideosToUnlock - n).ToString(CultureInfo.InvariantCulture) + " MORE TO UNLOCK ALL LEVELS");
+            ShowClaim(false);
+        }
         SetTextTimesWatched();
         IapManger.CheckLive();
     }
 
-    /// <summary>One video towards every weapon of the store; the fifth owns them all.</summary>
-    public void _UnlockAllGuns()
+    /// <summary>
+    /// One video towards every weapon of the store; the fifth owns them all. False, with the video still counted and
+    /// no claim shown, when the weapon file could not be saved.
+    /// </summary>
+    public bool _UnlockAllGuns()
     {
         int n = Prefs.GetInt("unlockAllGuns") + 1;
         Prefs.SetInt("unlockAllGuns", n);
+        bool granted = true;
         if (n >= VideosToUnlock)
         {
-            if (WeaponData.instance is { Exists: true } store) store.UnlockAllWeapons();
-            else Log.Info("WeaponData.UnlockAllWeapons skipped: no live WeaponData");
-            ShowClaim(true);
+            WeaponData? store = weaponStore is { Exists: true } ? weaponStore : WeaponData.instance is { Exists: true } live ? live : null;
+            if (store == null) Log.Error("all weapons not unlocked: no weapon store in the scene");
+            granted = store != null && store.UnlockAllWeapons();
+            if (granted)
+            {
+                Popup("ALL WEAPONS UNLOCKED");
+                ShowClaim(true);
+            }
+            else
+            {
+                Popup("THE WEAPONS COULD NOT BE SAVED\nYOUR VIDEOS STILL COUNT: WATCH AGAIN TO RETRY");
+                ShowClaim(false);
+            }
         }
-        else ShowClaim(false);
+        else
+        {
+            Popup(Progress(n) + " VIDEOS WATCHED\nWATCH " + (VideosToUnlock - n).ToString(CultureInfo.InvariantCulture) + " MORE TO UNLOCK ALL WEAPONS");
+            ShowClaim(false);
+        }
         SetTextTimesWatched();
         IapManger.CheckLive();
+        return granted;
+    }
+
+    private static string Progress(int n) => Math.Min(n, VideosToUnlock).ToString(CultureInfo.InvariantCulture) + "/" + VideosToUnlock.ToString(CultureInfo.InvariantCulture);
+
+    private void Popup(string text)
+    {
+        Set(RewardedPopup, true);
+        SetText(RewardedPopupText, text);
+        SetText(RewardedPopupButtonText, "CLAIM");
     }
 
     public void _UnlockAllGame()
     {
-        MenuCalls.Call("GunsManager", "unlockAllGun");
+        MenuCalls.Call("GunsManager", "unlockAllGun", GunsManager.UnlockAllStored);
         for (int i = 0; i < 59; i++)
         {
             Prefs.SetInt("UnlockedLevelsCM", Prefs.GetInt("UnlockedLevelsCM") + 1);
             Prefs.SetInt("UnlockedLevelsTM", Prefs.GetInt("UnlockedLevelsTM") + 1);
         }
         Prefs.SetInt("mode2unlock", 1);
-        MenuCalls.Call("LevelHandler", "unlockAllLevel");
+        MenuCalls.Call("LevelHandler", "unlockAllLevel", LevelHandler.UnlockAllStored);
         Prefs.SetInt("ADSUNLOCK", 1);
         Set(claimBtn, true);
         Set(watchAgainBtn, false);
@@ -124,6 +192,8 @@ public sealed class RewardedInApps : Behaviour
         SetText(Gold2TimesWatchedText, TimesWatched(Gold2TimeWatched, 3));
         SetText(Gold3TimesWatchedText, TimesWatched(Gold3TimeWatched, 4));
         SetText(Gold4TimesWatchedText, TimesWatched(Gold4TimeWatched, 5));
+        SetText(UnlockAllLevelsText, "VIDEOS " + Progress(Prefs.GetInt("unlockAllLevels")));
+        SetText(UnlockAllGunsText, "VIDEOS " + Progress(Prefs.GetInt("unlockAllGuns")));
     }
 
     public bool CheckAllIAPAreUnlocked() => Prefs.GetInt("CompleteGameIsUnlocked", 0) == 1;

@@ -12,7 +12,17 @@ public static class GameScenes
     {
         BootScene.Register(engine);
         MainMenuScene.Register(engine);
+        // The menu also tells why a scene it fell back from did not open.
+        engine.Scenes.Register(MainMenuScene.BuildIndex, MainMenuScene.SceneName, e =>
+        {
+            // The read begun at boot is done by now; taking it logs every refused level before the list shows.
+            _ = GameLevels.Library;
+            MainMenuScene.Build(e);
+            SceneFailureNotice.ShowIfAny(e);
+        });
         GameplayScene.Register(engine);
+        // A scene that fails to build returns the player to the menu instead of ending the game.
+        engine.Scenes.FallbackIndex = MainMenuScene.BuildIndex;
     }
 
     /// <summary>Registers the scenes and opens the boot scene.</summary>

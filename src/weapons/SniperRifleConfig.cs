@@ -5,9 +5,9 @@ using Longshot.Platform.Kit;
 namespace Longshot.Weapons;
 
 /// <summary>
-/// The game's rifle as scene data: a bolt-action sniper with a five-round magazine loaded whole, one shot per
-/// press, a heavy kick and a bright muzzle flash. The gameplay scene builder (and the demo) applies it to the
-/// weapon on the player template, then wires the template's parts to it.
+/// The game's rifle as scene data: a bolt-action sniper with a magazine loaded whole, one shot per press, a heavy
+/// kick and a bright muzzle flash. The gameplay scene builder (and the demo) applies it to the weapon on the player
+/// template, then the equipped store rifle's figures, then wires the template's parts to it.
 /// </summary>
 public static class SniperRifleConfig
 {
@@ -35,7 +35,7 @@ public static class SniperRifleConfig
         w.reloadTime = 2.2f;
         w.readyTime = 0.6f;
         // Tight enough that a steady scoped shot lands on a torso at 100 m (a third of this while zoomed).
-        w.shotSpread = 0.006f;
+        w.shotSpread = BaseSpread;
         w.zoomFOV = 20f;
         w.zoomFOVDz = 20f;
         w.zoomSensitivity = 0.3f;
@@ -69,6 +69,32 @@ public static class SniperRifleConfig
         // A magnum rifle case is about twice the kit's pistol-sized one.
         w.shellScale = new System.Numerics.Vector3(1.8f);
         w.bulletMask = KitLayers.DefaultBulletMask;
+    }
+
+    /// <summary>Clips carried in reserve, whatever the magazine.</summary>
+    public const int ReserveClips = 5;
+
+    /// <summary>The accuracy figure the rifle's own spread is tuned for (the starting rifle's).</summary>
+    public const float ReferenceAccuracy = 60f;
+
+    public const float BaseSpread = 0.006f;
+
+    /// <summary>
+    /// Gives the weapon a store rifle's figures: its magazine (with five of them in reserve), its range in metres, and
+    /// a spread that narrows as its accuracy rises. The damage stays the one-hit kill: every enemy has 100 hit points
+    /// and every hit throws the body, so less would leave a thrown body standing up alive.
+    /// </summary>
+    public static void ApplyStats(WeaponBehavior w, Menus.Weapons stats)
+    {
+        int clip = float.IsFinite(stats.ammo_Capacity) ? Math.Clamp((int)MathF.Round(stats.ammo_Capacity), 1, 30) : ClipSize;
+        w.bulletsPerClip = clip;
+        w.bulletsToReload = clip;
+        w.bulletsLeft = clip;
+        w.ammo = ReserveClips * clip;
+        w.maxAmmo = Math.Max(60, w.ammo);
+        if (float.IsFinite(stats.range)) w.range = Math.Clamp(stats.range, 150f, 2000f);
+        float accuracy = float.IsFinite(stats.accuracy) ? Math.Clamp(stats.accuracy, 10f, 100f) : ReferenceAccuracy;
+        w.shotSpread = BaseSpread * ReferenceAccuracy / accuracy;
     }
 
     /// <summary>Points the weapon at the template's rifle, flash, light, shell port, smoke, scope and sounds.</summary>

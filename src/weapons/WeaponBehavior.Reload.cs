@@ -61,6 +61,7 @@ public sealed partial class WeaponBehavior
             sprintReloadState = true;
             return;
         }
+        sprintReloadState = false;
         if (otherfx != null) otherfx.Clip = null;
         if (IsWholeClip) WeaponAnimatorComponent?.SetTrigger("Reload");
     }
@@ -113,36 +114,33 @@ public sealed partial class WeaponBehavior
         if (IsWholeClip)
         {
             if (_ironsights != null) _ironsights.reloading = false;
-            if (ammo >= bulletsNeeded)
-            {
-                ammo -= bulletsNeeded;
-                bulletsLeft = bulletsPerClip;
-            }
-            else
-            {
-                bulletsLeft += ammo;
-                ammo = 0;
-            }
+            sprintReloadState = false;
+            LoadWholeClip();
             yield break;
         }
 
         int needed = bulletsNeeded;
         int stepSize = Math.Min(bulletsToReload, needed);
+        int loaded;
         if (ammo >= stepSize)
         {
+            loaded = stepSize;
             bulletsLeft += stepSize;
             ammo -= stepSize;
             bulletsReloaded += bulletsToReload;
         }
         else
         {
+            loaded = ammo;
             bulletsLeft += ammo;
             ammo = 0;
         }
-        if (needed <= 0)
+        // A step that loads nothing (a step size of 0) ends the reload: going on would restart it without a wait, for ever.
+        if (needed <= 0 || loaded <= 0)
         {
             if (_ironsights != null) _ironsights.reloading = false;
             bulletsReloaded = 0;
+            sprintReloadState = false;
             yield break;
         }
         StartRoutine(nameof(Reload));

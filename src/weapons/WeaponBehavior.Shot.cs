@@ -34,13 +34,19 @@ public sealed partial class WeaponBehavior
         return Physics.Raycast(from, mainCamTransform.Forward + spray, out hit, range, bulletMask);
     }
 
-    /// <summary>Pulls the trigger by itself while the aim rests on something worth shooting.</summary>
+    /// <summary>
+    /// With the player's auto-fire setting on, pulls the trigger by itself while the aim rests on something worth
+    /// shooting; never on a body that is already dead.
+    /// </summary>
     private void AutoFireTrigger()
     {
         direction = SprayDirection();
+        if (!AutoFireSetting.IsOn) return;
         if (!CastAimRay(direction, out RaycastHit hit) || hit.Transform == null) return;
         string tag = hit.Transform.SceneObject.Tag;
-        if (tag == "Metal" || tag == "Flesh" || tag == "HitBox") Fire();
+        if (tag != "Metal" && tag != "Flesh" && tag != "HitBox") return;
+        if (hit.Collider?.GetComponentInParent<Enemy>() is { } body && !(body.Health > 0f)) return;
+        Fire();
     }
 
     private void Fire()

@@ -16,7 +16,8 @@ public sealed partial class WeaponBehavior
         if (running) UpdateAimAndPose();
 
         // B. The scope follows the zoom press even in a pause.
-        if (_input != null && _input.zoomPress)
+        // A press the player refuses (reloading, a weapon that cannot zoom) leaves the scope down too.
+        if (_input != null && _input.zoomPress && (_player == null || _player.PressZooms()))
         {
             if (Zoomed) ShowScope(false);
             else StartRoutine(nameof(EnableScopeZoom));
@@ -200,7 +201,8 @@ public sealed partial class WeaponBehavior
         if (normal)
         {
             NormalPose();
-            sprintReloadState = false;
+            // A hand-started reload keeps its mark until it ends or is cut short: the cut decides by it.
+            if (!Reloading) sprintReloadState = false;
             return false;
         }
         bool proviso = horizontal == 0f || !w.prone;

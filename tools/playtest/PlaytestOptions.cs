@@ -9,9 +9,11 @@ namespace Longshot.Tools.Playtest;
 /// The command line: <c>--mode classic|time --levels 0-9|all|3,5,7 --seed N --budget SECONDS --jobs N</c> (levels
 /// played side by side; each is its own process, so the rows do not depend on it), or <c>--window --shots DIR</c>
 /// for the road in the real window (the seed applies; the level options do not), optionally against a published
-/// build's folder with <c>--game DIR</c>.
+/// build's folder with <c>--game DIR</c>. <c>--window --shots DIR --levels LIST</c> instead checks each level's
+/// briefing, start view and targets in the window (both modes unless <c>--mode</c> names one).
 /// </summary>
-public sealed record PlaytestOptions(LevelMode Mode, IReadOnlyList<int>? Levels, int Seed, float BudgetSeconds, int Jobs, string? WindowShots = null, string? Game = null)
+public sealed record PlaytestOptions(LevelMode Mode, IReadOnlyList<int>? Levels, int Seed, float BudgetSeconds, int Jobs, string? WindowShots = null, string? Game = null,
+    IReadOnlyList<(LevelMode Mode, int Index)>? WindowLevels = null)
 {
     public const float DefaultBudget = 180f;
 
@@ -31,7 +33,7 @@ public sealed record PlaytestOptions(LevelMode Mode, IReadOnlyList<int>? Levels,
         budget.Validators.Add(r => { if (!(r.GetValueOrDefault<float>() > 0f)) r.AddError("--budget must be above zero"); });
         var jobs = new Option<int>("--jobs") { Description = "Levels played side by side", DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount / 2, 1, 4), HelpName = "N" };
         jobs.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--jobs must be at least 1"); });
-        var window = new Option<bool>("--window") { Description = "Play a new player's road in the real window instead (with --shots)" };
+        var window = new Option<bool>("--window") { Description = "Play a new player's road in the real window instead (with --shots); with --levels, check those levels in the window" };
         var shots = new Option<string?>("--shots") { Description = "Folder for the window road's checked screenshots", HelpName = "DIR" };
         var game = new Option<string?>("--game") { Description = "A published build's folder: the window road plays its content and native libraries", HelpName = "DIR" };
 
@@ -44,14 +46,21 @@ public sealed record PlaytestOptions(LevelMode Mode, IReadOnlyList<int>? Levels,
             if (r.GetValue(window) != (r.GetValue(shots) != null)) r.AddError("--window and --shots DIR go together");
             if (r.GetValue(game) != null && !r.GetValue(window)) r.AddError("--game DIR is for the window road (--window --shots DIR)");
         });
-        root.SetAction(r => run(new PlaytestOptions(
-            r.GetValue(mode) == "time" ? LevelMode.Time : LevelMode.Classic,
-            ParseLevels(r.GetValue(levels)!),
-            r.GetValue(seed),
-            r.GetValue(budget),
-            r.GetValue(jobs),
-            r.GetValue(shots),
-            r.GetValue(game))));
+        root.SetAction(r =>
+        {
+            LevelMode chosen = r.GetValue(mode) == "time" ? LevelMode.Time : LevelMode.Classic;
+            IReadOnlyList<int>? list = ParseLevels(r.GetValue(levels)!);
+            IReadOnlyList<(LevelMode, int)>? windowLevels = null;
+            if (r.GetValue(window) && r.GetResult(levels) is { Implicit: false })
+            {
+                LevelMode[] modes = r.GetResult(mode) is { Implicit: false } ? [chosen] : [LevelMode.Classic, LevelMode.Time];
+                IReadOnlyList<int> indices = list ?? Enumerable.Range(0, LevelValidator.LastLevelIndex + 1).ToList();
+                if (indices.FirstOrDefault(i => i > LevelValidator.LastLevelIndex, -1) is int past and >= 0)
+                    throw new UsageException($"no level {past}: levels are 0 to {LevelValidator.LastLevelIndex}");
+                windowLevels = modes.SelectMany(m => indices.Select(i => (m, i))).ToList();
+            }
+            return run(new PlaytestOptions(chosen, list, r.GetValue(seed), r.GetValue(budget), r.GetValue(jobs), r.GetValue(shots), r.GetValue(game), windowLevels));
+        });
         return root;
     }
 

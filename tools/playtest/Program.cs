@@ -22,6 +22,11 @@ return CommandLineRunner.Run(PlaytestOptions.Command(Play), args);
 
 static int Play(PlaytestOptions options)
 {
+    if (options is { WindowShots: { } levelShots, WindowLevels: { } chosenLevels })
+    {
+        using var check = new LevelShots(levelShots, options.Seed, chosenLevels);
+        return check.Run();
+    }
     if (options.WindowShots is { } shots)
     {
         using var road = new WindowRoad(shots, options.Seed, options.Game);

@@ -10,6 +10,9 @@ public sealed class PlayerSpawn : Behaviour
     public SceneObject? player;
     public SmoothMouseLook? _smoothCam;
 
+    /// <summary>Metres the player may walk from the spawn point (0: no bound).</summary>
+    public float perchRadius;
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
@@ -22,5 +25,10 @@ public sealed class PlayerSpawn : Behaviour
         if (player == null) return;
         SceneObject copy = SceneObject.Instantiate(player, Transform.Position, Transform.Rotation);
         _smoothCam = copy.GetComponentInChildren<SmoothMouseLook>(includeInactive: true);
+        if (copy.GetComponent<FPSRigidBodyWalker>() is { } walker)
+        {
+            walker.perchCentre = Transform.Position;
+            walker.perchRadius = perchRadius;
+        }
     }
 }

@@ -21,6 +21,9 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
     private readonly List<(float Distance, Renderer Renderer)> _transparent = new();
     private readonly List<Light> _lights = new();
     private readonly List<(float Distance, int Index)> _near = new();
+    // The eye the lights are sorted from, read by a comparison made once: a closure per camera would be garbage.
+    private Vector3 _lightsEye;
+    private Comparison<Light>? _byLightReach;
     private GpuResources? _gpu;
     private MeshShader? _meshShader;
     private EffectDrawer? _effects;
@@ -170,9 +173,9 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
             if (!view.Frustum.Intersects(new Bounds(l.Transform.Position, new Vector3(l.Range * 2f)))) continue;
             _lights.Add(l);
         }
-        Vector3 eye = view.Position;
-        _lights.Sort((a, b) =>
-            (Vector3.Distance(a.Transform.Position, eye) - a.Range).CompareTo(Vector3.Distance(b.Transform.Position, eye) - b.Range));
+        _lightsEye = view.Position;
+        _lights.Sort(_byLightReach ??= (a, b) =>
+            (Vector3.Distance(a.Transform.Position, _lightsEye) - a.Range).CompareTo(Vector3.Distance(b.Transform.Position, _lightsEye) - b.Range));
         return _lights;
     }
 

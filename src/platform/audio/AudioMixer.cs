@@ -1,12 +1,14 @@
+using System.Numerics;
+
 namespace Longshot.Platform;
 
 /// <summary>
 /// Sums voices into interleaved stereo floats: pitch by linear resampling, source volume and volume scale, stereo
-/// balance, and the listener volume over everything. A voice scheduled inside the block starts at its own frame.
+/// balance, and the listener volume over every voice that does not ignore it. A voice scheduled inside the block starts at its own frame.
 /// </summary>
 internal static class AudioMixer
 {
-    public static void Mix(Span<float> output, long blockStart, int outputRate, List<AudioVoice> voices, Func<AudioVoice, (float Left, float Right)> gains, float master)
+    public static void Mix(Span<float> output, long blockStart, int outputRate, List<AudioVoice> voices, Vector3 listener, Vector3 right, float master)
     {
         output.Clear();
         int frames = output.Length / 2;
@@ -25,7 +27,7 @@ internal static class AudioMixer
             }
             float pitch = Math.Clamp(v.Source.Pitch, 0f, 3f);
             double step = (double)clip.SampleRate / outputRate * pitch;
-            (float gl, float gr) = gains(v);
+            (float gl, float gr) = Gains(v, listener, right, master);
             bool loop = !v.OneShot && v.Source.Loop;
             float[] s = clip.Samples;
             bool stereo = clip.Channels == 2;
@@ -61,6 +63,28 @@ internal static class AudioMixer
             }
             v.Position = pos;
         }
-        for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i] * master, -1f, 1f);
+        for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
+    }
+
+    private static (float, float) Gains(AudioVoice v, Vector3 listener, Vector3 right, float master)
+    {
+        AudioSource s = v.Source;
+        if (s.Mute) return (0f, 0f);
+        // Music set apart from the effects' listener volume keeps its own level.
+        float gain = s.Volume * v.VolumeScale * (s.IgnoreListenerVolume ? 1f : master);
+        float pan = s.PanStereo;
+        float blend = s.SpatialBlend;
+        if (blend > 0f)
+        {
+            Vector3 d = s.Transform.Position - listener;
+            float dist = d.Length();
+            float min = MathF.Max(0.01f, s.MinDistance);
+            float att = dist <= min ? 1f : min / MathF.Min(dist, MathF.Max(min, s.MaxDistance));
+            float pan3 = dist > 1e-4f ? Vector3.Dot(d / dist, right) : 0f;
+            gain *= 1f + (att - 1f) * blend;
+            pan += (pan3 - pan) * blend;
+        }
+        pan = Math.Clamp(pan, -1f, 1f);
+        return (gain * (pan > 0f ? 1f - pan : 1f), gain * (pan < 0f ? 1f + pan : 1f));
     }
 }

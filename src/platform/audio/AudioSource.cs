@@ -16,6 +16,9 @@ public sealed class AudioSource : Behaviour
     public bool Loop { get; set; }
     public bool Mute { get; set; }
     public bool PlayOnAwake { get; set; }
+
+    /// <summary>Plays at its own volume whatever the listener's (music kept apart from the effects' volume).</summary>
+    public bool IgnoreListenerVolume { get; set; }
     public float MinDistance { get; set; } = 1f;
     public float MaxDistance { get; set; } = 500f;
 

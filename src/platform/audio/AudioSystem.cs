@@ -77,33 +77,12 @@ public sealed class AudioSystem : EngineSystem
             int n = Math.Min(wanted, BlockFrames);
             Span<float> block = _block.AsSpan(0, n * 2);
             if (Paused) block.Clear();
-            else AudioMixer.Mix(block, _mixedFrames, Sink.SampleRate, _voices, v => Gains(v, at, right), _listenerVolume);
+            else AudioMixer.Mix(block, _mixedFrames, Sink.SampleRate, _voices, at, right, _listenerVolume);
             Sink.Write(block);
             _mixedFrames += n;
             wanted -= n;
             _voices.RemoveAll(static v => v.Finished);
         }
-    }
-
-    private static (float, float) Gains(AudioVoice v, Vector3 listener, Vector3 right)
-    {
-        AudioSource s = v.Source;
-        if (s.Mute) return (0f, 0f);
-        float gain = s.Volume * v.VolumeScale;
-        float pan = s.PanStereo;
-        float blend = s.SpatialBlend;
-        if (blend > 0f)
-        {
-            Vector3 d = s.Transform.Position - listener;
-            float dist = d.Length();
-            float min = MathF.Max(0.01f, s.MinDistance);
-            float att = dist <= min ? 1f : min / MathF.Min(dist, MathF.Max(min, s.MaxDistance));
-            float pan3 = dist > 1e-4f ? Vector3.Dot(d / dist, right) : 0f;
-            gain *= 1f + (att - 1f) * blend;
-            pan += (pan3 - pan) * blend;
-        }
-        pan = Math.Clamp(pan, -1f, 1f);
-        return (gain * (pan > 0f ? 1f - pan : 1f), gain * (pan < 0f ? 1f + pan : 1f));
     }
 
     public override void Shutdown() => Sink.Close();

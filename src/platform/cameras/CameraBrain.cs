@@ -46,8 +46,12 @@ public sealed class CameraBrain : Behaviour
         }
         if (top == null) return;
         // Cameras that are not shown still follow their targets, so a blend to them starts from the right place.
-        foreach (VirtualCamera c in registry.Live)
+        IReadOnlyList<VirtualCamera> live = registry.Live;
+        for (int i = 0; i < live.Count; i++)
+        {
+            VirtualCamera c = live[i];
             if (c != top && c.Exists) c.Compute();
+        }
         CameraPose pose = top.Compute();
         if (IsBlending)
         {

@@ -7,7 +7,8 @@ public sealed class DeviceInfo
     public int ScreenHeight { get; set; } = 720;
     public float Dpi { get; set; } = 96f;
     public int SystemMemoryMB { get; set; }
-    public bool IsMobilePlatform => false;
+    /// <summary>False on a desktop; a phone backend (or a test of the phone road) sets it.</summary>
+    public bool IsMobilePlatform { get; set; }
     public string PackageIdentifier { get; set; } = "com.longshot.sniper";
     public string ProductName { get; set; } = "Longshot";
     public bool HasKeyboard { get; set; } = true;

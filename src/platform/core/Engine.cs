@@ -66,7 +66,10 @@ public sealed partial class Engine : IDisposable
     public bool QuitRequested { get; internal set; }
 
     /// <summary>The preference store, opened in the data folder on first use.</summary>
-    public PreferenceStore Prefs => _prefs ??= PreferenceStore.Open(Path.Combine(DataFolder, "prefs.db"));
+    public PreferenceStore Prefs => _prefs ??= PreferenceStore.Open(Path.Combine(DataFolder, "prefs.db"), Notices.PostOnce);
+
+    /// <summary>Messages for the player waiting to be shown by a scene.</summary>
+    public NoticeBoard Notices { get; } = new();
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
@@ -668,10 +671,41 @@ public sealed partial class Engine : IDisposable
         foreach (SceneObject root in _roots.ToArray())
             if (!root.Kept) DestroyNow(root);
         _destroyQueue.RemoveAll(static e => e.Target is SceneObject o ? o.IsDestroyed : ((Component)e.Target).IsDestroyed);
-        Scenes.ActiveIndex = buildIndex;
+        // The old scene leaves the look-up list now: a scene that never looks anything up would keep it reachable.
+        Live();
         Clock.TimeSinceLevelLoad = 0f;
-        using (BuildScope()) Scenes.Build(buildIndex);
+        if (!TryBuildScene(buildIndex) && Scenes.FallbackIndex is int fallback && fallback != buildIndex && Scenes.Has(fallback))
+        {
+            buildIndex = fallback;
+            TryBuildScene(buildIndex);
+        }
         RunSystems(SystemHook.SceneLoaded, buildIndex);
+    }
+
+    /// <summary>
+    /// Builds a scene; a builder that throws leaves no half-built scene behind (what it made is destroyed before any
+    /// callback runs), and its failure is logged and kept in <see cref="SceneCatalog.LastFailure"/>, never thrown.
+    /// </summary>
+    private bool TryBuildScene(int buildIndex)
+    {
+        Scenes.ActiveIndex = buildIndex;
+        var before = new HashSet<SceneObject>(_roots);
+        using (BuildScope())
+        {
+            try
+            {
+                Scenes.Build(buildIndex);
+                return true;
+            }
+            catch (Exception e)
+            {
+                Log.Error("Scene " + buildIndex + " (" + Scenes.ActiveName + ") could not be built: " + e);
+                Scenes.LastFailure = new SceneBuildFailure(buildIndex, Scenes.ActiveName, e);
+                foreach (SceneObject root in _roots.ToArray())
+                    if (!before.Contains(root)) DestroyNow(root);
+                return false;
+            }
+        }
     }
 
     // ---- Data folder ----

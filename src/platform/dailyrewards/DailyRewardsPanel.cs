@@ -40,26 +40,67 @@ public sealed class DailyRewardsPanel : Behaviour
     [field: NonSerialized] public DailyReward? LastClaimedReward { get; private set; }
 
     /// <summary>The component's current time: the device's local time plus the days moved forward.</summary>
-    public DateTime Now => DailyRewardsClock.Now().AddDays(Prefs.GetInt(AdvancedDaysKey, 0));
+    public DateTime Now => AddDays(DailyRewardsClock.Now(), Prefs.GetInt(AdvancedDaysKey, 0));
 
+    // The stored claim time is parsed once per stored text (it is read several times a frame), and a bad one is
+    // reported once, shortened.
+    [NonSerialized] private string? _claimText;
+    [NonSerialized] private DateTime? _claimTime;
+    [NonSerialized] private string? _futureReported;
+
+    /// <summary>
+    /// The time of the last claim, or null when there is none or it cannot be read. One more than a day ahead of the
+    /// clock means the clock was changed: the claim counts as made now (no second prize today, and no wait until that
+    /// far date), and <see cref="Refresh"/> stores it so.
+    /// </summary>
     public DateTime? LastClaimTime
     {
         get
         {
             string text = Prefs.GetString(LastClaimTicksKey, "");
-            if (text.Length == 0) return null;
-            if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long ticks) && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks)
-                return new DateTime(ticks, DateTimeKind.Local);
-            Log.Warning("Daily rewards: the stored claim time '" + text + "' is not readable; treating it as no claim");
-            return null;
+            if (!ReferenceEquals(text, _claimText) && text != _claimText)
+            {
+                _claimText = text;
+                _claimTime = ParseClaimTime(text);
+            }
+            if (_claimTime is not DateTime last) return null;
+            if (last > AddDays(Now, 1))
+            {
+                if (_futureReported != text)
+                {
+                    _futureReported = text;
+                    Log.Warning("Daily rewards: the last claim (" + last.ToString("u", CultureInfo.InvariantCulture) + ") is more than a day ahead of the clock; the clock changed, so it counts from now");
+                }
+                return Now;
+            }
+            return last;
         }
+    }
+
+    private static DateTime? ParseClaimTime(string text)
+    {
+        if (text.Length == 0) return null;
+        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long ticks) && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks)
+            return new DateTime(ticks, DateTimeKind.Local);
+        string shown = text.Length <= 40 ? text : text[..40] + "... (" + text.Length.ToString(CultureInfo.InvariantCulture) + " characters)";
+        Log.Warning("Daily rewards: the stored claim time '" + shown + "' is not readable; treating it as no claim");
+        return null;
+    }
+
+    /// <summary>Days added within the calendar: past either end the date stays at that end instead of throwing.</summary>
+    public static DateTime AddDays(DateTime date, double days)
+    {
+        double ticks = date.Ticks + days * TimeSpan.TicksPerDay;
+        if (ticks >= DateTime.MaxValue.Ticks) return DateTime.MaxValue;
+        if (ticks <= DateTime.MinValue.Ticks) return DateTime.MinValue;
+        return date.AddDays(days);
     }
 
     /// <summary>0-based day of the last claim, -1 before the first.</summary>
     public int LastClaimedDay => Prefs.GetInt(LastClaimDayKey, -1);
 
     /// <summary>The calendar day after the last claim's, when the next prize opens.</summary>
-    public DateTime? NextAvailableTime => LastClaimTime is DateTime last ? last.Date.AddDays(1) : null;
+    public DateTime? NextAvailableTime => LastClaimTime is DateTime last ? AddDays(last.Date, 1) : null;
 
     public bool IsRewardAvailable => NextAvailableTime is not DateTime next || Now >= next;
 
@@ -71,7 +112,9 @@ public sealed class DailyRewardsPanel : Behaviour
             if (LastClaimTime is not DateTime last || Rewards.Count == 0) return 0;
             int gap = (Now.Date - last.Date).Days;
             if (gap > 1 && !KeepStreakOnMissedDay) return 0;
-            return (Math.Max(LastClaimedDay, -1) + 1) % Rewards.Count;
+            // In 64 bits and never negative: a stored day of int.MaxValue must not wrap.
+            long next = (long)LastClaimedDay + 1;
+            return next < 0 ? 0 : (int)(next % Rewards.Count);
         }
     }
 
@@ -127,6 +170,11 @@ public sealed class DailyRewardsPanel : Behaviour
     /// <summary>Works the waiting time out again (every frame, and after each change).</summary>
     public void Refresh()
     {
+        if (_futureReported != null && _futureReported == _claimText && LastClaimTime is DateTime now)
+        {
+            Prefs.SetString(LastClaimTicksKey, now.Ticks.ToString(CultureInfo.InvariantCulture));
+            _futureReported = null;
+        }
         string text = ReadyText;
         if (NextAvailableTime is DateTime next)
         {

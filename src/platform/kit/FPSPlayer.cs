@@ -82,7 +82,7 @@ public sealed class FPSPlayer : Behaviour
         if (inputControl != null && inputControl.Exists)
         {
             inputControl.Refresh();
-            if (inputControl.zoomPress && !dead) ToggleZoom();
+            if (inputControl.zoomPress && PressZooms()) ToggleZoom();
         }
         ShowZoomedInterface();
     }
@@ -100,6 +100,30 @@ public sealed class FPSPlayer : Behaviour
         if (ammoUiObjShadow != null && ammoUiObjShadow.Exists) ammoUiObjShadow.SetActive(!zoomed);
     }
 
+    [NonSerialized] private int _pressDecidedFrame = -1;
+    [NonSerialized] private bool _pressZooms;
+
+    /// <summary>
+    /// Whether this frame's zoom press changes the view: it zooms out when zoomed, and zooms in unless the player
+    /// has fallen, the weapon is reloading or it cannot zoom. Decided once per frame, so the weapon (which asks in its
+    /// Update, to raise the scope) and the toggle after every Update always agree.
+    /// </summary>
+    public bool PressZooms()
+    {
+        int frame = Time.FrameCount;
+        if (_pressDecidedFrame == frame) return _pressZooms;
+        _pressDecidedFrame = frame;
+        _pressZooms = !dead && (zoomed || CanZoomIn());
+        return _pressZooms;
+    }
+
+    private bool CanZoomIn()
+    {
+        KitWeaponBase? w = playerWeapons?.SelectedWeapon;
+        if (w != null && !w.canZoom) return false;
+        return ironsights == null || !ironsights.reloading;
+    }
+
     public void ToggleZoom()
     {
         if (zoomed)
@@ -107,9 +131,7 @@ public sealed class FPSPlayer : Behaviour
             zoomed = false;
             return;
         }
-        KitWeaponBase? w = playerWeapons?.SelectedWeapon;
-        if (w != null && !w.canZoom) return;
-        if (ironsights != null && ironsights.reloading) return;
+        if (!CanZoomIn()) return;
         zoomed = true;
         if (!hasZoomed) HasZoomedChanged();
     }

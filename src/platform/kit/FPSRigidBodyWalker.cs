@@ -56,6 +56,13 @@ public sealed class FPSRigidBodyWalker : Behaviour
     public PlayerWeapons? playerWeapons;
     public int groundMask = KitLayers.DefaultBulletMask;
 
+    /// <summary>
+    /// The ground the player may walk: a circle of <see cref="perchRadius"/> metres about <see cref="perchCentre"/>
+    /// (world, its height ignored). 0 leaves the walk unbounded.
+    /// </summary>
+    public Vector3 perchCentre;
+    public float perchRadius;
+
     [NonSerialized] private float _airStartY;
     [NonSerialized] private bool _wasSprinting;
     [NonSerialized] private bool _jumpQueued;
@@ -147,6 +154,7 @@ public sealed class FPSRigidBodyWalker : Behaviour
         Vector3 flat = new(v.X, 0f, v.Z);
         float step = SmoothMouseLook.Follow(grounded ? acceleration : acceleration * 0.2f, Time.DeltaTime);
         flat += (wish * speed - flat) * step;
+        flat = KeepOnPerch(feet, flat);
         float vy = v.Y;
         if (_jumpQueued)
         {
@@ -155,5 +163,24 @@ public sealed class FPSRigidBodyWalker : Behaviour
             jumping = true;
         }
         body.Velocity = new Vector3(flat.X, vy, flat.Z);
+    }
+
+    /// <summary>The walk velocity less whatever would carry the body out of its perch; a body outside is set back on its rim.</summary>
+    private Vector3 KeepOnPerch(Vector3 feet, Vector3 flat)
+    {
+        if (!(perchRadius > 0f)) return flat;
+        Vector3 offset = new(feet.X - perchCentre.X, 0f, feet.Z - perchCentre.Z);
+        float away = offset.Length();
+        if (away > perchRadius)
+        {
+            offset *= perchRadius / away;
+            Transform.Position = new Vector3(perchCentre.X + offset.X, feet.Y, perchCentre.Z + offset.Z);
+            away = perchRadius;
+        }
+        Vector3 next = offset + flat * Time.FixedDeltaTime;
+        if (next.Length() <= perchRadius || away < 1e-4f) return flat;
+        Vector3 outward = offset / away;
+        float speedOut = Vector3.Dot(flat, outward);
+        return speedOut > 0f ? flat - outward * speedOut : flat;
     }
 }

@@ -62,8 +62,13 @@ public sealed class SmoothMouseLook : Behaviour
     public static float InitialPitchFor(int levelCount) =>
         levelCount >= 0 && levelCount < InitialPitchTable.Length ? InitialPitchTable[levelCount] : OtherLevelPitch;
 
+    /// <summary>The highest slider value; a stored value is held to 0 to this (an unreadable one reads as the default).</summary>
+    public const float MaxStoredSensitivity = 1f;
+    public const float DefaultStoredSensitivity = 0.4f;
+
     /// <summary>The base look speed a stored slider value gives.</summary>
-    public static float SensitivityFor(float stored) => stored * 3f + 2f;
+    public static float SensitivityFor(float stored) =>
+        (float.IsNaN(stored) ? DefaultStoredSensitivity : Math.Clamp(stored, 0f, MaxStoredSensitivity)) * 3f + 2f;
 
     protected override void Start()
     {
@@ -89,8 +94,8 @@ public sealed class SmoothMouseLook : Behaviour
             x = inputControl.lookX;
             y = inputControl.lookY;
         }
-        lookDeltaX = x * sensitivityAmt * Time.TimeScale;
-        lookDeltaY = y * sensitivityAmt * Time.TimeScale * (invertVerticalLook ? -1f : 1f);
+        lookDeltaX = Finite(x * sensitivityAmt * Time.TimeScale);
+        lookDeltaY = Finite(y * sensitivityAmt * Time.TimeScale * (invertVerticalLook ? -1f : 1f));
         rotationX = Mathx.Repeat(rotationX + lookDeltaX, 360f);
         rotationY = Mathx.Clamp(rotationY + lookDeltaY, minimumY, maximumY);
 
@@ -106,6 +111,7 @@ public sealed class SmoothMouseLook : Behaviour
     /// <summary>Adds view climb from a shot (degrees up, degrees right).</summary>
     public void AddRecoil(float up, float right)
     {
+        if (!float.IsFinite(up) || !float.IsFinite(right)) return;
         recoilY += up;
         recoilX += right;
     }
@@ -124,8 +130,14 @@ public sealed class SmoothMouseLook : Behaviour
         Vector3 anim = camAndWeapAnims?.camAngleAnim ?? Vector3.Zero;
         Quaternion target = Rotation.Euler(-pitch + anim.X, ViewYaw + anim.Y, anim.Z);
         float t = snap || smoothSpeed <= 0f ? 1f : Follow(smoothSpeed, Time.DeltaTime);
-        Transform.Rotation = Rotation.Slerp(Transform.Rotation, target, t);
+        Quaternion next = Rotation.Slerp(Transform.Rotation, target, t);
+        // One bad number (a recoil, an animation, a scripted look) would blank the view for good: keep the last good one.
+        if (!float.IsFinite(next.X) || !float.IsFinite(next.Y) || !float.IsFinite(next.Z) || !float.IsFinite(next.W)) return;
+        Transform.Rotation = next;
     }
+
+    // A huge input scale may overflow to infinity; that turn is dropped rather than spread over the view.
+    private static float Finite(float v) => float.IsFinite(v) ? v : 0f;
 
     /// <summary>The fraction of the remaining gap an exponential follow closes in one step.</summary>
     internal static float Follow(float ratePerSecond, float dt) => dt <= 0f ? 0f : 1f - MathF.Exp(-ratePerSecond * dt);

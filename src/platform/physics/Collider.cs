@@ -73,9 +73,10 @@ public abstract class Collider : Behaviour
     {
         for (Transform? t = Transform; t != null; t = t.Parent)
         {
-            foreach (Component c in t.SceneObject.AllComponents)
+            List<Component> components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is PhysicsBody b && !b.IsDestroyed && b.Is2D == Is2D && (!registeredOnly || b.World != null)) return b;
+                if (components[i] is PhysicsBody b && !b.IsDestroyed && b.Is2D == Is2D && (!registeredOnly || b.World != null)) return b;
             }
         }
         return null;

@@ -657,11 +657,10 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             Vector3 relative = (self.AttachedBody?.Velocity ?? Vector3.Zero) - (other.AttachedBody?.Velocity ?? Vector3.Zero);
             c = new Collision(other, p.Point, first ? p.Normal : -p.Normal, relative);
         }
-        // Callbacks may add or remove components: walk a copy.
-        Component[] targets = _targets.ToArray();
-        foreach (Component t in targets)
+        // The targets were gathered above, so components added or removed by a callback do not change this walk.
+        for (int i = 0; i < _targets.Count; i++)
         {
-            var b = (Behaviour)t;
+            var b = (Behaviour)_targets[i];
             if (!b.IsActiveAndEnabled) continue;
             try
             {
@@ -685,8 +684,9 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private void Gather(SceneObject o, CallbackKind kind)
     {
         if (o.IsDestroyed) return;
-        foreach (Component c in o.AllComponents)
-            if (c is Behaviour b && b.HasCallback(kind) && b.IsActiveAndEnabled) _targets.Add(b);
+        List<Component> components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && b.HasCallback(kind) && b.IsActiveAndEnabled) _targets.Add(b);
     }
 
     // ---- Queries ----
@@ -823,6 +823,10 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         // Objects of the old scene leave through their disable callbacks; contacts with them end without events.
         _triggers.Clear();
         _collisions.Clear();
+        // The query scratch lists still hold the last query's shapes, and through them the whole old scene.
+        _candidates.Clear();
+        _hits.Clear();
+        _found.Clear();
     }
 
     public override void Shutdown()

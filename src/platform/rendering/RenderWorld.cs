@@ -21,8 +21,8 @@ public sealed class RenderWorld
     /// </summary>
     public List<Camera> TargetCameras { get; } = new();
 
-    private readonly HashSet<Camera> _liveTargets = new();
-    private readonly HashSet<Camera> _liveTargetsBefore = new();
+    private HashSet<Camera> _liveTargets = new();
+    private HashSet<Camera> _liveTargetsBefore = new();
 
     /// <summary>
     /// The screen cameras (no target texture) whose picture can be seen, by depth: those before the last one that
@@ -36,19 +36,30 @@ public sealed class RenderWorld
         Lights.Clear();
         Cameras.Clear();
         Shadows.Clear();
-        foreach (SceneObject root in engine.Roots) Walk(root);
-        // A stable sort: List.Sort is not, and equal depths must not swap from frame to frame.
-        Camera[] ordered = Cameras.OrderBy(static c => c.Depth).ToArray();
-        Cameras.Clear();
-        Cameras.AddRange(ordered);
         ScreenCameras.Clear();
         TargetCameras.Clear();
-        _liveTargetsBefore.Clear();
-        _liveTargetsBefore.UnionWith(_liveTargets);
+        IReadOnlyList<SceneObject> roots = engine.Roots;
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
+        // A stable insertion sort in place: List.Sort is not stable, and equal depths must not swap from frame to
+        // frame; there are few cameras, and nothing is allocated.
+        for (int i = 1; i < Cameras.Count; i++)
+        {
+            Camera c = Cameras[i];
+            int j = i;
+            while (j > 0 && Cameras[j - 1].Depth.CompareTo(c.Depth) > 0)
+            {
+                Cameras[j] = Cameras[j - 1];
+                j--;
+            }
+            Cameras[j] = c;
+        }
+        // Last frame's live targets become the ones before; swapped, not copied, so nothing is allocated.
+        (_liveTargetsBefore, _liveTargets) = (_liveTargets, _liveTargetsBefore);
         _liveTargets.Clear();
         int frame = engine.Clock.FrameCount;
-        foreach (Camera c in ordered)
+        for (int i = 0; i < Cameras.Count; i++)
         {
+            Camera c = Cameras[i];
             if (c.TargetTexture is { } target)
             {
                 _liveTargets.Add(c);
@@ -63,9 +74,10 @@ public sealed class RenderWorld
     private void Walk(SceneObject o)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        foreach (Component c in o.AllComponents)
+        List<Component> components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is not Behaviour b || !b.Enabled || b.IsDestroyed) continue;
+            if (components[i] is not Behaviour b || !b.Enabled || b.IsDestroyed) continue;
             switch (b)
             {
                 case Renderer r: Renderers.Add(r); break;
@@ -74,7 +86,7 @@ public sealed class RenderWorld
                 case BlobShadow s: Shadows.Add(s); break;
             }
         }
-        IReadOnlyList<Transform> children = o.Transform.Children;
+        List<Transform> children = o.Transform.ChildrenList;
         for (int i = 0; i < children.Count; i++) Walk(children[i].SceneObject);
     }
 

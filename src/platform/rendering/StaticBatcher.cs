@@ -49,14 +49,19 @@ public sealed class StaticBatcher
     {
         _frame++;
         int distanceCulled = 0;
-        foreach (Camera cam in cameras)
+        // Index loops: an interface's enumerator would be garbage every frame.
+        for (int c = 0; c < cameras.Count; c++)
+        {
+            Camera cam = cameras[c];
             for (int layer = 0; layer < cam.LayerCullDistances.Length && layer < 32; layer++)
                 if (cam.LayerCullDistances[layer] > 0f) distanceCulled |= 1 << layer;
+        }
         _uses.Clear();
-        foreach (Renderer g in gathered)
-            if (g is MeshRenderer { Mesh: Mesh m }) _uses[m] = _uses.GetValueOrDefault(m) + 1;
-        foreach (Renderer g in gathered)
+        for (int i = 0; i < gathered.Count; i++)
+            if (gathered[i] is MeshRenderer { Mesh: Mesh m }) _uses[m] = _uses.GetValueOrDefault(m) + 1;
+        for (int i = 0; i < gathered.Count; i++)
         {
+            Renderer g = gathered[i];
             if (g is not MeshRenderer r || !Eligible(r) || _uses[r.Mesh!] >= InstancedFrom) continue;
             if ((distanceCulled & (1 << r.SceneObject.Layer)) != 0) continue;
             long stamp = r.Transform.ChangeStamp;

@@ -2,7 +2,10 @@ using System.Reflection;
 
 namespace Longshot.Platform;
 
-/// <summary>Delayed calls of named operations on scaled time.</summary>
+/// <summary>
+/// Delayed calls of named operations on scaled time. A call runs no earlier than the frame after the one that made
+/// it, whatever its delay: a panel hidden by a call with no delay is still drawn once.
+/// </summary>
 internal sealed class InvokeScheduler
 {
     private sealed class Pending
@@ -10,6 +13,7 @@ internal sealed class InvokeScheduler
         public required Behaviour Target;
         public required MethodInfo Method;
         public double DueAt;
+        public int MadeInFrame;
         public float Repeat;
         public bool Cancelled;
     }
@@ -26,6 +30,7 @@ internal sealed class InvokeScheduler
             Target = target,
             Method = method,
             DueAt = _engine.Clock.ScaledTime + MathF.Max(0f, delay),
+            MadeInFrame = _engine.Clock.FrameCount,
             Repeat = repeat,
         });
 
@@ -49,9 +54,10 @@ internal sealed class InvokeScheduler
     {
         if (_pending.Count == 0) return;
         double now = _engine.Clock.ScaledTime;
+        int frame = _engine.Clock.FrameCount;
         _walk.Clear();
         foreach (Pending p in _pending)
-            if (p.DueAt <= now) _walk.Add(p);
+            if (p.DueAt <= now && p.MadeInFrame < frame) _walk.Add(p);
         foreach (Pending p in _walk)
         {
             if (p.Cancelled) continue;

@@ -9,6 +9,9 @@ namespace Longshot.Platform.Touch;
 /// </summary>
 public readonly record struct TouchBinding(TouchBindingKind Kind, int Code, float Scale = 1f)
 {
+    /// <summary>The largest scale a stored binding may carry: far past any look speed, well short of an overflow.</summary>
+    public const float MaxScale = 100f;
+
     public static TouchBinding Key(Key key, float scale = 1f) => new(TouchBindingKind.Key, (int)key, scale);
     public static TouchBinding Mouse(MouseButton button) => new(TouchBindingKind.Mouse, (int)button);
     public static TouchBinding Pad(GamepadButton button, float scale = 1f) => new(TouchBindingKind.Pad, (int)button, scale);
@@ -64,7 +67,7 @@ public readonly record struct TouchBinding(TouchBindingKind Kind, int Code, floa
         int star = s.IndexOf('*');
         if (star >= 0)
         {
-            if (!float.TryParse(s[(star + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out scale) || !float.IsFinite(scale)) return false;
+            if (!float.TryParse(s[(star + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out scale) || !(MathF.Abs(scale) <= MaxScale)) return false;
             s = s[..star];
         }
         int colon = s.IndexOf(':');

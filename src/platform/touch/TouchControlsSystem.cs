@@ -30,6 +30,16 @@ public sealed class TouchControlsSystem : EngineSystem
 
     public IReadOnlyCollection<TouchControl> Controls => _controls.Values;
 
+    /// <summary>
+    /// The mouse aims only through a locked cursor: while the cursor is free it is the interface's pointer, so its
+    /// movement and buttons drive no control, nor does the movement of the frame the lock is taken (the cursor is
+    /// brought back to the middle then). Off by default; a scene that plays with a locked cursor turns it on.
+    /// </summary>
+    public bool MouseNeedsLockedCursor { get; set; }
+
+    private bool _wasLocked;
+    private bool _mouseButtonsHeldBack;
+
     public TouchControl DefineButton(string name, params TouchBinding[] defaults) => Define(name, false, true, defaults);
 
     public TouchControl DefineAxis(string name, bool clamped, params TouchBinding[] defaults) => Define(name, true, clamped, defaults);
@@ -63,6 +73,13 @@ public sealed class TouchControlsSystem : EngineSystem
         ui?.EnsurePointerRouted();
         bool mouseOnInterface = ui?.PressHeldOverInterface ?? false;
         InputState state = input.State;
+        bool locked = state.CursorLock == CursorLockMode.Locked;
+        bool pointerFree = MouseNeedsLockedCursor && !locked;
+        bool lockTaken = MouseNeedsLockedCursor && locked && !_wasLocked;
+        _wasLocked = locked;
+        bool anyMouseHeld = state.GetMouseButton(MouseButton.Left) || state.GetMouseButton(MouseButton.Right) || state.GetMouseButton(MouseButton.Middle);
+        // A button pressed for the interface stays the interface's until let go, even if the cursor is locked meanwhile.
+        _mouseButtonsHeldBack = anyMouseHeld && (mouseOnInterface || pointerFree || _mouseButtonsHeldBack);
         foreach (TouchControl c in _controls.Values)
         {
             c.WasHeld = c.Held;
@@ -72,6 +89,8 @@ public sealed class TouchControlsSystem : EngineSystem
             {
                 // A press on a widget, and the drag that follows, are the widget's, not also the mouse bindings'.
                 if (mouseOnInterface && b.Kind is TouchBindingKind.Mouse or TouchBindingKind.MouseAxis) continue;
+                if (b.Kind == TouchBindingKind.Mouse && _mouseButtonsHeldBack) continue;
+                if (b.Kind == TouchBindingKind.MouseAxis && (pointerFree || lockTaken)) continue;
                 float v = b.Read(state);
                 sum += v;
                 if (b.Kind is TouchBindingKind.PadAxis or TouchBindingKind.MouseAxis ? v > 0.5f : v != 0f) held = true;
@@ -104,7 +123,10 @@ public sealed class TouchControlsSystem : EngineSystem
     public void Rebind(string name, IEnumerable<TouchBinding> bindings)
     {
         if (!_controls.TryGetValue(name, out TouchControl? c)) throw new ArgumentException("no touch control named " + name, nameof(name));
-        c.Bindings = bindings.ToList();
+        List<TouchBinding> list = bindings.ToList();
+        if (list.Any(b => !(MathF.Abs(b.Scale) <= MaxScale)))
+            throw new ArgumentOutOfRangeException(nameof(bindings), "a binding scale is beyond " + MaxScale);
+        c.Bindings = list;
         Engine.Prefs.SetString(KeyPrefix + name, FormatList(c.Bindings));
     }
 
@@ -124,10 +146,10 @@ public sealed class TouchControlsSystem : EngineSystem
             c.Bindings = c.Defaults.ToList();
             return;
         }
-        if (TryParseList(Engine.Prefs.GetString(key), out List<TouchBinding> stored)) c.Bindings = stored;
+        if (TryParseList(Engine.Prefs.GetString(key), out List<TouchBinding> stored) && stored.Count > 0) c.Bindings = stored;
         else
         {
-            // A damaged entry must not leave the control dead: use the defaults and say so.
+            // A damaged or empty entry must not leave the control dead: use the defaults and say so.
             Log.Warning("Touch controls: stored bindings of " + c.Name + " are not readable; using the defaults");
             c.Bindings = c.Defaults.ToList();
         }

@@ -23,37 +23,50 @@ public sealed class Text : Graphic
         bool RichText, bool Wrap, bool BestFit, int Min, int Max, Rect Screen, float UnitScale, Color Color, IFontMetrics Metrics);
 
     [NonSerialized] private LayoutKey? _lastKey;
-    [NonSerialized] private TextLayoutResult? _lastLayout;
+    [NonSerialized] private TextLayout? _layout;
+    [NonSerialized] private List<TextRun>? _runs;
 
     /// <summary>Lays the text out in a screen rectangle (pixels per canvas unit given), choosing the size when best fit is on.</summary>
     public TextLayoutResult LayoutIn(Rect screen, float unitScale, IFontMetrics metrics, Color? color = null)
     {
-        List<TextSpan> spans = RichText.Parse(Content ?? "", SupportRichText);
+        var runs = new List<TextRun>();
+        (int size, bool fits, int lines) = Lay(screen, unitScale, metrics, color ?? Color, runs);
+        return new TextLayoutResult(runs, size, fits, lines);
+    }
+
+    private (int Size, bool Fits, int Lines) Lay(Rect screen, float unitScale, IFontMetrics metrics, Color c, List<TextRun> runs)
+    {
+        TextLayout layout = _layout ??= new TextLayout();
+        layout.SetContent(Content ?? "", SupportRichText);
         bool bold = FontStyle == FontStyle.Bold;
-        Color c = color ?? Color;
-        if (!ResizeTextForBestFit)
-            return TextLayout.Layout(spans, Font, bold, FontSize, unitScale, screen, Alignment, WrapText, LineSpacing, c, metrics);
-        int min = Math.Max(1, ResizeTextMinSize), max = Math.Max(min, ResizeTextMaxSize);
-        // Fitting is monotonic in the size: search for the largest size that fits.
-        int lo = min, hi = max;
-        while (lo < hi)
+        int size = FontSize;
+        if (ResizeTextForBestFit)
         {
-            int mid = (lo + hi + 1) / 2;
-            if (TextLayout.Layout(spans, Font, bold, mid, unitScale, screen, Alignment, WrapText, LineSpacing, c, metrics).Fits) lo = mid;
-            else hi = mid - 1;
+            int min = Math.Max(1, ResizeTextMinSize), max = Math.Max(min, ResizeTextMaxSize);
+            // Fitting is monotonic in the size: search for the largest size that fits.
+            int lo = min, hi = max;
+            while (lo < hi)
+            {
+                int mid = (lo + hi + 1) / 2;
+                if (layout.Layout(Font, bold, mid, unitScale, screen, Alignment, WrapText, LineSpacing, c, metrics, null).Fits) lo = mid;
+                else hi = mid - 1;
+            }
+            size = lo;
         }
-        return TextLayout.Layout(spans, Font, bold, lo, unitScale, screen, Alignment, WrapText, LineSpacing, c, metrics);
+        (bool fits, int lines) = layout.Layout(Font, bold, size, unitScale, screen, Alignment, WrapText, LineSpacing, c, metrics, runs);
+        return (size, fits, lines);
     }
 
     internal override void Populate(UiDrawContext context, Rect screen, Color color)
     {
         var key = new LayoutKey(Content ?? "", Font, FontSize, FontStyle, Alignment, LineSpacing, SupportRichText, WrapText,
             ResizeTextForBestFit, ResizeTextMinSize, ResizeTextMaxSize, screen, context.UnitScale, color, context.Metrics);
-        if (_lastLayout == null || _lastKey != key)
+        if (_runs == null || _lastKey != key)
         {
-            _lastLayout = LayoutIn(screen, context.UnitScale, context.Metrics, color);
+            _runs ??= new List<TextRun>();
+            Lay(screen, context.UnitScale, context.Metrics, color, _runs);
             _lastKey = key;
         }
-        context.AddRuns(_lastLayout.Runs);
+        context.AddRuns(_runs);
     }
 }

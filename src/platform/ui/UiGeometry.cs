@@ -32,10 +32,10 @@ internal static class UiGeometry
         float kx = left + right > r.Width && left + right > 0f ? r.Width / (left + right) : 1f;
         float ky = top + bottom > r.Height && top + bottom > 0f ? r.Height / (top + bottom) : 1f;
         left *= kx; right *= kx; top *= ky; bottom *= ky;
-        float[] xs = [r.X, r.X + left, r.XMax - right, r.XMax];
-        float[] ys = [r.Y, r.Y + top, r.YMax - bottom, r.YMax];
-        float[] us = [0f, b.X / t.Width, 1f - b.Z / t.Width, 1f];
-        float[] ts = [0f, b.W / t.Height, 1f - b.Y / t.Height, 1f];
+        Span<float> xs = [r.X, r.X + left, r.XMax - right, r.XMax];
+        Span<float> ys = [r.Y, r.Y + top, r.YMax - bottom, r.YMax];
+        Span<float> us = [0f, b.X / t.Width, 1f - b.Z / t.Width, 1f];
+        Span<float> ts = [0f, b.W / t.Height, 1f - b.Y / t.Height, 1f];
         for (int j = 0; j < 3; j++)
         for (int i = 0; i < 3; i++)
         {
@@ -86,15 +86,16 @@ internal static class UiGeometry
             _ => 180f,
         };
         float sweep = 360f * amount * (clockwise ? -1f : 1f);
-        var angles = new List<float> { start };
+        // On the stack, as a radial fill is drawn every frame: the start, at most five corners, the end.
+        Span<float> angles = stackalloc float[8];
+        int count = 0;
+        angles[count++] = start;
         // Corners of the square sit at 45 + 90k degrees; a fan point at each corner keeps the edges straight.
         float lo = MathF.Min(start, start + sweep), hi = MathF.Max(start, start + sweep);
-        var corners = new List<float>();
-        for (float a = MathF.Floor((lo - 45f) / 90f) * 90f + 45f; a < hi; a += 90f)
-            if (a > lo) corners.Add(a);
-        if (clockwise) corners.Reverse();
-        angles.AddRange(corners);
-        angles.Add(start + sweep);
+        for (float a = MathF.Floor((lo - 45f) / 90f) * 90f + 45f; a < hi && count < angles.Length - 1; a += 90f)
+            if (a > lo) angles[count++] = a;
+        if (clockwise) angles[1..count].Reverse();
+        angles[count++] = start + sweep;
         Vector2 centre = r.Center;
         UiVertex Corner(float degrees)
         {
@@ -107,7 +108,7 @@ internal static class UiGeometry
             return new UiVertex(p, new Vector2((x + 1f) * 0.5f, (1f - y) * 0.5f), c);
         }
         var mid = new UiVertex(centre, new Vector2(0.5f, 0.5f), c);
-        for (int i = 0; i + 1 < angles.Count; i++)
+        for (int i = 0; i + 1 < count; i++)
         {
             if (MathF.Abs(angles[i + 1] - angles[i]) < 1e-4f) continue;
             v.Add(mid);

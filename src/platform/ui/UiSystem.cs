@@ -21,6 +21,19 @@ public sealed class UiSystem : EngineSystem
     private bool _dragging;
     private bool _eligibleForClick;
     private int _routedFrame = -1;
+    private readonly List<Canvas> _ordered = new();
+    private readonly List<SceneObject> _leaving = new();
+    private readonly UiDrawContext _drawContext;
+    private readonly Visitor _drawVisitor;
+    private readonly Visitor _rayVisitor;
+    private Vector2 _rayPoint;
+
+    public UiSystem()
+    {
+        _drawContext = new UiDrawContext(DrawList, Metrics);
+        _drawVisitor = DrawGraphic;
+        _rayVisitor = HitGraphic;
+    }
 
     private delegate void Visitor(Graphic graphic, Rect screen, float unitScale, float alpha, bool blocks, Rect? clip);
 
@@ -61,9 +74,24 @@ public sealed class UiSystem : EngineSystem
 
     private void Walk(Visitor visit)
     {
-        _canvases.RemoveAll(c => !c.Exists);
-        var ordered = _canvases.Where(c => c.IsActiveAndEnabled && c.IsRootCanvas).OrderBy(c => c.SortOrder).ToList();
-        foreach (Canvas c in ordered) Visit(c.Transform, UiLayout.RootSpace(c), 1f, true, null, visit, root: true);
+        for (int i = _canvases.Count - 1; i >= 0; i--)
+            if (!_canvases[i].Exists) _canvases.RemoveAt(i);
+        // A stable insertion sort by sort order, into a list kept between walks: few canvases, no garbage.
+        List<Canvas> ordered = _ordered;
+        ordered.Clear();
+        foreach (Canvas c in _canvases)
+        {
+            if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
+            int at = ordered.Count;
+            while (at > 0 && ordered[at - 1].SortOrder > c.SortOrder) at--;
+            ordered.Insert(at, c);
+        }
+        for (int i = 0; i < ordered.Count; i++)
+        {
+            Canvas c = ordered[i];
+            Visit(c.Transform, UiLayout.RootSpace(c), 1f, true, null, visit, root: true);
+        }
+        ordered.Clear();
     }
 
     private static void Visit(Transform t, UiSpace space, float alpha, bool blocks, Rect? clip, Visitor visit, bool root)
@@ -84,51 +112,64 @@ public sealed class UiSystem : EngineSystem
         }
         Rect screen = space.ScreenRect;
         float unit = MathF.Abs(space.Scale.X);
-        foreach (Component c in o.AllComponents)
+        // Index loops over the engine's own lists: an interface's enumerator would be garbage on every node.
+        List<Component> components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Selectable s && s.IsActiveAndEnabled) s.ApplyTint();
+            if (components[i] is Selectable s && s.IsActiveAndEnabled) s.ApplyTint();
         }
-        foreach (Component c in o.AllComponents)
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Graphic g && g.IsActiveAndEnabled) visit(g, screen, unit, alpha, blocks, clip);
+            if (components[i] is Graphic g && g.IsActiveAndEnabled) visit(g, screen, unit, alpha, blocks, clip);
         }
         if (o.GetComponent<RectMask>() is { Enabled: true }) clip = clip?.Intersect(screen) ?? screen;
-        foreach (Transform child in t.Children.ToArray()) Visit(child, space, alpha, blocks, clip, visit, root: false);
+        List<Transform> children = t.ChildrenList;
+        for (int i = 0; i < children.Count; i++) Visit(children[i], space, alpha, blocks, clip, visit, root: false);
     }
 
     /// <summary>Builds this frame's draw list from the canvases (Render does it; tests may call it directly).</summary>
     public UiDrawList BuildDrawList()
     {
         DrawList.Clear();
-        var context = new UiDrawContext(DrawList, Metrics);
-        Walk((g, screen, unit, alpha, _, clip) =>
-        {
-            Color color = g.FinalColor(alpha);
-            if (color.A <= 0.001f) return;
-            context.Clip = clip;
-            context.UnitScale = unit;
-            g.Populate(context, screen, color);
-        });
+        _drawContext.Metrics = Metrics;
+        Walk(_drawVisitor);
         return DrawList;
+    }
+
+    private void DrawGraphic(Graphic g, Rect screen, float unit, float alpha, bool blocks, Rect? clip)
+    {
+        Color color = g.FinalColor(alpha);
+        if (color.A <= 0.001f) return;
+        _drawContext.Clip = clip;
+        _drawContext.UnitScale = unit;
+        g.Populate(_drawContext, screen, color);
     }
 
     /// <summary>The graphics that take a ray at this screen point, topmost first.</summary>
     public IReadOnlyList<Graphic> RaycastAll(Vector2 screen)
     {
-        _hits.Clear();
-        Walk((g, rect, _, _, blocks, clip) =>
-        {
-            if (g.RaycastTarget && blocks && rect.Contains(screen) && (clip == null || clip.Value.Contains(screen))) _hits.Add(g);
-        });
-        _hits.Reverse();
+        CollectHits(screen);
         return _hits.ToArray();
     }
 
     /// <summary>The object of the topmost graphic under the point, or null.</summary>
     public SceneObject? Raycast(Vector2 screen)
     {
-        IReadOnlyList<Graphic> hits = RaycastAll(screen);
-        return hits.Count > 0 ? hits[0].SceneObject : null;
+        CollectHits(screen);
+        return _hits.Count > 0 ? _hits[0].SceneObject : null;
+    }
+
+    private void CollectHits(Vector2 screen)
+    {
+        _hits.Clear();
+        _rayPoint = screen;
+        Walk(_rayVisitor);
+        _hits.Reverse();
+    }
+
+    private void HitGraphic(Graphic g, Rect rect, float unit, float alpha, bool blocks, Rect? clip)
+    {
+        if (g.RaycastTarget && blocks && rect.Contains(_rayPoint) && (clip == null || clip.Value.Contains(_rayPoint))) _hits.Add(g);
     }
 
     // ---- Pointer routing ----
@@ -225,12 +266,15 @@ public sealed class UiSystem : EngineSystem
         _hovered.RemoveWhere(static o => o.IsDestroyed || !o.ActiveInHierarchy);
         _chain.Clear();
         for (Transform? t = top?.Transform; t != null; t = t.Parent) _chain.Add(t.SceneObject);
-        foreach (SceneObject o in _hovered.ToArray())
+        _leaving.Clear();
+        foreach (SceneObject o in _hovered)
+            if (!_chain.Contains(o)) _leaving.Add(o);
+        foreach (SceneObject o in _leaving)
         {
-            if (_chain.Contains(o)) continue;
             _hovered.Remove(o);
             Execute<IPointerExitHandler>(o, h => h.OnPointerExit(_pointer));
         }
+        _leaving.Clear();
         for (int i = _chain.Count - 1; i >= 0; i--)
         {
             if (_hovered.Add(_chain[i])) Execute<IPointerEnterHandler>(_chain[i], h => h.OnPointerEnter(_pointer));
@@ -242,8 +286,9 @@ public sealed class UiSystem : EngineSystem
     {
         for (Transform? t = start?.Transform; t != null; t = t.Parent)
         {
-            foreach (Component c in t.SceneObject.AllComponents)
-                if (c is T && Live(c)) return t.SceneObject;
+            List<Component> components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T && Live(components[i])) return t.SceneObject;
         }
         return null;
     }

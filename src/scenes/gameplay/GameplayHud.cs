@@ -65,8 +65,8 @@ public static class GameplayHud
         pause.OnClick.AddPersistent(c, nameof(GameplayControl.OnPause));
         c.PauseButton = pause.SceneObject;
 
-        MenuWidgets.Label("Keys", root, new Vector2(1f, 0f), new Vector2(-230f, 26f), new Vector2(440f, 30f),
-            "LMB FIRE   ·   RMB SCOPE   ·   R RELOAD   ·   ESC PAUSE", 18, new Color(1f, 1f, 1f, 0.75f), TextAnchor.MiddleRight);
+        MenuWidgets.Label("Keys", root, new Vector2(1f, 0f), new Vector2(-290f, 26f), new Vector2(560f, 30f),
+            "LMB FIRE   ·   RMB SCOPE   ·   R RELOAD   ·   ALT POINTER   ·   ESC PAUSE", 18, new Color(1f, 1f, 1f, 0.75f), TextAnchor.MiddleRight);
 
         hud.SetActive(false);
         c.HudManager = hud;

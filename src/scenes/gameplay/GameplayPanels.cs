@@ -31,6 +31,10 @@ public static class GameplayPanels
         Fail(c, root);
         Pause(c, sound, root);
         Loading(c, root);
+        // A video asked for with none loaded is answered here as in the menu; the ads manager takes this scene's panel.
+        SceneObject noVideo = DialogsBuilder.NoAdvert(root);
+        noVideo.SetActive(false);
+        canvas.SceneObject.AddComponent<AdsHookup>().noAdvertPanel = noVideo;
         Fade(c, root);
         return canvas;
     }
@@ -82,8 +86,13 @@ public static class GameplayPanels
         RectTransform ribbon = MenuWidgets.Rect("Ribbon", b, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(380f, 66f));
         UiFactory.Image(ribbon, MenuSkin.Go, MenuSkin.ButtonFace).RaycastTarget = false;
         MenuWidgets.Label("Title", ribbon.Transform, Centre, new Vector2(0f, 3f), new Vector2(370f, 60f), "LEVEL CLEARED", 32, Color.White, bold: true);
+        WinStars stars = screen.SceneObject.AddComponent<WinStars>();
+        stars.stars = new Image?[3];
         for (int i = 0; i < 3; i++)
-            MenuWidgets.Icon("Star" + i, b, new Vector2(0.5f, 1f), new Vector2((i - 1) * 80f, i == 1 ? -92f : -100f), i == 1 ? 76f : 60f, IconKind.Star, MenuSkin.Gold);
+        {
+            stars.stars[i] = MenuWidgets.Icon("Star" + i, b, new Vector2(0.5f, 1f), new Vector2((i - 1) * 150f, i == 1 ? -92f : -100f), i == 1 ? 76f : 60f, IconKind.Star, MenuSkin.Gold);
+            MenuWidgets.Label("Star Caption" + i, b, new Vector2(0.5f, 1f), new Vector2((i - 1) * 150f, -142f), new Vector2(150f, 24f), LevelStars.Captions[i], 15, MenuSkin.Muted, bold: true);
+        }
         c.scoreText = StatRow(b, 0, "REWARD", IconKind.Coin);
         c.headshotText = StatRow(b, 1, "HEADSHOTS", IconKind.Skull);
         c.timeTookText = StatRow(b, 2, "TIME", IconKind.Clock);
@@ -112,14 +121,17 @@ public static class GameplayPanels
         Transform pb = pickBox.Transform;
         MenuWidgets.Label("Hint", pb, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(560f, 36f), "PICK A MULTIPLIER AND WATCH A VIDEO", 22, MenuSkin.Muted);
         string[] picks = [nameof(RewardIndex.Index2), nameof(RewardIndex.Index3), nameof(RewardIndex.Index4)];
+        picker.choices = new Button?[3];
         for (int i = 0; i < 3; i++)
         {
             Button x = MenuWidgets.Button("x" + (i + 2), pb, Centre, new Vector2((i - 1) * 150f, 10f), new Vector2(130f, 70f), "x" + (i + 2), MenuSkin.Steel, null, 32);
             x.OnClick.AddPersistent(picker, picks[i]);
+            picker.choices[i] = x;
         }
         Button get = MenuWidgets.Button("Get Reward", pb, new Vector2(0.5f, 0f), new Vector2(60f, 50f), new Vector2(330f, 64f), "GET REWARD", MenuSkin.Video, IconKind.Ad, 22);
         get.OnClick.AddPersistent(picker, nameof(RewardIndex.updateReward));
         picker.RewardText = get.Transform.Find("Text")!.SceneObject.GetComponent<Text>();
+        picker.getButton = get;
         Button close = MenuWidgets.Button("Close", pb, new Vector2(0.5f, 0f), new Vector2(-200f, 50f), new Vector2(130f, 64f), "LATER", MenuSkin.PanelBorder, null, 22);
         close.OnClick.AddPersistent(picker, nameof(RewardIndex.disableThis));
         c.Reward2xPanel = pick.SceneObject;
@@ -180,6 +192,7 @@ public static class GameplayPanels
         sens.GetComponent<RectTransform>()!.Pivot = Centre;
         sens.OnValueChanged.AddPersistent(c, nameof(GameplayControl.OnMouseSensitivity));
         c.mouseSlider = sens;
+        AutoFireRow(b);
 
         Button resume = MenuWidgets.Button("Resume", b, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(320f, 66f), "RESUME", MenuSkin.Go, IconKind.Play, 28);
         resume.OnClick.AddPersistent(c, nameof(GameplayControl.OnResume));
@@ -191,6 +204,18 @@ public static class GameplayPanels
         c.pausePanel = screen.SceneObject;
     }
 
+    private static void AutoFireRow(Transform box)
+    {
+        var tl = new Vector2(0f, 1f);
+        MenuWidgets.Icon("Auto-fire Icon", box, tl, new Vector2(80f, -310f), 40f, IconKind.Skull, MenuSkin.Muted);
+        MenuWidgets.Label("Auto-fire Label", box, tl, new Vector2(200f, -310f), new Vector2(160f, 40f), "Auto-fire", 24, Color.White, TextAnchor.MiddleLeft, true);
+        Button flip = MenuWidgets.Button("Auto-fire", box, tl, new Vector2(315f, -310f), new Vector2(100f, 48f), "OFF", MenuSkin.PanelBorder, null, 22);
+        AutoFireSwitch autoFire = flip.SceneObject.AddComponent<AutoFireSwitch>();
+        autoFire.caption = flip.GetComponentInChildren<Text>();
+        autoFire.face = flip.GetComponent<Image>();
+        flip.OnClick.AddPersistent(autoFire, nameof(AutoFireSwitch.Flip));
+    }
+
     // One switch: the face shown while on turns it off and the other way round; the sound manager shows one face.
     private static void Switch(GameplayControl c, SoundManager sound, Transform box, int row, IconKind icon, string label, bool music)
     {
@@ -198,8 +223,11 @@ public static class GameplayPanels
         float y = -100f - row * 74f;
         MenuWidgets.Icon(label + " Icon", box, tl, new Vector2(80f, y), 40f, icon, MenuSkin.Muted);
         MenuWidgets.Label(label + " Label", box, tl, new Vector2(200f, y), new Vector2(160f, 40f), label, 24, Color.White, TextAnchor.MiddleLeft, true);
-        Button whileOn = MenuWidgets.Button(label + " On", box, tl, new Vector2(440f, y), new Vector2(130f, 52f), "ON", MenuSkin.Go, null, 22);
-        Button whileOff = MenuWidgets.Button(label + " Off", box, tl, new Vector2(440f, y), new Vector2(130f, 52f), "OFF", MenuSkin.PanelBorder, null, 22);
+        Button whileOn = MenuWidgets.Button(label + " On", box, tl, new Vector2(315f, y), new Vector2(100f, 52f), "ON", MenuSkin.Go, null, 22);
+        Button whileOff = MenuWidgets.Button(label + " Off", box, tl, new Vector2(315f, y), new Vector2(100f, 52f), "OFF", MenuSkin.PanelBorder, null, 22);
+        // The volume beside its switch, as in the menu's settings; the sound manager loads and keeps it.
+        Slider volume = UiFactory.Slider(label + " Volume", box, tl, new Vector2(475f, y), new Vector2(180f, 34f), 0f, 10f, true, MenuSkin.Go);
+        volume.GetComponent<RectTransform>()!.Pivot = Centre;
         whileOn.OnClick.AddPersistent(c, music ? nameof(GameplayControl.MusicOn) : nameof(GameplayControl.SoundOn));
         whileOn.OnClick.AddPersistent(sound, music ? nameof(SoundManager.SetMusic) : nameof(SoundManager.SetSound), 0);
         whileOff.OnClick.AddPersistent(c, music ? nameof(GameplayControl.MusicOff) : nameof(GameplayControl.SoundOff));
@@ -208,11 +236,13 @@ public static class GameplayPanels
         {
             sound.MusicOnButton = whileOff.SceneObject;
             sound.MusicOffButton = whileOn.SceneObject;
+            sound.musicVolumeSlider = volume;
         }
         else
         {
             sound.SoundOnButton = whileOff.SceneObject;
             sound.SoundOffButton = whileOn.SceneObject;
+            sound.soundVolumeSlider = volume;
         }
     }
 

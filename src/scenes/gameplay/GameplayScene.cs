@@ -16,7 +16,8 @@ namespace Longshot.Scenes.Gameplay;
 /// <summary>
 /// Scene 2: every level of both modes as an inactive player spawn root and content root, the gameplay controller
 /// with its per-level tables, the HUD, the panels, the briefing cameras, the cinematic rig, touch controls and
-/// sound. The controller switches on the pair of the level the menu chose.
+/// sound. The controller switches on the pair of the level the menu chose; only that level's content is built,
+/// every other root is a stub that builds its content if it is ever switched on.
 /// </summary>
 public static class GameplayScene
 {
@@ -30,19 +31,51 @@ public static class GameplayScene
 
     public static void Register(Engine engine) => engine.Scenes.Register(BuildIndex, SceneName, Build);
 
-    /// <summary>Levels from the game's content folder; tests may point it elsewhere.</summary>
-    public static Func<LevelCatalog> Catalog { get; set; } = () => LevelLoader.LoadAll(App.ContentPath);
-
     public static void Build(Engine engine) => BuildScene(engine);
+
+    /// <summary>
+    /// Synthesises the scene's sounds on a worker thread (the boot scene starts it during its wait), so the first
+    /// build of the scene finds them made. The bank keeps them for the process.
+    /// </summary>
+    /// <summary>
+    /// Compiles the code the scene's first build runs (its builders, the level content, the actors, weapon, kit and
+    /// cinematics) on a worker thread; the boot scene starts it during its wait, when the menu's own code is done.
+    /// </summary>
+    public static Task PrepareCode() => CodeWarmup.Compile(
+        typeof(GameplayScene).Assembly.GetTypes().Concat(typeof(Engine).Assembly.GetTypes())
+            .Where(t => t.Namespace is { } ns && Array.Exists(BuiltNamespaces, n => ns == n)), TimeSpan.FromSeconds(1));
+
+    private static readonly string[] BuiltNamespaces =
+    [
+        "Longshot.Scenes.Gameplay", "Longshot.Scenes.Art", "Longshot.Scenes.Levels", "Longshot.Actors", "Longshot.Flow",
+        "Longshot.Weapons", "Longshot.Cinematics", "Longshot.Settings", "Longshot.Platform", "Longshot.Platform.Kit",
+        "Longshot.Platform.Art", "Longshot.Platform.Cameras", "Longshot.Platform.Touch", "Longshot.Platform.Shake",
+    ];
+
+
+    public static Task PrepareSounds() => Task.Run(() =>
+    {
+        foreach (string name in SoundBank.Names)
+            if (name != SoundBank.MenuMusic) Sounds.Get(name);
+    });
 
     /// <summary>Builds the scene and returns what it made, for tests and tools.</summary>
     public static GameplaySceneParts BuildScene(Engine engine)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         if (AdsManager.Instance is not { Exists: true }) new SceneObject("AdsManager").AddComponent<AdsManager>();
-        LevelCatalog catalog = Catalog();
+        LevelChoice.Settle();
+        LevelLibrary library = GameLevels.Library;
         int mode = Prefs.GetInt(ProgressKeys.Mode, ProgressKeys.ClassicMode);
         int levelIndex = MainMenuUI.levelIndex;
+        LevelMode playedMode = mode == ProgressKeys.TimeMode ? LevelMode.Time : LevelMode.Classic;
+        // The content the controller will switch on: a level past the table plays the last classic level.
+        IReadOnlyList<LevelData?> playedSlots = library.Of(playedMode);
+        int newLevelNumber = LastPlayable(library.Of(LevelMode.Classic));
+        int playedIndex = levelIndex >= 0 && levelIndex < playedSlots.Count ? levelIndex : newLevelNumber;
+        if (library.RefusalOf(playedMode, playedIndex) is { } refusal) throw new LevelRefusedException(refusal);
+        if (library.Get(playedMode, playedIndex) == null)
+            throw new LevelRefusedException([LevelLoader.FolderOf(playedMode) + ": no level " + (playedIndex + 1) + " to play"]);
 
         RiflePlayer player = RiflePlayer.Build(Sounds);
 
@@ -52,20 +85,18 @@ public static class GameplayScene
         StartTapRelease release = controllerObject.AddComponent<StartTapRelease>();
 
         var levelsRoot = new SceneObject("Levels");
-        var templates = new CharacterTemplates();
-        var classic = BuildMode(catalog.Classic, levelsRoot.Transform, player, release, templates);
-        var time = BuildMode(catalog.Time, levelsRoot.Transform, player, release, templates);
-        Fill(c, timer, classic, time);
-
-        IReadOnlyList<BuiltLevel> played = mode == ProgressKeys.TimeMode ? time.Built : classic.Built;
-        BuiltLevel? current = played.Count == 0 ? null : played[Math.Clamp(levelIndex, 0, played.Count - 1)];
-        if (levelIndex >= played.Count && played.Count > 0) current = played[^1];
-        current?.Theme.Apply(engine.RenderSettings);
-        WireHelicopter(c, played.Count > 2 ? played[2] : null);
+        var stubs = new LevelStubs(c, release, playedMode);
+        // A hit on any character of a level buzzes once; levels are wired as they are built.
+        VibrationController vibration = HitFeedback.Attach(controllerObject);
+        stubs.Built += level => HitFeedback.Wire(vibration, level);
+        var classic = StubMode(library.Of(LevelMode.Classic), levelsRoot.Transform, player, stubs);
+        var time = StubMode(library.Of(LevelMode.Time), levelsRoot.Transform, player, stubs);
+        BuiltLevel current = stubs.Build((playedMode == LevelMode.Time ? time : classic).Stubs[playedIndex]!);
+        Fill(c, timer, classic, time, newLevelNumber);
+        current.Theme.Apply(engine.RenderSettings);
 
         Cameras(c, current);
-        CinematicRig? rig = current == null ? null : Rig(player, current);
-
+        CinematicRig rig = Rig(player, current);
         SceneObject hud = GameplayHud.Build(c, timer);
         Canvas touch = TouchControlsCanvas.Build("CF2-Canvas", 10);
         SoundManager sound = controllerObject.AddComponent<SoundManager>();
@@ -78,88 +109,88 @@ public static class GameplayScene
         c.CF2_Canvas = touch;
 
         Sound(c, sound, controllerObject, panels);
+        NoticeToast.Build(Menu.MainMenuScene.ReferenceResolution);
 
         PlayCursor cursor = controllerObject.AddComponent<PlayCursor>();
         cursor.control = c;
         cursor.hud = hud;
         cursor.panels = [c.MissionsPanel, c.pausePanel, c.winPanel, c.losePanel, c.loadingPanel, c.Reward2xPanel];
 
-        Log.Info($"Gameplay scene: {classic.Built.Count} classic and {time.Built.Count} time levels built in {clock.ElapsedMilliseconds} ms");
-        return new GameplaySceneParts(c, timer, player, classic.Built, time.Built, hud, panels, rig);
+        Log.Info($"Gameplay scene: {LevelLoader.FolderOf(playedMode)} level {playedIndex + 1} built, {classic.Count + time.Count - 1} more waiting, in {clock.ElapsedMilliseconds} ms");
+        return new GameplaySceneParts(c, timer, player, classic.Stubs, time.Stubs, current, hud, panels, rig);
     }
 
-    private sealed record ModeLevels(List<BuiltLevel> Built, List<SceneObject> Spawns);
-
-    private static ModeLevels BuildMode(IReadOnlyList<LevelData> levels, Transform parent, RiflePlayer player, StartTapRelease release,
-        CharacterTemplates templates)
+    /// <summary>One mode's stubs and player spawns by level index; null where the level is refused.</summary>
+    private sealed record ModeLevels(LevelStub?[] Stubs, SceneObject?[] Spawns)
     {
-        var built = new List<BuiltLevel>();
-        var spawns = new List<SceneObject>();
-        foreach (LevelData level in levels)
-        {
-            BuiltLevel b = LevelContentBuilder.Build(level, parent, templates);
-            b.Root.AddComponent<LevelAtmosphere>().theme = b.Theme;
-            release.held.AddRange(b.HeldUntilStart);
-            built.Add(b);
+        public int Count => Stubs.Count(s => s != null);
+    }
 
+    private static ModeLevels StubMode(IReadOnlyList<LevelData?> levels, Transform parent, RiflePlayer player, LevelStubs stubs)
+    {
+        var made = new LevelStub?[levels.Count];
+        var spawns = new SceneObject?[levels.Count];
+        for (int i = 0; i < levels.Count; i++)
+        {
+            if (levels[i] is not LevelData level) continue;
+            made[i] = stubs.Stub(level, parent);
             var spawn = new SceneObject((level.Mode == LevelMode.Classic ? "Classic" : "Time") + "PlayerSpawn" + level.Index.ToString("00"));
             spawn.Transform.SetParent(parent, false);
             spawn.Transform.Position = level.PlayerSpawn.Position;
             spawn.Transform.Rotation = Rotation.Euler(0f, level.PlayerSpawn.Yaw, 0f);
-            spawn.AddComponent<PlayerSpawn>().player = player.Parts.Root;
+            PlayerSpawn spawner = spawn.AddComponent<PlayerSpawn>();
+            spawner.player = player.Parts.Root;
+            spawner.perchRadius = LevelPerch.RadiusOf(level);
             spawn.SetActive(false);
-            spawns.Add(spawn);
+            spawns[i] = spawn;
         }
-        return new ModeLevels(built, spawns);
+        return new ModeLevels(made, spawns);
+    }
+
+    private static int LastPlayable(IReadOnlyList<LevelData?> levels)
+    {
+        for (int i = levels.Count - 1; i >= 0; i--)
+            if (levels[i] != null) return i;
+        return 0;
     }
 
     /// <summary>
-    /// The per-level tables, <see cref="TableLength"/> long in both modes. A level without a file plays the content
-    /// at <c>newLevelNumber</c> (the last level built), so its other entries are that level's too.
+    /// The per-level tables, <see cref="TableLength"/> long in both modes, filled from the level data. A level
+    /// without a file plays the content at <c>newLevelNumber</c> (the last classic level), so its other entries are
+    /// that level's too; a refused level has empty entries (it is never played).
     /// </summary>
-    private static void Fill(GameplayControl c, TimeModeManager timer, ModeLevels classic, ModeLevels time)
+    private static void Fill(GameplayControl c, TimeModeManager timer, ModeLevels classic, ModeLevels time, int newLevelNumber)
     {
-        c.newLevelNumber = Math.Max(0, classic.Built.Count - 1);
-        c.levelSpawn = classic.Built.Select(b => (SceneObject?)b.Root).ToArray();
-        c.levelSpawnTimeMode = time.Built.Select(b => (SceneObject?)b.Root).ToArray();
+        c.newLevelNumber = newLevelNumber;
+        c.levelSpawn = classic.Stubs.Select(s => s?.SceneObject).ToArray();
+        c.levelSpawnTimeMode = time.Stubs.Select(s => s?.SceneObject).ToArray();
         c.playerMain = Table(classic, (_, s) => (SceneObject?)s);
         c.playerMainTimeMode = Table(time, (_, s) => (SceneObject?)s);
-        c.target = Table(classic, (b, _) => (SceneObject?)b.BriefingTarget().SceneObject);
-        c.targetTimeMode = Table(time, (b, _) => (SceneObject?)b.BriefingTarget().SceneObject);
-        c.HasCutscene = Table(classic, (b, _) => b.Level.HasCutScene);
-        c.hasCutSceneTimeMode = Table(time, (b, _) => b.Level.HasCutScene);
-        c.enemiesNumber = Table(classic, (b, _) => b.Level.EnemyCount);
-        c.enemiesNumberTimeMode = Table(time, (b, _) => b.Level.EnemyCount);
-        c.levelObjectives = Table(classic, (b, _) => b.Level.ObjectiveText);
-        c.levelObjectiveTimeMode = Table(time, (b, _) => b.Level.ObjectiveText);
-        c.levelObjectivesHeadings = Table(classic, (b, _) => b.Level.ObjectiveHeading);
-        c.levelObjectivesHeadingsTimeMode = Table(time, (b, _) => b.Level.ObjectiveHeading);
-        timer.LevelTimerAmount = Table(time, (b, _) => b.Level.TimeLimitSeconds ?? 0);
+        c.target = Table(classic, (b, _) => (SceneObject?)LevelStubs.Target(b));
+        c.targetTimeMode = Table(time, (b, _) => (SceneObject?)LevelStubs.Target(b));
+        c.HasCutscene = Table(classic, (b, _) => b.level!.HasCutScene);
+        c.hasCutSceneTimeMode = Table(time, (b, _) => b.level!.HasCutScene);
+        c.enemiesNumber = Table(classic, (b, _) => b.level!.EnemyCount);
+        c.enemiesNumberTimeMode = Table(time, (b, _) => b.level!.EnemyCount);
+        c.levelObjectives = Table(classic, (b, _) => b.level!.ObjectiveText);
+        c.levelObjectiveTimeMode = Table(time, (b, _) => b.level!.ObjectiveText);
+        c.levelObjectivesHeadings = Table(classic, (b, _) => b.level!.ObjectiveHeading);
+        c.levelObjectivesHeadingsTimeMode = Table(time, (b, _) => b.level!.ObjectiveHeading);
+        timer.LevelTimerAmount = Table(time, (b, _) => b.level!.TimeLimitSeconds ?? 0);
     }
 
-    private static T[] Table<T>(ModeLevels levels, Func<BuiltLevel, SceneObject, T> entry)
+    private static T[] Table<T>(ModeLevels levels, Func<LevelStub, SceneObject, T> entry)
     {
         var table = new T[TableLength];
-        int count = levels.Built.Count;
+        int count = levels.Stubs.Length;
         if (count == 0) return table;
-        // Built once per level: the briefing target is an object under the level's root.
+        // Made once per level: the briefing target is an object under the level's root.
         var entries = new T[count];
-        for (int i = 0; i < count; i++) entries[i] = entry(levels.Built[i], levels.Spawns[i]);
-        for (int i = 0; i < TableLength; i++) table[i] = entries[Math.Min(i, count - 1)];
+        for (int i = 0; i < count; i++)
+            entries[i] = levels.Stubs[i] is { } stub ? entry(stub, levels.Spawns[i]!) : default!;
+        int last = LastPlayable(levels.Stubs.Select(s => s?.level).ToArray());
+        for (int i = 0; i < TableLength; i++) table[i] = entries[i < count ? i : last];
         return table;
-    }
-
-    private static void WireHelicopter(GameplayControl c, BuiltLevel? levelThree)
-    {
-        Level3Helicopter? heli = levelThree?.Helicopter;
-        if (heli == null) return;
-        c.Level_3_Heli_Animator = heli.animator;
-        c.Level_3_Heli_RigidBody = heli.Helirigidbody;
-        c.Level_3_Heli_Explosion = heli.fireparticles;
-        c.Level_3_Heli_Wings = heli.wings;
-        c.Level_3_Heli_LeftRightMove = heli.LeftRightMove;
-        c.Level_3_Heli_AudioSource = heli.GetComponent<AudioSource>();
-        c.Level_3_Heli_Material = heli.meshRenderer?.Material;
     }
 
     /// <summary>The briefing view: a camera over the player's, shown until the start tap, looking at the target.</summary>
@@ -211,11 +242,11 @@ public static class GameplayScene
         AudioSource musicSource = music.AddComponent<AudioSource>();
         musicSource.Clip = Sounds.Get(SoundBank.Ambience);
         musicSource.Loop = true;
-        musicSource.Volume = 0.35f;
         musicSource.PlayOnAwake = true;
         sound.Music = music;
-        AudioSource ui = controller.AddComponent<AudioSource>();
+        AudioSource ui = SoundManager.EffectsObject(controller.Transform);
         sound.sceneAudioSource = ui;
+        sound.allaudioSources = [ui.SceneObject];
         sound.audioClips = [Sounds.Get(SoundBank.UiClick), Sounds.Get(SoundBank.Coin), Sounds.Get(SoundBank.WinSting), Sounds.Get(SoundBank.LoseSting)];
         c.soundManager = sound;
         c.MainAudioSource = ui;

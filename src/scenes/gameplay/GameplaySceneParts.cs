@@ -4,13 +4,14 @@ using Longshot.Platform;
 
 namespace Longshot.Scenes.Gameplay;
 
-/// <summary>What building the gameplay scene made.</summary>
+/// <summary>What building the gameplay scene made: every level's stub by index (null where refused) and the played level.</summary>
 public sealed record GameplaySceneParts(
     GameplayControl Control,
     TimeModeManager Timer,
     RiflePlayer Player,
-    IReadOnlyList<BuiltLevel> Classic,
-    IReadOnlyList<BuiltLevel> Time,
+    IReadOnlyList<LevelStub?> Classic,
+    IReadOnlyList<LevelStub?> Time,
+    BuiltLevel Played,
     SceneObject Hud,
     Canvas Panels,
-    CinematicRig? Rig);
+    CinematicRig Rig);

@@ -22,10 +22,16 @@ public static class LevelContentBuilder
     /// <param name="templates">Character templates to share with other levels built for the same scene.</param>
     public static BuiltLevel Build(LevelData level, Transform? parent = null, CharacterTemplates? templates = null)
     {
-        Theme theme = ThemeOf(level.Theme);
         var root = new SceneObject(RootName(level));
         if (parent != null) root.Transform.SetParent(parent, false);
         root.SetActive(false);
+        return BuildInto(level, root, templates);
+    }
+
+    /// <summary>Builds the level's content under a root that already stands in the scene (the gameplay scene's stub).</summary>
+    public static BuiltLevel BuildInto(LevelData level, SceneObject root, CharacterTemplates? templates = null)
+    {
+        Theme theme = ThemeOf(level.Theme);
         var built = new BuiltLevel(level, root, theme, templates);
 
         SceneObject ground = EnvironmentBuilder.Ground(theme, 400f, level.Index + 1);

@@ -1,11 +1,14 @@
 using Longshot.Flow;
 using Longshot.Platform;
+using Longshot.Platform.Touch;
 
 namespace Longshot.Scenes.Gameplay;
 
 /// <summary>
 /// The cursor during a level: locked for the mouse look while the player aims, free whenever a panel asks for a
-/// click (briefing, pause, win, loss, tutorial). Escape pauses and resumes, as the pause button does.
+/// click (briefing, pause, win, loss, tutorial) and while Alt is held (to reach the HUD's buttons). A free cursor is
+/// the interface's: its movement does not turn the view and its clicks do not fire. Escape pauses and resumes, as
+/// the pause button does.
 /// </summary>
 public sealed class PlayCursor : Behaviour
 {
@@ -17,7 +20,11 @@ public sealed class PlayCursor : Behaviour
     /// <summary>Panels that want the pointer while they show.</summary>
     public SceneObject?[] panels = [];
 
-    public bool Aiming
+    /// <summary>Held to free the cursor over the HUD without pausing.</summary>
+    public const Key PointerKey = Key.LeftAlt;
+
+    /// <summary>In play with no panel up (the HUD's buttons may still have the cursor).</summary>
+    public bool InPlay
     {
         get
         {
@@ -28,10 +35,14 @@ public sealed class PlayCursor : Behaviour
         }
     }
 
+    public bool Aiming => InPlay && !Input.GetKey(PointerKey);
+
+    protected override void Awake() => Engine.Current.GetOrAddSystem<TouchControlsSystem>().MouseNeedsLockedCursor = true;
+
     protected override void Update()
     {
         if (control == null || !Input.GetKeyDown(Key.Escape)) return;
-        if (Aiming) control.OnPause();
+        if (InPlay) control.OnPause();
         else if (control.pausePanel is { ActiveSelf: true }) control.OnResume();
     }
 
@@ -44,6 +55,7 @@ public sealed class PlayCursor : Behaviour
 
     protected override void OnDestroy()
     {
+        if (Engine.Current.GetSystem<TouchControlsSystem>() is { } touch) touch.MouseNeedsLockedCursor = false;
         Input.CursorLock = CursorLockMode.None;
         Input.CursorVisible = true;
     }

@@ -19,6 +19,7 @@ public sealed class RiflePlayer(PlayerTemplateParts parts, WeaponBehavior rifle)
         PlayerTemplateParts parts = PlayerTemplateBuilder.Build("Player", SniperRifleBuilder.Build(gun));
         WeaponBehavior rifle = parts.SniperWeapon.AddComponent<WeaponBehavior>();
         SniperRifleConfig.Apply(rifle);
+        if (EquippedRifle.Read() is { } equipped) SniperRifleConfig.ApplyStats(rifle, equipped);
         ScopeOverlayBuilder.Parts scope = ScopeOverlayBuilder.Build(parts.ScopeCamera, rifle.zoomFOV);
         ObjectPool pool = ObjectPool.instance is { Exists: true } live ? live : new SceneObject("ObjectPool").AddComponent<ObjectPool>();
         SniperRifleConfig.Wire(rifle, parts, sounds, scope.Overlay, pool);

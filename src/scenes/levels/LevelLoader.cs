@@ -15,6 +15,9 @@ public static class LevelLoader
 {
     public const string LevelsFolder = "levels";
 
+    /// <summary>The largest level file read; the biggest shipped one is under 8 KB.</summary>
+    public const long MaxFileBytes = 256 * 1024;
+
     public static JsonSerializerOptions Options { get; } = BuildOptions();
 
     /// <summary>The folder of each mode under content/levels.</summary>
@@ -29,6 +32,10 @@ public static class LevelLoader
         string json;
         try
         {
+            // A huge file would be parsed and checked whole before anything could refuse it.
+            long length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+                throw new LevelLoadException(source + ": " + length + " bytes, more than a level file holds (" + MaxFileBytes + ")");
             json = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -114,6 +121,83 @@ public static class LevelLoader
         }
         if (problems.Count > 0) throw new LevelLoadException(problems);
         return new LevelCatalog(byMode[LevelMode.Classic], byMode[LevelMode.Time]);
+    }
+
+    /// <summary>
+    /// Reads and checks every level of both modes under contentRoot/levels, refusing each broken level alone: a file
+    /// that cannot be read, one whose level check finds errors, a folder or a gap where a level file should be. Files
+    /// that are not named like levels, and levels past the last index, are ignored with a warning.
+    /// </summary>
+    public static LevelLibrary LoadLibrary(string contentRoot)
+    {
+        var levels = new Dictionary<LevelMode, LevelData?[]>();
+        var refused = new Dictionary<(LevelMode, int), IReadOnlyList<string>>();
+        var warnings = new List<string>();
+        foreach (LevelMode mode in Enum.GetValues<LevelMode>())
+        {
+            string folder = FolderOf(mode);
+            string dir = Path.Combine(contentRoot, LevelsFolder, folder);
+            var slots = new SortedDictionary<int, LevelData?>();
+            string[] entries;
+            try
+            {
+                entries = Directory.Exists(dir) ? Directory.GetFileSystemEntries(dir) : [];
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                entries = [];
+                warnings.Add(folder + "/: cannot be listed: " + e.Message);
+            }
+            if (!Directory.Exists(dir)) warnings.Add(folder + "/: folder missing under " + Path.Combine(contentRoot, LevelsFolder));
+            foreach (string path in entries.Order(StringComparer.Ordinal))
+            {
+                string file = Path.GetFileName(path);
+                string source = folder + "/" + file;
+                if (!IsLevelFileName(file))
+                {
+                    warnings.Add(source + ": not a level file name (two digits and .json); ignored");
+                    continue;
+                }
+                int index = (file[0] - '0') * 10 + (file[1] - '0');
+                if (index > LevelValidator.LastLevelIndex)
+                {
+                    warnings.Add(source + ": past the last level (" + LevelValidator.LastLevelIndex + "); ignored");
+                    continue;
+                }
+                slots[index] = null;
+                if (Directory.Exists(path))
+                {
+                    refused[(mode, index)] = [source + ": is a folder, not a level file"];
+                    continue;
+                }
+                try
+                {
+                    LevelData level = Load(path);
+                    LevelReport report = LevelValidator.Validate(level);
+                    warnings.AddRange(report.Warnings.Select(w => w.ToString()));
+                    if (report.IsValid) slots[index] = level;
+                    else refused[(mode, index)] = report.Errors.Select(e => e.ToString()).ToArray();
+                }
+                catch (LevelLoadException e)
+                {
+                    refused[(mode, index)] = e.Problems;
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    // A fault of the check itself must not take the other levels with it.
+                    refused[(mode, index)] = [source + ": the level check failed: " + e.Message];
+                }
+            }
+            int count = slots.Count == 0 ? 0 : slots.Keys.Max() + 1;
+            var list = new LevelData?[count];
+            for (int i = 0; i < count; i++)
+            {
+                if (slots.TryGetValue(i, out LevelData? level)) list[i] = level;
+                else refused[(mode, i)] = [folder + "/" + i.ToString("00", CultureInfo.InvariantCulture) + ".json: missing (levels are numbered from 00 without gaps)"];
+            }
+            levels[mode] = list;
+        }
+        return new LevelLibrary(levels, refused, warnings);
     }
 
     /// <summary>The level as file text, in the same form the loader reads.</summary>

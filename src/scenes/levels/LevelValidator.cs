@@ -36,6 +36,35 @@ public sealed class LevelValidator
     /// </summary>
     public const float ScopedSpray = 0.006f / 3f * 1.2f;
 
+    /// <summary>How far from the origin anything may stand: the ground is 400 m across, the rifle reaches 250 m.</summary>
+    public const float WorldExtent = 1000f;
+
+    /// <summary>
+    /// Upper bounds on what a level holds, far above any designed level (the largest has 48 props, 17 characters,
+    /// 6 routes of 4 waypoints, 4 people of traffic) and low enough that the check and the build stay quick.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, int> MaxCounts = new Dictionary<string, int>
+    {
+        ["characters"] = 64,
+        ["routes"] = 64,
+        ["waypoints"] = 64,
+        ["crowds"] = 16,
+        ["members"] = 64,
+        ["failZones"] = 16,
+        ["props"] = 400,
+        ["setPieces"] = 16,
+        ["people"] = 8,
+        ["count"] = 32,
+    };
+
+    /// <summary>Bounds on single values no design needs to pass (m/s, degrees per second, hit points, seconds, letters).</summary>
+    public const float MaxSpeed = 50f;
+    public const float MaxTurnSpeed = 3600f;
+    public const float MaxHealth = 100_000f;
+    public const float MaxPropScale = 50f;
+    public const int MaxTimeLimitSeconds = 3600;
+    public const int MaxTextLength = 1000;
+
     private readonly LevelData level;
     private readonly List<LevelIssue> issues = [];
 
@@ -53,6 +82,9 @@ public sealed class LevelValidator
 
     private void Run()
     {
+        // Past these bounds the rest of the check would take too long to be worth it: the level is refused anyway.
+        if (!CheckCounts()) return;
+        CheckBounds();
         CheckHeader();
         CheckIds();
         CheckProps();
@@ -70,7 +102,8 @@ public sealed class LevelValidator
     private void Warn(string path, string message) =>
         issues.Add(new LevelIssue(IssueSeverity.Warning, level.Source, path, message));
 
-    private static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+    // Huge values in short form: "1e+30", not thirty-one digits.
+    private static string F(float v) => v.ToString(MathF.Abs(v) >= 1e7f ? "0.##e+0" : "0.##", CultureInfo.InvariantCulture);
 
     private static string F(Vector3 v) => "[" + F(v.X) + ", " + F(v.Y) + ", " + F(v.Z) + "]";
 
@@ -82,6 +115,100 @@ public sealed class LevelValidator
     {
         for (int i = 0; i < level.Characters.Count; i++) if (ReferenceEquals(level.Characters[i], c)) return i;
         return -1;
+    }
+
+    // ---- bounds -------------------------------------------------------------------------------------------
+
+    private bool CheckCounts()
+    {
+        bool fits = true;
+        void Count(string path, string what, int count)
+        {
+            if (count <= MaxCounts[what]) return;
+            Error(path, count + " entries; a level holds at most " + MaxCounts[what]);
+            fits = false;
+        }
+        Count("characters", "characters", level.Characters.Count);
+        Count("routes", "routes", level.Routes.Count);
+        Count("crowds", "crowds", level.Crowds.Count);
+        Count("failZones", "failZones", level.FailZones.Count);
+        Count("props", "props", level.Props.Count);
+        Count("setPieces", "setPieces", level.SetPieces.Count);
+        for (int i = 0; i < level.Routes.Count; i++) Count("routes[" + i + "].waypoints", "waypoints", level.Routes[i].Waypoints.Count);
+        for (int i = 0; i < level.Crowds.Count; i++) Count("crowds[" + i + "].members", "members", level.Crowds[i].Members.Count);
+        for (int i = 0; i < level.SetPieces.Count; i++)
+            if (level.SetPieces[i] is TrafficSetPiece t) Count("setPieces[" + i + "].people", "people", t.People.Count);
+        return fits;
+    }
+
+    /// <summary>Finite numbers can still be absurd: a point a light-year away, a million bystanders, a day-long countdown.</summary>
+    private void CheckBounds()
+    {
+        void Place(string path, Vector3 v)
+        {
+            if (LevelGeometry.IsFinite(v) && MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z))) > WorldExtent)
+                Error(path, F(v) + " lies beyond " + F(WorldExtent) + " m of the origin");
+        }
+        void Range(string path, float v, float max, string unit)
+        {
+            if (float.IsFinite(v) && MathF.Abs(v) > max) Error(path, F(v) + " is beyond " + F(max) + unit);
+        }
+        Place("playerSpawn.position", level.PlayerSpawn.Position);
+        if (level.BriefingTarget.Point is Vector3 point) Place("briefingTarget.point", point);
+        if (level.TimeLimitSeconds is int limit && limit > MaxTimeLimitSeconds)
+            Error("timeLimitSeconds", limit + " is beyond " + MaxTimeLimitSeconds + " s");
+        if (level.ObjectiveHeading.Length > MaxTextLength) Error("objectiveHeading", level.ObjectiveHeading.Length + " letters; at most " + MaxTextLength);
+        if (level.ObjectiveText.Length > MaxTextLength) Error("objectiveText", level.ObjectiveText.Length + " letters; at most " + MaxTextLength);
+        for (int i = 0; i < level.Characters.Count; i++)
+        {
+            CharacterData c = level.Characters[i];
+            string path = "characters[" + i + "]";
+            Place(path + ".position", c.Position);
+            Range(path + ".health", c.Health, MaxHealth, " hit points");
+            Range(path + ".speed", c.Speed, MaxSpeed, " m/s");
+            Range(path + ".turnSpeed", c.TurnSpeed, MaxTurnSpeed, " degrees per second");
+        }
+        for (int i = 0; i < level.Routes.Count; i++)
+        {
+            for (int k = 0; k < level.Routes[i].Waypoints.Count; k++)
+            {
+                WaypointData w = level.Routes[i].Waypoints[k];
+                string path = "routes[" + i + "].waypoints[" + k + "]";
+                Place(path + ".position", w.Position);
+                Range(path + ".width", w.Width, WorldExtent, " m");
+            }
+        }
+        for (int i = 0; i < level.FailZones.Count; i++)
+        {
+            Place("failZones[" + i + "].center", level.FailZones[i].Center);
+            Place("failZones[" + i + "].size", level.FailZones[i].Size);
+        }
+        for (int i = 0; i < level.Props.Count; i++)
+        {
+            PropData prop = level.Props[i];
+            Place("props[" + i + "].position", prop.Position);
+            if (prop.Size is Vector3 size) Place("props[" + i + "].size", size);
+            if (prop.Scale is float scale) Range("props[" + i + "].scale", scale, MaxPropScale, "");
+        }
+        for (int i = 0; i < level.SetPieces.Count; i++)
+        {
+            string path = "setPieces[" + i + "]";
+            switch (level.SetPieces[i])
+            {
+                case HelicopterSetPiece heli:
+                    Place(path + ".position", heli.Position);
+                    if (!float.IsFinite(heli.Yaw)) Error(path + ".yaw", "is not a number");
+                    Range(path + ".sway.delta", heli.Sway.Delta, WorldExtent, " m");
+                    Place(path + ".sway.speed", heli.Sway.Speed);
+                    break;
+                case HostageRunSetPiece run:
+                    Range(path + ".forwardSpeed", run.ForwardSpeed, MaxSpeed, " m/s");
+                    break;
+                case TrafficSetPiece traffic when traffic.Count > MaxCounts["count"]:
+                    Error(path + ".count", traffic.Count + " people; traffic holds at most " + MaxCounts["count"]);
+                    break;
+            }
+        }
     }
 
     // ---- header -------------------------------------------------------------------------------------------
@@ -119,6 +246,7 @@ public sealed class LevelValidator
         if (!float.IsFinite(spawn.Yaw)) Error("playerSpawn.yaw", "is not a number");
         if (!float.IsFinite(spawn.Pitch) || spawn.Pitch < -80f || spawn.Pitch > 80f)
             Error("playerSpawn.pitch", F(spawn.Pitch) + " is not between -80 and 80");
+        CheckPerch();
 
         BriefingTarget target = level.BriefingTarget;
         if ((target.Character == null) == (target.Point == null))
@@ -178,6 +306,22 @@ public sealed class LevelValidator
 
     private IEnumerable<(int Index, PropBox Box)> SolidProps() =>
         level.Props.Select((p, i) => (p, i)).Where(x => PropFootprint.Of(x.p.Kind).Solid).Select(x => (x.i, x.p.Box));
+
+    /// <summary>The walkable circle about the spawn: a sensible size, and ground under all of its rim.</summary>
+    private void CheckPerch()
+    {
+        const string path = "playerSpawn.perchRadius";
+        float r = LevelPerch.RadiusOf(level);
+        if (!float.IsFinite(r) || r <= 0f || r > PlayerSpawnData.MaxPerchRadius)
+        {
+            Error(path, F(r) + " is not above 0 and at most " + F(PlayerSpawnData.MaxPerchRadius) + " m");
+            return;
+        }
+        Vector3 feet = level.PlayerSpawn.Position;
+        if (!LevelGeometry.IsFinite(feet) || !LevelPerch.Stands(level, feet)) return;
+        if (LevelPerch.FirstRimOff(level, r) is Vector3 off)
+            Error(path, F(r) + " m reaches past the edge of what the player stands on, at " + F(off));
+    }
 
     /// <summary>Feet on the ground or on top of a solid prop, not in water, and the body clear of every solid prop.</summary>
     private void CheckStanding(string path, Vector3 feet)

@@ -15,4 +15,13 @@ public sealed record PlayerSpawnData
 
     /// <summary>Degrees; positive looks down.</summary>
     public float Pitch { get; init; }
+
+    /// <summary>Metres the player may walk from the spawn point; absent, <see cref="LevelPerch"/> derives it.</summary>
+    public float? PerchRadius { get; init; }
+
+    /// <summary>A step or two each way: room to lean round cover.</summary>
+    public const float DefaultPerchRadius = 1.2f;
+
+    /// <summary>A perch wider than this is no longer a sniper's post.</summary>
+    public const float MaxPerchRadius = 10f;
 }

@@ -51,7 +51,8 @@ public static class DialogsBuilder
         (RectTransform screen, RectTransform box) = MenuWidgets.Dialog("NotEnonughCoinsPanel", canvas, new Vector2(620f, 360f), "NOT ENOUGH GOLD", MenuSkin.Accent);
         menu.NotEnonughCoinsPanel = screen.SceneObject;
         MenuWidgets.Icon("Coin", box.Transform, MenuWidgets.Centre, new Vector2(0f, 70f), 84f, IconKind.Coin);
-        MenuWidgets.Label("Text", box.Transform, MenuWidgets.Centre, new Vector2(0f, -12f), new Vector2(560f, 60f), "This rifle costs 15,000 gold.\nEarn more in missions or watch a video.", 22, Color.White);
+        Text message = MenuWidgets.Label("Text", box.Transform, MenuWidgets.Centre, new Vector2(0f, -12f), new Vector2(560f, 60f), "This rifle costs 15,000 gold.\nEarn more in missions or watch a video.", 22, Color.White);
+        screen.SceneObject.AddComponent<NotEnoughGold>().message = message;
         Button free = MenuWidgets.Button("Free Gold", box.Transform, new Vector2(0.5f, 0f), new Vector2(-130f, 64f), new Vector2(220f, 72f), "FREE GOLD", MenuSkin.Video, IconKind.Ad, 22);
         free.OnClick.AddPersistent(menu, nameof(MainMenuUI.GetFreeCoins));
         PanelCloser closer = screen.SceneObject.AddComponent<PanelCloser>();

@@ -19,8 +19,12 @@ public static class LevelGridBuilder
     private const float RowPitch = 186f;
     private const float Margin = 46f;
 
-    /// <summary>The scrollbar value that shows each level.</summary>
-    public static float[] ScrollTable() => Enumerable.Range(0, Levels).Select(i => i / (float)Levels).ToArray();
+    private const float ViewHeight = 540f;
+    private static float ContentHeight => Margin * 2f + (Levels / Columns) * RowPitch - (RowPitch - Tile - 30f);
+
+    /// <summary>The scrollbar value that centres each level's row in the view (0 shows the bottom, where level 1 is).</summary>
+    public static float[] ScrollTable() => Enumerable.Range(0, Levels)
+        .Select(i => Math.Clamp((TilePosition(i).Y - ViewHeight / 2f) / (ContentHeight - ViewHeight), 0f, 1f)).ToArray();
 
     public static void Build(MainMenuUI menu, Transform canvas, Material blink)
     {
@@ -29,7 +33,16 @@ public static class LevelGridBuilder
         ShopBuilder.Header(panel.Transform, "SELECT LEVEL", menu, nameof(MainMenuUI.OnBackLevel));
         (menu.ClassicMode, menu.ClassicScrollBar, menu.ClassicScroll) = Grid(panel.Transform, "ClassicMode", "CLASSIC MISSIONS", MenuSkin.Steel, blink);
         (menu.TimeMode, menu.TimeScrollBar, menu.TimeScroll) = Grid(panel.Transform, "TimeMode", "TIME ATTACK", MenuSkin.Danger.Shade(0.85f), blink);
+        RefusedTiles(menu.ClassicMode, Longshot.Scenes.Levels.LevelMode.Classic);
+        RefusedTiles(menu.TimeMode, Longshot.Scenes.Levels.LevelMode.Time);
         menu.TimeMode.SetActive(false);
+    }
+
+    private static void RefusedTiles(SceneObject grid, Longshot.Scenes.Levels.LevelMode mode)
+    {
+        RefusedLevelTiles tiles = grid.AddComponent<RefusedLevelTiles>();
+        tiles.handler = grid.GetComponent<LevelHandler>();
+        tiles.mode = mode;
     }
 
     /// <summary>The first classic tile: the tutorial points at it.</summary>
@@ -43,8 +56,7 @@ public static class LevelGridBuilder
         UiFactory.Image(badge, color, MenuSkin.ButtonFace).RaycastTarget = false;
         MenuWidgets.Label("Text", badge.Transform, MenuWidgets.Centre, new Vector2(0f, 2f), new Vector2(350f, 40f), title, 24, Color.White, bold: true);
 
-        float contentHeight = Margin * 2f + (Levels / Columns) * RowPitch - (RowPitch - Tile - 30f);
-        ScrollRect view = UiFactory.ScrollView("Scroll View", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(940f, 540f), contentHeight);
+        ScrollRect view = UiFactory.ScrollView("Scroll View", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(940f, ViewHeight), ContentHeight);
         view.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
         view.SceneObject.GetComponent<Image>()!.Color = new Color(0.05f, 0.07f, 0.11f, 0.82f);
         view.ScrollSensitivity = 60f;
@@ -96,6 +108,12 @@ public static class LevelGridBuilder
         number.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 16f);
         number.FontStyle = FontStyle.Bold;
         number.RaycastTarget = false;
+
+        // Child 2: the best clear's stars, shown on completed tiles.
+        RectTransform stars = MenuWidgets.Rect(LevelHandler.StarsChild, rt.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(120f, 30f));
+        for (int i = 0; i < 3; i++)
+            MenuWidgets.Icon("Star" + i, stars.Transform, MenuWidgets.Centre, new Vector2((i - 1) * 34f, 0f), 28f, IconKind.Star, MenuSkin.Gold).RaycastTarget = false;
+        stars.SceneObject.SetActive(false);
         return b;
     }
 }

@@ -45,12 +45,12 @@ public static class MainMenuScene
         AudioSource musicSource = music.AddComponent<AudioSource>();
         musicSource.Clip = Sounds.Get(SoundBank.MenuMusic);
         musicSource.Loop = true;
-        musicSource.Volume = 0.4f;
         musicSource.PlayOnAwake = true;
         menu.backGroundMusic = music;
         SoundManager sound = controller.AddComponent<SoundManager>();
         sound.Music = music;
-        sound.sceneAudioSource = controller.AddComponent<AudioSource>();
+        sound.sceneAudioSource = SoundManager.EffectsObject(controller.Transform);
+        sound.allaudioSources = [sound.sceneAudioSource.SceneObject];
         sound.audioClips = [Sounds.Get(SoundBank.UiClick), Sounds.Get(SoundBank.Coin)];
 
         Canvas canvas = UiFactory.Canvas("Menu Canvas", ReferenceResolution, 0.5f);
@@ -75,6 +75,7 @@ public static class MainMenuScene
         DialogsBuilder.LoadingAdvert(menu, root);
         DialogsBuilder.Loading(menu, root);
         OlderGrid(menu);
+        NoticeToast.Build(ReferenceResolution);
 
         menu.TutorialPanel = [playHint, Hint("Tutorial Hint Mode", classicCard.Transform, new Vector2(0f, 270f), "START HERE"),
             Hint("Tutorial Hint Level", LevelGridBuilder.FirstTile(menu)!.Transform, new Vector2(0f, 96f), "FIRST MISSION")];
@@ -83,8 +84,51 @@ public static class MainMenuScene
         foreach (Button b in canvas.GetComponentsInChildren<Button>(includeInactive: true))
             b.OnClick.AddPersistent(sound, nameof(SoundManager.PlayAudio), 0);
 
+        BackKeys(menu, root, noAdvert);
+
         foreach (SceneObject? panel in new[] { menu.settingPanel, menu.shopPanel, menu.ModesSelectionPanel, menu.LevelPanel, menu.quitPanel, menu.RewardedPopup, menu.NotEnonughCoinsPanel, noAdvert })
             panel?.SetActive(false);
+    }
+
+    // Escape and a gamepad's B press the back or close button of whichever of these is on top; on the title they
+    // open the quit dialog.
+    private static void BackKeys(MainMenuUI menu, Transform canvas, SceneObject noAdvert)
+    {
+        (SceneObject? Panel, string Button)[] panels =
+        [
+            (menu.MainPanel1, "Exit"), (menu.settingPanel, "Close"), (menu.shopPanel, "Back"), (menu.ModesSelectionPanel, "Back"),
+            (menu.LevelPanel, "Back"), (menu.quitPanel, "No"), (menu.RewardedPopup, "Claim"), (menu.NotEnonughCoinsPanel, "OK"),
+            (noAdvert, "Close"), (Child(canvas, "WeaponStore"), "Back"), (Child(canvas, "PermissionPanel"), "No"),
+            (Child(canvas, "SpinPanel"), "Back"), (Child(canvas, "AdPanel"), "Take"), (Child(canvas, "ClaimPanel"), "Ok"),
+            (Child(canvas, "DailyRewards"), "Back"), (Child(canvas, "RewardPanel"), "Take"),
+            (menu.buy_inapp, "Back"), (Child(menu.buy_inapp?.Transform, "RewardedPopup"), "Close"),
+        ];
+        foreach ((SceneObject? panel, string name) in panels)
+        {
+            if (panel == null) throw new InvalidOperationException("the menu has no panel for the back button " + name);
+            Button button = ShallowestButton(panel, name) ?? throw new InvalidOperationException(panel.Name + " has no button " + name);
+            panel.AddComponent<BackKey>().button = button;
+        }
+    }
+
+    private static SceneObject? Child(Transform? under, string name)
+    {
+        if (under == null) return null;
+        foreach (Transform t in under.SceneObject.GetComponentsInChildren<Transform>(includeInactive: true))
+            if (t.SceneObject.Name == name && t != under) return t.SceneObject;
+        return null;
+    }
+
+    // The panel's own button of that name, not one of a popup inside it.
+    private static Button? ShallowestButton(SceneObject panel, string name) =>
+        panel.GetComponentsInChildren<Button>(includeInactive: true).Where(b => b.SceneObject.Name == name)
+            .OrderBy(b => Depth(b.Transform, panel.Transform)).FirstOrDefault();
+
+    private static int Depth(Transform t, Transform root)
+    {
+        int d = 0;
+        for (; t != root && t.Parent != null; t = t.Parent) d++;
+        return d;
     }
 
     // The unlock offers reach the older grid for their level unlocks; it has no tiles here, only its markers.

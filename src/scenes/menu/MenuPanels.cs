@@ -2,6 +2,7 @@ using System.Numerics;
 using Longshot.Menus;
 using Longshot.Platform;
 using Longshot.Platform.Art;
+using Longshot.Rewards;
 using Longshot.Scenes.Menu.Panels;
 
 namespace Longshot.Scenes.Menu;
@@ -20,6 +21,8 @@ public static class MenuPanels
         SceneObject daily = DailyRewardPanel.Build(canvas);
         SceneObject offers = OffersPanel.Build(canvas);
         menu.buy_inapp = offers;
+        // The all-weapons offer unlocks the store's file even when the store was never opened.
+        offers.GetComponent<RewardedInApps>()!.weaponStore = store.GetComponent<WeaponData>();
         // Leaving the offers is the menu's own step back: main halves restored, settings closed, timed interstitial.
         offers.Transform.Find("Back")?.SceneObject.GetComponent<Button>()?.OnClick.AddPersistent(menu, nameof(MainMenuUI.Oncross_In_App));
 

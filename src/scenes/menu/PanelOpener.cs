@@ -11,6 +11,9 @@ public sealed class PanelOpener : Behaviour
     public void Open()
     {
         foreach (SceneObject? o in hide) o?.SetActive(false);
-        panel?.SetActive(true);
+        if (panel == null) return;
+        // The wheel hides itself by scaling to nothing; opening it again must bring it back.
+        if (panel.Transform.LocalScale == System.Numerics.Vector3.Zero) panel.Transform.LocalScale = System.Numerics.Vector3.One;
+        panel.SetActive(true);
     }
 }

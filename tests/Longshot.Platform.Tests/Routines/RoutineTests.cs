@@ -51,6 +51,22 @@ public sealed class RoutineTests
         }
 
         public void Ping() => Marks.Add("ping@" + Time.FrameCount);
+
+        /// <summary>When set, the next Update makes a delayed call with this delay.</summary>
+        public float? InvokeFromUpdate;
+
+        protected override void Update()
+        {
+            if (InvokeFromUpdate is not float delay) return;
+            InvokeFromUpdate = null;
+            Invoke(nameof(Ping), delay);
+        }
+
+        public void PingAgain()
+        {
+            Marks.Add("again@" + Time.FrameCount);
+            if (Marks.Count < 3) Invoke(nameof(PingAgain), 0f);
+        }
     }
 
     [Fact]
@@ -145,6 +161,36 @@ public sealed class RoutineTests
         h.CancelInvoke("Ping");
         host.Seconds(0.5f);
         Assert.Single(h.Marks);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(0f, 0f)]
+    [InlineData(0.001f, 1f)]
+    public void A_delayed_call_made_inside_a_frame_runs_no_earlier_than_the_next_frame(float delay, float timeScale)
+    {
+        using var host = new HeadlessHost();
+        var h = new SceneObject("h").AddComponent<Host>();
+        host.Frame();
+        Time.TimeScale = timeScale;
+        h.InvokeFromUpdate = delay;
+        int frame = Time.FrameCount + 1;
+        host.Frame();
+        Assert.Empty(h.Marks);
+        Assert.True(h.IsInvoking("Ping"));
+        host.Frame();
+        Assert.Equal(["ping@" + (frame + 1)], h.Marks);
+    }
+
+    [Fact]
+    public void A_delayed_call_that_calls_itself_again_with_no_delay_runs_once_a_frame()
+    {
+        using var host = new HeadlessHost();
+        var h = new SceneObject("h").AddComponent<Host>();
+        h.Invoke(nameof(Host.PingAgain), 0f);
+        int frame = Time.FrameCount;
+        host.Frames(4);
+        Assert.Equal(["again@" + (frame + 1), "again@" + (frame + 2), "again@" + (frame + 3)], h.Marks);
     }
 
     [Fact]

@@ -109,4 +109,40 @@ public sealed class RewardRoutingTests
         Assert.Equal(1, menu.Granted);
         Assert.Equal(2, w.LoggedCount("Reward type 1 not granted: no live MainMenuUI"));
     }
+
+    private sealed class FailingGrants
+    {
+        public int Reached;
+        public void _Get2000CoinsAd()
+        {
+            Reached++;
+            throw new InvalidOperationException("boom");
+        }
+        public bool _GoldPackage1()
+        {
+            Reached++;
+            return false;
+        }
+        public bool _GoldPackage2()
+        {
+            Reached++;
+            return true;
+        }
+    }
+
+    [Theory]
+    [InlineData(4, "_Get2000CoinsAd", false)]
+    [InlineData(5, "_GoldPackage1", false)]
+    [InlineData(6, "_GoldPackage2", true)]
+    public void A_grant_that_throws_or_reports_failure_is_not_granted(int type, string grant, bool granted)
+    {
+        using var w = new AdsWorld();
+        var target = new FailingGrants();
+        RewardGrantTargets.Register("RewardedInApps", target);
+        Assert.Equal(granted, RewardGrantTargets.Grant("RewardedInApps", grant));
+        AdsManager.rewardType = type;
+        w.Manager.userEarnedReward();
+        Assert.Equal(2, target.Reached);
+        Assert.Equal(granted ? 0 : 1, w.LoggedCount("Reward type " + type + " not granted: RewardedInApps." + grant + " failed"));
+    }
 }

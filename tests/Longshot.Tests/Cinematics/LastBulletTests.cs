@@ -94,6 +94,41 @@ public sealed class LastBulletTests
     }
 
     [Fact]
+    public void A_designer_event_bound_to_DestroyHelicopter_reaches_the_bullet()
+    {
+        using var host = new HeadlessHost();
+        LastBullet bullet;
+        using (host.Engine.BuildScope())
+        {
+            var o = new SceneObject("Bullet Copy");
+            bullet = o.AddComponent<LastBullet>();
+            o.SetActive(false);
+        }
+        var designerEvent = new UiEvent();
+        designerEvent.AddPersistent(bullet, "DestroyHelicopter");
+        Log.ClearRecent();
+        designerEvent.Invoke();
+        Assert.DoesNotContain(Log.RecentLines(), l => l.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(0.005f, 0.005f)]
+    [InlineData(0.0001f, 0.0001f)]
+    [InlineData(0.3f, 0.3f)]
+    [InlineData(0f, LastBullet.MinimumTimeScale)]
+    [InlineData(-0.5f, LastBullet.MinimumTimeScale)]
+    public void The_curve_sets_time_as_drawn_and_only_a_value_of_zero_or_below_is_floored(float drawn, float scale)
+    {
+        using var host = new HeadlessHost();
+        float step = Time.FixedDeltaTime;
+        var f = BulletFixture.Build(new Vector3(0f, 0f, 30f), Flat(drawn));
+        f.Fire();
+        host.Seconds(1.1f);
+        Assert.Equal(scale, Time.TimeScale);
+        Assert.Equal(step * scale, Time.FixedDeltaTime, 7);
+    }
+
+    [Fact]
     public void A_curve_that_reaches_zero_cannot_freeze_the_game_and_a_bullet_removed_mid_flight_restores_time()
     {
         using var host = new HeadlessHost();

@@ -66,11 +66,12 @@ public sealed class GameplayControlTests : IDisposable
     public void The_win_test_is_armed_one_frame_after_the_first_frame_update()
     {
         using var host = new HeadlessHost();
-        // A level with no enemies: kills equal the total as soon as the total is known.
-        LevelFixture f = LevelFixture.Build(host, enemies: 0);
+        LevelFixture f = LevelFixture.Build(host, enemies: 1);
         Prefs.SetInt("gold", 100);
         host.Frame();
         Assert.True(f.Control.allowUpdate);
+        // The kill lands as soon as the total is known.
+        Prefs.SetInt("EnemyKilled", 1);
         Assert.Equal(100, f.Gold);
         host.Frame();
         Assert.Equal(300, f.Gold);
@@ -79,21 +80,35 @@ public sealed class GameplayControlTests : IDisposable
     }
 
     [Fact]
-    public void The_minus_one_total_never_wins_before_the_first_frame_update_even_with_no_kills_counted()
+    public void A_level_with_no_enemy_to_kill_is_reported_and_never_won()
     {
         using var host = new HeadlessHost();
-        // Mode 3 skips the table: the total stays -1 and an enemy count of -1 can never be reached by kills.
-        LevelFixture f = LevelFixture.Build(host, mode: 3);
-        Prefs.SetInt("gold", 0);
-        host.Frames(3);
-        Assert.Equal(-1, Prefs.GetInt("TotalEnemies"));
-        Assert.True(f.Control.allowUpdate);
-        Assert.Equal(0, f.Gold);
-        Assert.False(f.PlayerMain[0].ActiveSelf);
+        Log.ClearRecent();
+        LevelFixture f = LevelFixture.Build(host, enemies: 0);
+        Prefs.SetInt("gold", 100);
+        host.Seconds(8f);
+        Assert.False(f.Control.allowUpdate);
+        Assert.Equal(100, f.Gold);
+        Assert.False(f.WinPanel.ActiveSelf);
+        Assert.Contains(Log.RecentLines(), l => l.Level == LogLevel.Error && l.Text.Contains("cannot be won", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void Win_and_loss_fire_once_each_and_a_loss_after_a_win_still_runs()
+    public void An_unknown_stored_mode_plays_the_classic_level_with_its_total()
+    {
+        using var host = new HeadlessHost();
+        LevelFixture f = LevelFixture.Build(host, mode: 3);
+        Prefs.SetInt("gold", 0);
+        host.Frames(3);
+        Assert.Equal(1, Prefs.GetInt("Mode"));
+        Assert.Equal(2, Prefs.GetInt("TotalEnemies"));
+        Assert.True(f.Control.allowUpdate);
+        Assert.Equal(0, f.Gold);
+        Assert.True(f.PlayerMain[0].ActiveSelf);
+    }
+
+    [Fact]
+    public void A_win_fires_once_and_a_loss_seen_after_it_is_ignored()
     {
         using var host = new HeadlessHost();
         LevelFixture f = LevelFixture.Build(host, enemies: 1);
@@ -110,9 +125,10 @@ public sealed class GameplayControlTests : IDisposable
         host.Seconds(8f);
         Assert.Equal(200, f.Gold);
         Assert.True(f.WinPanel.ActiveSelf);
-        Assert.True(f.LosePanel.ActiveSelf);
-        Assert.Equal(1, Prefs.GetInt("death"));
-        Assert.Equal(2, Prefs.GetInt("Fail"));
+        // A cleared level is won: no failure panel over the win panel that paid.
+        Assert.False(f.LosePanel.ActiveSelf);
+        Assert.Equal(0, Prefs.GetInt("death"));
+        Assert.Equal(1f, AudioListener.Volume);
     }
 
     [Fact]
@@ -227,22 +243,26 @@ public sealed class GameplayControlTests : IDisposable
     }
 
     [Fact]
-    public void Pausing_keeps_time_running_and_covers_the_view_and_resume_gives_it_back()
+    public void Pausing_stops_time_and_covers_the_view_and_resume_gives_both_back()
     {
         using var host = new HeadlessHost();
         LevelFixture f = LevelFixture.Build(host);
         f.ThroughBriefing(host);
         f.Control.OnStartClick();
+        host.Frame();
         f.Control.OnPause();
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0f, Time.TimeScale);
         Assert.True(f.PausePanel.ActiveSelf);
         Assert.False(f.Hud.ActiveSelf);
         Assert.False(f.Controls.ActiveSelf);
         Assert.Equal(1f, f.PlayerCamera.FarClipPlane);
         float before = f.Control.TimeTook;
         host.Seconds(1f);
-        Assert.True(f.Control.TimeTook > before + 0.9f);
+        Assert.Equal(before, f.Control.TimeTook);
         f.Control.OnResume();
+        Assert.Equal(1f, Time.TimeScale);
+        host.Seconds(1f);
+        Assert.True(f.Control.TimeTook > before + 0.9f);
         Assert.False(f.PausePanel.ActiveSelf);
         Assert.True(f.Hud.ActiveSelf);
         Assert.True(f.Controls.ActiveSelf);
@@ -250,15 +270,21 @@ public sealed class GameplayControlTests : IDisposable
     }
 
     [Fact]
-    public void Pausing_in_time_mode_lets_the_countdown_fail_the_level_behind_the_pause_panel()
+    public void Pausing_in_time_mode_holds_the_countdown_behind_the_pause_panel()
     {
         using var host = new HeadlessHost();
         LevelFixture f = LevelFixture.Build(host, mode: 2, timerSeconds: [5, 5, 5]);
         f.ThroughBriefing(host);
         f.Control.OnStartClick();
+        host.Seconds(1f);
         f.Control.OnPause();
+        float left = f.Timer!.timeLeft;
         host.Seconds(6.5f);
         Assert.True(f.PausePanel.ActiveSelf);
+        Assert.False(f.LosePanel.ActiveSelf);
+        Assert.Equal(left, f.Timer.timeLeft);
+        f.Control.OnResume();
+        host.Seconds(left + 3.5f);
         Assert.True(f.LosePanel.ActiveSelf);
     }
 

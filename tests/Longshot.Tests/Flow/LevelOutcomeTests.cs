@@ -24,7 +24,8 @@ public sealed class LevelOutcomeTests : IDisposable
     [InlineData(1, 2, 10, 10, 4, 3, 10, 3)]       // a replay lowers "level" but never the unlock counter
     [InlineData(1, 5, 5, 5, 0, 6, 6, 6)]
     [InlineData(2, 3, 1, 2, 0, 4, 3, 0)]          // time mode: a level beyond the counter still adds only 1
-    [InlineData(3, 4, 2, 2, 2, 2, 2, 2)]          // Mode 3: nothing changes
+    [InlineData(3, 4, 2, 2, 2, 5, 3, 5)]          // an unknown mode plays, and counts, as classic
+    [InlineData(1, 59, 59, 59, 58, 60, 59, 59)]   // the last level: the counter and "LevelCount" stay on it
     public void The_clear_writes_the_progress_keys_of_its_mode(int mode, int level, int marker, int unlocked, int levelCount,
         int markerAfter, int unlockedAfter, int levelCountAfter)
     {
@@ -34,7 +35,8 @@ public sealed class LevelOutcomeTests : IDisposable
         Set(markerKey, marker);
         Set(unlockedKey, unlocked);
         Set("LevelCount", levelCount);
-        LevelFixture f = LevelFixture.Build(host, levels: 6, mode: mode, levelIndex: level, timerSeconds: Enumerable.Repeat(600, 6).ToArray());
+        int levels = Math.Max(6, level + 1);
+        LevelFixture f = LevelFixture.Build(host, levels: levels, mode: mode, levelIndex: level, timerSeconds: Enumerable.Repeat(600, levels).ToArray());
         f.ThroughBriefing(host);
         f.Control.StartRoutine(f.Control.LevelClear());
         host.Seconds(6f);
@@ -46,7 +48,7 @@ public sealed class LevelOutcomeTests : IDisposable
     }
 
     [Fact]
-    public void Three_head_shots_show_150_on_top_of_200_but_only_200_is_paid_and_the_double_reward_doubles_the_total()
+    public void Three_head_shots_show_150_on_top_of_200_the_350_shown_is_paid_and_the_double_reward_pays_it_again()
     {
         using var host = new HeadlessHost();
         Prefs.SetInt("gold", 1000);
@@ -59,10 +61,11 @@ public sealed class LevelOutcomeTests : IDisposable
         Assert.Equal("150", f.Headshots.Content);
         Assert.Equal("350", f.Total.Content);
         Assert.Equal("42 sec", f.TimeTook.Content);
-        Assert.Equal(1200, f.Gold);
+        // What the panel shows is what is credited.
+        Assert.Equal(1350, f.Gold);
 
         f.Control._ShowDoubleRewardVideoAd();
-        Assert.Equal(1400, f.Gold);
+        Assert.Equal(1700, f.Gold);
         Assert.Equal("700", f.Total.Content);
         Assert.Equal(f.Control.BlueColor, f.Total.Color);
         Assert.True(f.DoubleRewardPanel.ActiveSelf);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Longshot.Flow;
 using Longshot.Platform;
 using Xunit;
@@ -27,6 +28,47 @@ public sealed class SmallBehaviourTests
         Assert.True(panel.ActiveSelf);
         host.Frame();
         Assert.False(panel.ActiveSelf);
+    }
+
+    // Records, after every frame's updates and delayed calls, whether the watched object would be drawn.
+    private sealed class DrawProbe : Behaviour
+    {
+        public SceneObject? watched;
+        public readonly List<bool> Drawn = new();
+
+        protected override void LateUpdate() => Drawn.Add(watched!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_panel_a_click_shows_with_a_zero_time_DisableMe_is_drawn_once_then_hidden_the_next_frame()
+    {
+        using var host = new HeadlessHost();
+        SceneObject panel;
+        Button show;
+        DrawProbe probe;
+        using (host.Engine.BuildScope())
+        {
+            Canvas canvas = UiFactory.Canvas("Canvas", new Vector2(1280f, 720f));
+            show = UiFactory.Button("Show", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 80f), "SHOW", Color.White);
+            panel = UiFactory.Rect("Toast", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(300f, 60f)).SceneObject;
+            panel.AddComponent<DisableMe>().panel = panel;
+            panel.SetActive(false);
+            show.OnClick.AddListener(() => panel.SetActive(true));
+            probe = new SceneObject("Probe").AddComponent<DrawProbe>();
+            probe.watched = panel;
+        }
+        host.Frames(2);
+        Rect r = show.GetComponent<RectTransform>()!.ScreenRect;
+        Input.Simulated.MoveMouseTo(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        host.Frame();
+        Input.Simulated.Press(MouseButton.Left);
+        host.Frame();
+        probe.Drawn.Clear();
+        Input.Simulated.Release(MouseButton.Left);
+        host.Frame();
+        host.Frame();
+        host.Frame();
+        Assert.Equal([true, false, false], probe.Drawn);
     }
 
     [Fact]

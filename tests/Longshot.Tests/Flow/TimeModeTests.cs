@@ -22,14 +22,17 @@ public sealed class TimeModeTests : IDisposable
     }
 
     [Fact]
-    public void A_zero_table_value_fails_the_level_in_the_first_frame_during_the_briefing()
+    public void A_zero_table_value_fails_the_level_in_the_first_frame_after_the_start_tap_and_not_in_the_briefing()
     {
         using var host = new HeadlessHost();
         LevelFixture f = LevelFixture.Build(host, mode: 2, levelIndex: 1, timerSeconds: [600, 0, 600]);
-        host.Frame();
-        Assert.Equal(0f, Time.TimeScale);
-        Assert.True(f.Timer!.decreaseTimer);
+        f.ThroughBriefing(host);
+        Assert.False(f.Timer!.decreaseTimer);
         Assert.True(f.Timer.TimerParent!.ActiveSelf);
+        Assert.True(f.Timer.canFail);
+        f.Control.OnStartClick();
+        host.Frame();
+        Assert.True(f.Timer.decreaseTimer);
         Assert.False(f.Timer.canFail);
         Assert.False(f.Controls.ActiveSelf);
         // The failure panel waits three seconds of the time the player gives back.
@@ -43,6 +46,8 @@ public sealed class TimeModeTests : IDisposable
         using var host = new HeadlessHost();
         Log.ClearRecent();
         LevelFixture f = LevelFixture.Build(host, mode: 2, levelIndex: 2, timerSeconds: [60, 60]);
+        f.ThroughBriefing(host);
+        f.Control.OnStartClick();
         host.Frames(3);
         Assert.False(f.Timer!.decreaseTimer);
         Assert.True(f.Timer.canFail);
@@ -61,22 +66,28 @@ public sealed class TimeModeTests : IDisposable
     }
 
     [Fact]
-    public void A_count_that_runs_out_after_a_clear_still_fails_the_level_over_the_win_panel()
+    public void A_clear_stops_the_count_so_it_never_fails_the_level_over_the_win_panel()
     {
         using var host = new HeadlessHost();
-        LevelFixture f = LevelFixture.Build(host, mode: 2, enemies: 0, timerSeconds: [9, 9, 9]);
+        LevelFixture f = LevelFixture.Build(host, mode: 2, enemies: 1, timerSeconds: [9, 9, 9]);
+        f.ThroughBriefing(host);
+        f.Control.OnStartClick();
+        host.Seconds(1f);
+        Prefs.SetInt("EnemyKilled", 1);
         host.Seconds(6.5f);
         Assert.True(f.WinPanel.ActiveSelf);
         Assert.Equal(1, Prefs.GetInt("Timelevel"));
-        host.Seconds(6f);
-        Assert.False(f.Timer!.canFail);
-        Assert.True(f.LosePanel.ActiveSelf);
+        string shown = f.Timer!.Timer!.Content;
+        float left = f.Timer.timeLeft;
+        Assert.InRange(left, 7.8f, 8.1f);
+        host.Seconds(10f);
+        Assert.False(f.Timer.decreaseTimer);
+        Assert.Equal(left, f.Timer.timeLeft);
+        Assert.Equal(shown, f.Timer.Timer.Content);
+        Assert.True(f.Timer.canFail);
+        Assert.False(f.LosePanel.ActiveSelf);
         Assert.True(f.WinPanel.ActiveSelf);
-        // The display keeps changing after the failure.
-        string shown = f.Timer.Timer!.Content;
-        host.Seconds(1.1f);
-        Assert.NotEqual(shown, f.Timer.Timer.Content);
-        Assert.Equal(1, Prefs.GetInt("death"));
+        Assert.Equal(0, Prefs.GetInt("death"));
     }
 
     [Fact]
@@ -85,6 +96,7 @@ public sealed class TimeModeTests : IDisposable
         using var host = new HeadlessHost();
         LevelFixture f = LevelFixture.Build(host, mode: 2, timerSeconds: [5, 5, 5]);
         f.ThroughBriefing(host);
+        f.Control.OnStartClick();
         Assert.True(f.Timer!.canFail);
         f.Timer.DebugDecreaseTime();
         host.Frame();

@@ -52,9 +52,12 @@ internal static partial class LevelFixture
         }
         """;
 
-    public static string With(string edits)
+    public static string With(string edits) => Edit(Json, edits);
+
+    /// <summary>The same edits on any level's text.</summary>
+    public static string Edit(string json, string edits)
     {
-        JsonNode root = JsonNode.Parse(Json, documentOptions: new JsonDocumentOptions
+        JsonNode root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions
         {
             CommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,

@@ -59,6 +59,11 @@ public sealed class LevelValidatorTests
     [InlineData("characters[0].position=[3,1.2,40]", null, "")]
     [InlineData("playerSpawn.position=[0,10,5]", IssueSeverity.Error, "playerSpawn.position: stands inside props[0] (building)")]
     [InlineData("playerSpawn.position=[0,20,5]", IssueSeverity.Error, "playerSpawn.position: floats 5 m above props[0] (building)")]
+    // the perch the player walks
+    [InlineData("playerSpawn.perchRadius=0", IssueSeverity.Error, "playerSpawn.perchRadius: 0 is not above 0 and at most 10 m")]
+    [InlineData("playerSpawn.perchRadius=12", IssueSeverity.Error, "playerSpawn.perchRadius: 12 is not above 0 and at most 10 m")]
+    [InlineData("playerSpawn.perchRadius=3", IssueSeverity.Error, "playerSpawn.perchRadius: 3 m reaches past the edge of what the player stands on, at [0, 15, 8]")]
+    [InlineData("playerSpawn.perchRadius=0.8", null, "")]
     [InlineData("props[2]={\"kind\":\"water\",\"position\":[0,-1,40]}", IssueSeverity.Error, "characters[0].position: stands in the water of props[2] (water)")]
     [InlineData("characters[0].position=[8.3,0,45]", IssueSeverity.Error, "characters[2].position: stands inside characters[0] \"guard\"")]
     [InlineData("characters[0].kind=\"driver\" | characters[0].state=\"TruckDriving\"", IssueSeverity.Error, "characters[0].position: a driver sits in a car or truck; none is here")]
@@ -107,6 +112,20 @@ public sealed class LevelValidatorTests
         Assert.All(report.Issues, i => Assert.StartsWith("fixture.json: ", i.ToString()));
     }
 
+
+    [Theory]
+    // On the roof a metre behind its front edge the default is cut down to stay on it; on open ground it is whole.
+    [InlineData("playerSpawn.yaw=0", 0.9f, 1.01f)]
+    [InlineData("props[0].position=[0,0,-10] | playerSpawn.position=[0,0,5]", PlayerSpawnData.DefaultPerchRadius, PlayerSpawnData.DefaultPerchRadius)]
+    [InlineData("playerSpawn.perchRadius=0.5", 0.5f, 0.5f)]
+    public void The_perch_defaults_to_what_the_spawn_stands_on(string edits, float least, float most)
+    {
+        LevelData level = LevelFixture.Parse(LevelFixture.With(edits));
+        float r = LevelPerch.RadiusOf(level);
+
+        Assert.InRange(r, least, most);
+        Assert.Null(LevelPerch.FirstRimOff(level, r));
+    }
     [Fact]
     public void Numbers_that_no_file_can_hold_are_caught_as_well()
     {

@@ -81,7 +81,8 @@ public sealed class LevelHandlerTests : IDisposable
         {
             Assert.False(B(i).Interactable);
             Assert.Equal("", Status(B(i)));
-            Assert.Equal("", Number(B(i)));
+            // Locked tiles show their number too.
+            Assert.Equal((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Number(B(i)));
             Assert.Same(_locked, Face(B(i)).Sprite);
             Assert.Null(Face(B(i)).Material);
         }
@@ -162,9 +163,11 @@ public sealed class LevelHandlerTests : IDisposable
     }
 
     [Fact]
-    public void Focus_tweens_the_scrollbar_to_the_markers_share_of_the_list()
+    public void Focus_tweens_the_scrollbar_toward_the_next_level_not_the_progress_marker()
     {
-        Prefs.SetInt("level", 30);
+        // Without a laid-out scroll view the share of the list stands in for the tile's place.
+        Prefs.SetInt("level", 5);
+        Prefs.SetInt("UnlockedLevelsCM", 30);
         Build(1);
         _host.Seconds(0.5f);
         Assert.InRange(_grid.levelScroller!.Value, 0.01f, 0.49f);

@@ -68,7 +68,7 @@ public sealed class MainMenuUITests : IDisposable
     }
 
     [Fact]
-    public void The_first_launch_writes_its_defaults_in_order_shows_the_tutorial_and_locks_both_level_lists()
+    public void The_first_launch_writes_its_defaults_in_order_shows_the_tutorial_and_keeps_both_level_lists_scrollable()
     {
         Build();
         Assert.Equal(0, Prefs.GetInt("UnlockedLevelsCM", -9));
@@ -76,8 +76,8 @@ public sealed class MainMenuUITests : IDisposable
         Assert.Equal(500, Prefs.GetInt("gold"));
         Assert.Equal(0, Prefs.GetInt("LevelCount", -9));
         Assert.All(_hints, h => Assert.True(h.ActiveSelf));
-        Assert.False(_menu.ClassicScrollBar!.Vertical);
-        Assert.False(_menu.TimeScrollBar!.Vertical);
+        Assert.True(_menu.ClassicScrollBar!.Vertical);
+        Assert.True(_menu.TimeScrollBar!.Vertical);
         Assert.Equal(1, Prefs.GetInt("Music"));
         Assert.Equal(1, Prefs.GetInt("Sound"));
         Assert.Equal(0.4f, Prefs.GetFloat("MouseSensitivity"));
@@ -245,9 +245,10 @@ public sealed class MainMenuUITests : IDisposable
     }
 
     [Fact]
-    public void Quit_sends_the_app_back_through_the_player_activity_and_releases_every_handle_even_when_the_call_fails()
+    public void Quit_on_a_phone_sends_the_app_back_through_the_player_activity_and_releases_every_handle_even_when_the_call_fails()
     {
         Build();
+        _host.Engine.Device.IsMobilePlatform = true;
         int sent = 0;
         using (JavaVm vm = JavaVm.Attach())
         {
@@ -262,6 +263,7 @@ public sealed class MainMenuUITests : IDisposable
             Assert.ThrowsAny<Exception>(() => _menu.OnYesQuit());
             Assert.Equal(0, vm.LiveHandles);
         }
+        Assert.False(_host.Engine.QuitRequested);
     }
 
     [Theory]

@@ -247,7 +247,7 @@ public sealed class WeaponDataTests
         using var host = new HeadlessHost();
         StoreFixture f = Open(host, gold: 5000);
         byte[] before = File.ReadAllBytes(f.FilePath);
-        Directory.CreateDirectory(f.FilePath + ".tmp"); // the temporary file cannot be created
+        File.CreateSymbolicLink(f.FilePath + ".tmp", "/dev/full"); // the disk is full: the temporary file cannot be written
 
         f.Store.OnShotGun2();
         f.Store.OnBuyWeapon();

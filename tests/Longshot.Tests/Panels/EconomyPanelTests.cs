@@ -125,7 +125,7 @@ public sealed class EconomyPanelTests : IDisposable
     }
 
     [Fact]
-    public void The_free_gold_offer_pays_through_the_menu_after_the_video_and_the_weapons_offer_keeps_its_routing()
+    public void The_free_gold_offer_pays_through_the_menu_after_the_video_and_the_weapons_offer_counts_its_video()
     {
         using var w = new AdsWorld();
         // A returning player: the menu's first-run set-up would grant the starting gold.
@@ -151,17 +151,18 @@ public sealed class EconomyPanelTests : IDisposable
         ButtonNamed(root, "Claim").OnClick.Invoke();
         Assert.False(offers.RewardedPopup.ActiveSelf);
 
-        // Type 9 goes to the level list's next-level unlock (absent here), not to the five-video weapon unlock.
-        // The used advert is loaded again five seconds after a request finds none ready.
+        // The weapons offer asks for a type of its own, whose grant is the five-video weapon unlock (not the
+        // next-level unlock that type 9 routes to). The used advert is loaded again five seconds after a request finds
+        // none ready.
         ButtonNamed(root, "UnlockAllWeapons").OnClick.Invoke();
         w.Pump(6);
         ButtonNamed(root, "UnlockAllWeapons").OnClick.Invoke();
-        Assert.Equal(9, AdsManager.rewardType);
+        Assert.Equal(RewardedInApps.AllWeaponsRewardType, AdsManager.rewardType);
         w.Settle();
         w.Presenter.WatchToEnd();
         w.Settle();
-        Assert.False(Prefs.HasKey("unlockAllGuns"));
-        Assert.Contains(Log.RecentLines(), l => l.Text == "Reward type 9 not granted: no live LevelHandler");
+        Assert.Equal(1, Prefs.GetInt("unlockAllGuns"));
+        Assert.DoesNotContain(Log.RecentLines(), l => l.Text.StartsWith("Reward type 9", StringComparison.Ordinal));
         Assert.Same(menu, MainMenuUI.Instance);
     }
 }

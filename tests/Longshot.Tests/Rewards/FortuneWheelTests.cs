@@ -260,8 +260,9 @@ public sealed class FortuneWheelTests : IDisposable
     [InlineData(0, 0, 10, 9.5, "Ready!", true)]   // the seconds component is already 0
     [InlineData(0, 0, 10, 10.0, "Ready!", true)]
     [InlineData(2, 0, 0, 61.0, "01:58:59", false)]
-    [InlineData(24, 0, 0, 0.0, "Ready!", true)]   // exactly one day left: its hours, minutes and seconds are all 0
-    [InlineData(25, 0, 0, 0.0, "01:00:00", false)]
+    [InlineData(24, 0, 0, 0.0, "24:00:00", false)]   // a whole day left is a day to wait, not a ready turn
+    [InlineData(25, 0, 0, 0.0, "25:00:00", false)]   // total hours, the days included
+    [InlineData(240, 0, 0, 3600.0, "239:00:00", false)]
     public void The_countdown_shows_hours_minutes_and_seconds_until_the_free_turn(
         int hours, int minutes, int seconds, double after, string text, bool ready)
     {
@@ -355,4 +356,24 @@ public sealed class FortuneWheelTests : IDisposable
     }
 
     private static bool On(SceneObject? o) => o is { ActiveSelf: true };
+
+    [Theory]
+    [InlineData(20, "22:00:00")]       // within a day ahead: a small clock difference, the wait stands
+    [InlineData(48, "02:00:00")]       // two days ahead: the clock was turned back, counting from now
+    [InlineData(8760000, "02:00:00")]  // the year 3000
+    [InlineData(-1, "01:00:00")]       // an hour ago: counting goes on
+    public void A_last_free_spin_more_than_a_day_in_the_future_is_a_clock_change_and_counts_from_now(int hoursAhead, string shown)
+    {
+        using var host = new HeadlessHost();
+        Prefs.SetInt("dailyon", 0);
+        Prefs.SetString(FortuneWheelManager.LAST_FREE_TURN_TIME_NAME, new DateTime(_clock.Ticks).AddHours(hoursAhead).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var w = new WheelFixture(host.Engine, Eight, configure: m =>
+        {
+            m.TimerMaxHours = 2;
+            m.TimerMaxSeconds = 0;
+        });
+        host.Frame();
+        Assert.Equal(shown, WheelFixture.Shown(w.Wheel.NextFreeTurnTimerText));
+        Assert.False(w.Wheel.IsFreeTurnAvailable);
+    }
 }

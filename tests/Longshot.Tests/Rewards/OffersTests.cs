@@ -125,7 +125,7 @@ public sealed class OffersTests
     }
 
     [Fact]
-    public void A_menu_that_is_not_in_the_scene_is_skipped_with_a_line()
+    public void A_gun_unlock_with_no_live_shop_is_written_to_the_store_for_the_shop_to_read()
     {
         using var host = new HeadlessHost();
         var f = new OffersFixture(host);
@@ -134,8 +134,10 @@ public sealed class OffersTests
 
         f.Iap.unlockAllTruck();
 
-        Assert.Contains(Log.RecentLines(), l => l.Text == "GunsManager.unlockAllGun skipped: no live GunsManager");
+        Assert.Contains(Log.RecentLines(), l => l.Text == "GunsManager.unlockAllGun: no live GunsManager, written to the store");
         Assert.Empty(f.Guns.Calls);
+        Assert.Equal((1, 1, 1, 1), (Prefs.GetInt("Gun2Lock"), Prefs.GetInt("Gun3Lock"), Prefs.GetInt("Gun4Lock"), Prefs.GetInt("allGuns")));
+        Assert.False(OffersFixture.On(f.unlockAllTruckBtn));
     }
 
     [Fact]

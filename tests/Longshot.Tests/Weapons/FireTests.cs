@@ -180,6 +180,7 @@ public sealed class FireTests
     public void Resting_the_aim_on_metal_fires_by_itself()
     {
         using var host = new HeadlessHost();
+        AutoFireSetting.IsOn = true;
         WeaponRig rig = WeaponRig.Spawn(host);
         WeaponRig.Target(10f, tag: "Metal");
         host.Seconds(0.35f);
@@ -190,6 +191,7 @@ public sealed class FireTests
     public void A_fallen_player_fires_no_more_by_hand_but_the_auto_fire_still_runs()
     {
         using var host = new HeadlessHost();
+        AutoFireSetting.IsOn = true;
         WeaponRig rig = WeaponRig.Spawn(host, w => w.semiAuto = true);
         rig.Controller.hitPoints = 0f;
         host.Frame();

@@ -230,6 +230,7 @@ public sealed class HitTests
     public void A_shot_of_many_pellets_into_flesh_shows_three_flesh_effects_at_most()
     {
         using var host = new HeadlessHost();
+        AutoFireSetting.IsOn = true;
         WeaponRig rig = Rig(host, w => w.projectileCount = 6);
         SceneObject meat = WeaponRig.Target(10f, layer: 5, tag: "Flesh");
         int flesh = rig.Effects.fleshImpactIndex;

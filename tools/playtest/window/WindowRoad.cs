@@ -20,7 +20,7 @@ namespace Longshot.Tools.Playtest;
 /// long the software renderer takes, so the road plays the same on a slow machine; frame pacing is off so the
 /// wall-clock time of each frame is the work it took.
 /// </summary>
-public sealed class WindowRoad : IDisposable
+public sealed partial class WindowRoad : IDisposable
 {
     private const float Delta = 1f / 60f;
 
@@ -84,6 +84,7 @@ public sealed class WindowRoad : IDisposable
         _phase = "menu";
         Seconds(1.5f);
         Shot("menu.png", RoadChecks.NotBlank);
+        EscapeThroughPanels();
 
         // 3. Play, the rifle, classic mode: the level list glides in.
         Click(MenuButton("Play"));
@@ -104,7 +105,7 @@ public sealed class WindowRoad : IDisposable
         Shot("briefing.png", RoadChecks.Widget("the briefing panel", c.MissionsPanel!));
 
         // 5. Start; frame the courier from just above his head, zoom, and save the scope picture before the
-        // marksman lowers the crosshair onto him (the rifle fires by itself once the aim rests on flesh).
+        // marksman lowers the crosshair onto him and fires.
         Click(start);
         if (!c.GameHasStarted) throw new RoadBlocked("the Start click did not start the level");
         _phase = "play";
@@ -173,6 +174,18 @@ public sealed class WindowRoad : IDisposable
         Seconds(2.5f);
         Click(go);
         _phase = "time play";
+        // The pause panel over play (its switches, aim speed and auto-fire), and Escape back to play.
+        Seconds(0.5f);
+        Input.Simulated.Press(Key.Escape);
+        Frame();
+        Input.Simulated.Release(Key.Escape);
+        Seconds(0.5f);
+        Shot("pause.png", RoadChecks.Widget("the pause panel", t.pausePanel!));
+        Input.Simulated.Press(Key.Escape);
+        Frame();
+        Input.Simulated.Release(Key.Escape);
+        Seconds(0.5f);
+        if (t.pausePanel!.ActiveSelf) throw new RoadBlocked("Escape did not close the pause panel");
         Until(() =>
         {
             _marksman.LookAway();

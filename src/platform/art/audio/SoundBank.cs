@@ -50,16 +50,20 @@ public sealed class SoundBank
     public static bool IsLoop(string name) => Recipes.TryGetValue(name, out SoundRecipe? r) && r.Loops;
 
     /// <summary>The clip of that name, made the first time it is asked for.</summary>
+    /// <remarks>Safe from any thread, so a scene can have its sounds made in the background before it is built.</remarks>
     public AudioClip Get(string name)
     {
-        if (_made.TryGetValue(name, out AudioClip? clip)) return clip;
-        if (!Recipes.TryGetValue(name, out SoundRecipe? recipe)) throw new KeyNotFoundException("no sound named " + name);
-        float[] samples = recipe.Build();
-        if (!recipe.Loops) Synth.FadeOut(samples, 0.01f);
-        Synth.Normalize(samples, recipe.Peak);
-        clip = new AudioClip(name, samples, Synth.SampleRate, 1);
-        _made[name] = clip;
-        return clip;
+        lock (_made)
+        {
+            if (_made.TryGetValue(name, out AudioClip? clip)) return clip;
+            if (!Recipes.TryGetValue(name, out SoundRecipe? recipe)) throw new KeyNotFoundException("no sound named " + name);
+            float[] samples = recipe.Build();
+            if (!recipe.Loops) Synth.FadeOut(samples, 0.01f);
+            Synth.Normalize(samples, recipe.Peak);
+            clip = new AudioClip(name, samples, Synth.SampleRate, 1);
+            _made[name] = clip;
+            return clip;
+        }
     }
 
     public IEnumerable<AudioClip> All() => Names.Select(Get);

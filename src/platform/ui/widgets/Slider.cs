@@ -63,7 +63,8 @@ public sealed class Slider : Selectable, IDragHandler
     private void Set(float value, bool notify)
     {
         float lo = MathF.Min(_minValue, _maxValue), hi = MathF.Max(_minValue, _maxValue);
-        float v = Mathx.Clamp(value, lo, hi);
+        // Not a number (a damaged stored value) sits at the low end rather than spreading through the listeners.
+        float v = float.IsNaN(value) ? lo : Mathx.Clamp(value, lo, hi);
         if (_wholeNumbers) v = MathF.Round(v);
         if (v == _value)
         {

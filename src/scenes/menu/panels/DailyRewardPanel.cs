@@ -24,6 +24,8 @@ public static class DailyRewardPanel
         var top = new Vector2(0.5f, 1f);
         var centre = new Vector2(0.5f, 0.5f);
         PanelKit.Label("Title", t, top, new Vector2(0f, -45f), new Vector2(600f, 60f), "DAILY REWARD", 40, Color.White, bold: true);
+        Button back = PanelKit.Button("Back", t, new Vector2(0f, 1f), new Vector2(100f, -45f), new Vector2(160f, 60f), "BACK", PanelKit.Grey);
+        back.OnClick.AddListener(() => root.SceneObject.SetActive(false));
         Text gold = PanelKit.CoinCounter("Gold", t, new Vector2(1f, 1f), new Vector2(-140f, -45f));
         root.SceneObject.AddComponent<UpdateGold>().GoldText = [gold];
 
@@ -45,12 +47,12 @@ public static class DailyRewardPanel
         }
 
         claim.waitingText = PanelKit.Label("Waiting", t, centre, new Vector2(0f, -60f), new Vector2(700f, 44f), "", 28, ColorTools.Hex("#9AA4B5"), bold: true);
+        // myClaim binds both buttons on its first frame; a second binding here would ask for two videos per press.
         myClaim buttons = root.SceneObject.AddComponent<myClaim>();
         buttons.rewards = claim;
         buttons.claimbtn = PanelKit.Button("Claim", t, centre, new Vector2(-170f, -160f), new Vector2(300f, 90f), "CLAIM", PanelKit.Green);
         claim.claimButton = buttons.claimbtn;
-        buttons.AdvanceDay = PanelKit.Button("AdvanceDay", t, centre, new Vector2(170f, -160f), new Vector2(300f, 90f), "WATCH AD: NEXT DAY", PanelKit.Blue,
-            claim, nameof(DailyRewardsClaim.OnAdvanceDayClick));
+        buttons.AdvanceDay = PanelKit.Button("AdvanceDay", t, centre, new Vector2(170f, -160f), new Vector2(300f, 90f), "WATCH AD: NEXT DAY", PanelKit.Blue);
 
         (SceneObject reward, RectTransform box) = PanelKit.Popup("RewardPanel", t, new Vector2(620f, 320f));
         PanelKit.Label("Caption", box.Transform, centre, new Vector2(0f, 100f), new Vector2(560f, 40f), "TODAY'S REWARD", 26, ColorTools.Hex("#9AA4B5"), bold: true);

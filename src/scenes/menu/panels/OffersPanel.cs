@@ -49,6 +49,9 @@ public static class OffersPanel
             offers, nameof(RewardedInApps.UnlockAllLevels)).SceneObject;
         iap.unlockAllTruckBtn = PanelKit.Button("UnlockAllWeapons", t, centre, new Vector2(230f, -160f), new Vector2(420f, 84f), "UNLOCK ALL WEAPONS", PanelKit.Blue,
             offers, nameof(RewardedInApps.UnlockAllGuns)).SceneObject;
+        // How many of the five videos each has had.
+        offers.UnlockAllLevelsText = PanelKit.Label("UnlockAllLevelsProgress", t, centre, new Vector2(-230f, -222f), new Vector2(420f, 30f), "", 20, ColorTools.Hex("#9AA4B5"), bold: true);
+        offers.UnlockAllGunsText = PanelKit.Label("UnlockAllWeaponsProgress", t, centre, new Vector2(230f, -222f), new Vector2(420f, 30f), "", 20, ColorTools.Hex("#9AA4B5"), bold: true);
 
         (SceneObject popup, RectTransform box) = PanelKit.Popup("RewardedPopup", t, new Vector2(620f, 300f));
         offers.RewardedPopup = popup;
@@ -59,7 +62,7 @@ public static class OffersPanel
         offers.claimBtn = claim.SceneObject;
         // Watching again asks for the same reward as last time.
         Button again = PanelKit.Button("WatchAgain", box.Transform, centre, new Vector2(0f, -80f), new Vector2(260f, 76f), "WATCH AGAIN", PanelKit.Blue);
-        again.OnClick.AddListener(() => AdsManager.Instance?.ShowRewardedAd());
+        again.OnClick.AddListener(offers.WatchAgain);
         offers.watchAgainBtn = again.SceneObject;
         again.SceneObject.SetActive(false);
         Button close = PanelKit.Button("Close", box.Transform, new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(56f, 56f), "X", PanelKit.Red);

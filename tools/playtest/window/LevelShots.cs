@@ -1,0 +1,254 @@
+using System.Globalization;
+using System.Numerics;
+using Longshot.Actors;
+using Longshot.Desktop;
+using Longshot.Flow;
+using Longshot.Menus;
+using Longshot.Platform;
+using Longshot.Platform.AdSdk;
+using Longshot.Platform.Kit;
+using Longshot.Scenes;
+using Longshot.Scenes.Gameplay;
+using Longshot.Scenes.Levels;
+using Longshot.Weapons;
+
+namespace Longshot.Tools.Playtest;
+
+/// <summary>
+/// Every chosen level in the real window: its briefing and its start view saved as <c>mode/NN-brief.png</c> and
+/// <c>mode/NN-play.png</c>, and each target the level counts looked at through the scope and checked from the
+/// renderer's own pixels (<see cref="TargetSight"/>): drawn, not hidden by props or culled, and standing out from
+/// what is behind it. A target that cannot be seen at the start is looked for again as its route takes it along.
+/// A contact sheet of the start views per mode (<c>levels-classic.png</c>, <c>levels-time.png</c>) closes the run.
+/// </summary>
+public sealed class LevelShots : IDisposable
+{
+    private const float Delta = 1f / 60f;
+
+    /// <summary>Looks again for a target not seen at first, this far apart along its route, this many times.</summary>
+    private const float RetryAfter = 3f;
+    private const int Retries = 4;
+
+    private readonly string _shots;
+    private readonly string _data;
+    private readonly DesktopHost _host;
+    private readonly IReadOnlyList<(LevelMode Mode, int Index)> _levels;
+    private readonly List<string> _failures = [];
+
+    public LevelShots(string shotsFolder, int seed, IReadOnlyList<(LevelMode Mode, int Index)> levels)
+    {
+        _shots = Path.GetFullPath(shotsFolder);
+        _levels = levels;
+        _data = Path.Combine(Path.GetTempPath(), "longshot-levels-" + Guid.NewGuid().ToString("N"));
+        Log.EchoToConsole = Marksman.Trace;
+        _host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, DataFolder = _data, Seed = seed });
+    }
+
+    public int Run()
+    {
+        // The boot scene puts the ads manager in place; past it, levels open as the menu opens them.
+        Seconds(1f);
+        Prefs.SetInt("FirstStart1", 1);
+        Prefs.SetInt(AutoFireSetting.Key, 0);
+        var sheets = new Dictionary<LevelMode, List<(int, ScreenImage)>>();
+        Console.WriteLine("level          targets  seen  least px  least contrast  result");
+        foreach ((LevelMode mode, int index) in _levels)
+        {
+            string folder = Path.Combine(_shots, LevelLoader.FolderOf(mode));
+            Directory.CreateDirectory(folder);
+            string name = $"{LevelLoader.FolderOf(mode)} {index + 1,2}";
+            try
+            {
+                (ScreenImage play, IReadOnlyList<(string Id, TargetSight Sight)> sights) = Play(mode, index, folder);
+                if (!sheets.TryGetValue(mode, out var sheet)) sheets[mode] = sheet = [];
+                sheet.Add((index + 1, play));
+                var faults = sights.Where(s => !s.Sight.StandsOut)
+                    .Select(s => $"{s.Id} {(s.Sight.Visible ? $"low contrast {s.Sight.Contrast:0.00}" : $"not seen ({s.Sight.Pixels} px)")}").ToList();
+                if (sights.Count == 0) faults.Add("no target to look at");
+                foreach (string f in faults) _failures.Add($"{name}: {f}");
+                string leastPx = sights.Count == 0 ? "-" : sights.Min(s => s.Sight.Pixels).ToString(CultureInfo.InvariantCulture);
+                string leastContrast = sights.Count == 0 ? "-" : sights.Min(s => s.Sight.Contrast).ToString("0.00", CultureInfo.InvariantCulture);
+                Console.WriteLine($"{name,-14} {sights.Count,7} {sights.Count(s => s.Sight.StandsOut),5} {leastPx,9} {leastContrast,15}  {(faults.Count == 0 ? "ok" : "FAILED " + string.Join("; ", faults))}");
+            }
+            catch (RoadBlocked e)
+            {
+                _failures.Add($"{name}: {e.Message}");
+                Console.WriteLine($"{name,-14} FAILED {e.Message}");
+            }
+        }
+        foreach ((LevelMode mode, var sheet) in sheets)
+        {
+            string path = Path.Combine(_shots, $"levels-{LevelLoader.FolderOf(mode)}.png");
+            ContactSheet.Write(sheet, path);
+            Console.WriteLine("contact sheet: " + path);
+        }
+        Console.WriteLine();
+        if (_failures.Count == 0)
+        {
+            Console.WriteLine($"every target seen in {_levels.Count} levels; screenshots in {_shots}");
+            return 0;
+        }
+        foreach (string f in _failures) Console.WriteLine("FAILED " + f);
+        return 1;
+    }
+
+    private (ScreenImage Play, IReadOnlyList<(string, TargetSight)> Sights) Play(LevelMode mode, int index, string folder)
+    {
+        Prefs.SetInt("Mode", mode == LevelMode.Classic ? ProgressKeys.ClassicMode : ProgressKeys.TimeMode);
+        MainMenuUI.levelIndex = index;
+        _host.Engine.LoadSceneNow(GameplayScene.BuildIndex);
+        Until(() => GameplayControl.instance is { Exists: true }, 30f, "the gameplay scene never loaded");
+        GameplayControl c = GameplayControl.instance!;
+        Button start = Until(() => FindButton(SceneObject.Find("Panels"), "Start") is { Interactable: true } b ? b : null, 15f, "the briefing's Start button never showed");
+        Seconds(2.5f);
+        Save(Path.Combine(folder, $"{index:00}-brief.png"));
+        ClickNow(start);
+        if (!c.GameHasStarted) throw new RoadBlocked("the Start click did not start the level");
+        Seconds(1f);
+        ScreenImage play = ScreenImage.Load(Save(Path.Combine(folder, $"{index:00}-play.png")));
+
+        var sights = new List<(string, TargetSight)>();
+        foreach (Enemy enemy in Marksman.Targets())
+        {
+            TargetSight best = default;
+            for (int attempt = 0; attempt <= Retries && !best.StandsOut; attempt++)
+            {
+                if (attempt > 0) Seconds(RetryAfter);
+                if (!enemy.Exists || !enemy.SceneObject.ActiveInHierarchy || c.losePanel!.ActiveSelf) break;
+                TargetSight sight = Sight(enemy);
+                if (sight.Pixels > best.Pixels || (sight.Visible && sight.Contrast > best.Contrast)) best = sight;
+            }
+            sights.Add((enemy.SceneObject.Name, best));
+        }
+        return (play, sights);
+    }
+
+    /// <summary>The target through the raised scope, drawn with it, without it, and with it again, time held still.</summary>
+    private TargetSight Sight(Enemy enemy)
+    {
+        Renderer[] renderers = enemy.SceneObject.GetComponentsInChildren<Renderer>().Where(r => r.Enabled && r.SceneObject.ActiveInHierarchy).ToArray();
+        if (renderers.Length == 0) return default;
+        Vector3 Centre()
+        {
+            Bounds b = renderers[0].WorldBounds;
+            foreach (Renderer r in renderers) b.Encapsulate(r.WorldBounds);
+            return b.Center;
+        }
+        Until(() => LookTowards(Centre()) < 0.3f, 5f, "the view never turned onto " + enemy.SceneObject.Name);
+        if (FPSPlayer.instance is { zoomed: false }) TapZoom();
+        float zoomedFor = 0f;
+        Until(() =>
+        {
+            LookTowards(Centre());
+            zoomedFor = FPSPlayer.instance?.zoomed == true ? zoomedFor + Delta : 0f;
+            return zoomedFor >= Marksman.ScopeSettle;
+        }, 5f, "the scope never came up on " + enemy.SceneObject.Name);
+
+        float scale = Time.TimeScale;
+        Time.TimeScale = 0f;
+        try
+        {
+            Seconds(0.25f);
+            string path = Path.Combine(_data, "sight.png");
+            ScreenImage with = ScreenImage.Load(Save(path));
+            foreach (Renderer r in renderers) r.Enabled = false;
+            ScreenImage without;
+            try
+            {
+                without = ScreenImage.Load(Save(path));
+            }
+            finally
+            {
+                foreach (Renderer r in renderers) r.Enabled = true;
+            }
+            ScreenImage withAgain = ScreenImage.Load(Save(path));
+            return TargetSight.Compare(with, without, withAgain);
+        }
+        finally
+        {
+            Time.TimeScale = scale;
+            if (FPSPlayer.instance is { zoomed: true }) TapZoom();
+        }
+    }
+
+    private void TapZoom()
+    {
+        Input.Simulated.Press(MouseButton.Right);
+        Frame();
+        Input.Simulated.Release(MouseButton.Right);
+        Frame();
+    }
+
+    private static float LookTowards(Vector3 point) =>
+        FPSPlayer.instance?.mouseLook is { Enabled: true } look ? Marksman.TurnTowards(look, point) : float.MaxValue;
+
+    // ---- Frames ----
+
+    private void Frame()
+    {
+        DismissAdverts();
+        _host.Engine.Clock.TargetFrameRate = -1;
+        _host.Engine.Clock.VSyncCount = 0;
+        _host.Engine.Step(Delta);
+        if (_host.Engine.QuitRequested) throw new RoadBlocked("the game quit");
+    }
+
+    /// <summary>A loading or pause advert over the level is closed as soon as it may be.</summary>
+    private void DismissAdverts()
+    {
+        ScreenAdPresenter? presenter = _host.Engine.GetSystem<ScreenAdPresenter>();
+        if (presenter?.FullScreen is not { } ad || ad.Format == AdFormat.Rewarded || presenter.CloseButton is not { } close) return;
+        Rect r = close.GetComponent<RectTransform>()!.ScreenRect;
+        Input.Simulated.MoveMouseTo(r.Center);
+        _host.Engine.Step(Delta);
+        Input.Simulated.Press(MouseButton.Left);
+        _host.Engine.Step(Delta);
+        Input.Simulated.Release(MouseButton.Left);
+        _host.Engine.Step(Delta);
+    }
+
+    private void Seconds(float seconds)
+    {
+        for (float t = 0f; t < seconds; t += Delta) Frame();
+    }
+
+    private T Until<T>(Func<T?> found, float seconds, string why) where T : class
+    {
+        for (float t = 0f; t < seconds; t += Delta)
+        {
+            if (found() is { } value) return value;
+            Frame();
+        }
+        throw new RoadBlocked(why + $" (waited {seconds:0} s of game time)");
+    }
+
+    private void Until(Func<bool> done, float seconds, string why) => Until(() => done() ? this : null, seconds, why);
+
+    private void ClickNow(Component widget)
+    {
+        Rect r = widget.GetComponent<RectTransform>()?.ScreenRect ?? throw new RoadBlocked(widget.SceneObject.Name + " has no screen rectangle");
+        Input.Simulated.MoveMouseTo(r.Center);
+        Frame();
+        Input.Simulated.Press(MouseButton.Left);
+        Frame();
+        Input.Simulated.Release(MouseButton.Left);
+        Frame();
+    }
+
+    private string Save(string path)
+    {
+        File.Delete(path);
+        _host.PendingScreenshot = path;
+        Frame();
+        return path;
+    }
+
+    private static Button? FindButton(SceneObject? root, string name) =>
+        root?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.SceneObject.Name == name && b.SceneObject.ActiveInHierarchy);
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        try { Directory.Delete(_data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

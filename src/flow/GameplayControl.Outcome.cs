@@ -118,7 +118,7 @@ public sealed partial class GameplayControl
     {
         CongratulationsTextPanel?.SetActive(true);
         FindHud()?.SetActive(false);
-        if (CheckForCutScene()) yield return new WaitRealSeconds(endingSceneTime);
+        if (CheckForCutScene()) yield return Cinematics.KillCam.EndingWait(endingSceneTime);
         else yield return null;
         CongratulationsTextPanel?.SetActive(false);
         AdsManager.Instance?.showInterstitialAd(2, levelNumber + 1);

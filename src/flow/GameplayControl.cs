@@ -700,7 +700,8 @@ public sealed partial class GameplayControl : Behaviour
     public bool CheckForCutScene()
     {
         bool[] table = Mode == ProgressKeys.ClassicMode ? HasCutscene : hasCutSceneTimeMode;
-        return levelNumber >= 0 && levelNumber < table.Length && table[levelNumber];
+        // The player's kill cam off: the level ends as one without a cut scene.
+        return levelNumber >= 0 && levelNumber < table.Length && table[levelNumber] && Cinematics.KillCamSetting.Mode != Cinematics.KillCamMode.Off;
     }
 
     // ---- Design-time aids ----

@@ -106,7 +106,8 @@ public sealed partial class Enemy : Behaviour
         onDie.Invoke();
         if (totalEnemies == enemiesKilled + 1 && onEnemyLayer)
         {
-            StartRoutine(LastEnemy(direction, rigid));
+            _lastEnemy = StartRoutine(LastEnemy(direction, rigid));
+            _lastDirection = direction;
             return;
         }
         if (bloodImpact != null && bloodImpact.Exists && hit.Collider != null)
@@ -157,6 +158,19 @@ public sealed partial class Enemy : Behaviour
         Stop = true;
         yield return new WaitSeconds(4.5f);
         OnEnemyShot(direction, rb);
+        currState = State.Death;
+    }
+
+    [NonSerialized] private Routine? _lastEnemy;
+    [NonSerialized] private Vector3 _lastDirection;
+
+    /// <summary>The last kill's throw now rather than after its wait (the kill cam was skipped).</summary>
+    public void EndLastEnemyWait()
+    {
+        if (_lastEnemy == null || _lastEnemy.IsDone) return;
+        StopRoutine(_lastEnemy);
+        _lastEnemy = null;
+        OnEnemyShot(_lastDirection, rigid);
         currState = State.Death;
     }
 

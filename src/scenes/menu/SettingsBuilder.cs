@@ -37,6 +37,7 @@ public static class SettingsBuilder
         Centred(haptics);
         haptics.SceneObject.AddComponent<HapticsControl>().hapticsControl = haptics;
 
+        Gameplay.KillCamSwitch.Build(b, tl, new Vector2(390f, -442f), new Vector2(300f, 44f), 22);
         Button privacy = MenuWidgets.Button("Privacy Policy", b, new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(280f, 56f), "PRIVACY POLICY", MenuSkin.PanelBorder, null, 20);
         privacy.OnClick.AddPersistent(menu, nameof(MainMenuUI.OnPriva));
     }

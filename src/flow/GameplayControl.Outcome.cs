@@ -51,6 +51,7 @@ public sealed partial class GameplayControl
 
         goldAssign = custom ? 0 : LevelReward;
         SetText(timeTookText, ((int)TimeTook).ToString(CultureInfo.InvariantCulture) + " sec");
+        tally?.LevelCleared(Mode, level, TimeTook);
         // Bounded, so a hostile store cannot overflow the total.
         headshotCount = custom ? 0 : Math.Clamp(Prefs.GetInt(ProgressKeys.HeadshotCount), 0, MaxHeadshots);
         SetText(scoreText, goldAssign.ToString(CultureInfo.InvariantCulture));

@@ -110,6 +110,8 @@ public sealed partial class GameplayControl : Behaviour
 
     /// <summary>Scaled seconds since the start tap.</summary>
     public float TimeTook;
+    /// <summary>Counts the level's shots for the win panel and the career record.</summary>
+    public LevelTally? tally;
 
     public int totalEnemies;
     public int enemiesKilled;

@@ -96,6 +96,8 @@ public static class GameplayScene
         GameplayControl c = controllerObject.AddComponent<GameplayControl>();
         TimeModeManager timer = controllerObject.AddComponent<TimeModeManager>();
         StartTapRelease release = controllerObject.AddComponent<StartTapRelease>();
+        c.tally = controllerObject.AddComponent<LevelTally>();
+        c.tally.control = c;
 
         var levelsRoot = new SceneObject("Levels");
         var stubs = new LevelStubs(c, release, playedMode);
@@ -112,9 +114,11 @@ public static class GameplayScene
         CinematicRig rig = Rig(player, current);
 
         SceneObject hud = GameplayHud.Build(c, timer);
+        GameplayHud.BuildShotLine();
         Canvas touch = TouchControlsCanvas.Build("CF2-Canvas", 10);
         SoundManager sound = controllerObject.AddComponent<SoundManager>();
         Canvas panels = GameplayPanels.Build(c, release, sound, touch.Transform);
+        DossierPanel.Build(c, current.Level);
         touch.SceneObject.SetActive(false);
         // With a mouse and keyboard the on-screen controls would only cover the view; the controller still
         // switches their object with the level's phases.

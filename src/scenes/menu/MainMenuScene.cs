@@ -65,6 +65,7 @@ public static class MainMenuScene
         CustomLevelRun.Current = null;
 
         MenuPanels.Build(menu, root, openerRow, controller);
+        (SceneObject career, SceneObject resetCareer) = CareerBuilder.Build(menu, root);
         DialogsBuilder.Quit(menu, root);
         (SceneObject claim, SceneObject watchAgain) = DialogsBuilder.RewardPopup(menu, root);
         guns.RewardedPopup = menu.RewardedPopup;
@@ -88,6 +89,9 @@ public static class MainMenuScene
             b.OnClick.AddPersistent(sound, nameof(SoundManager.PlayAudio), 0);
 
         BackKeys(menu, root, noAdvert, custom.SceneObject);
+        // Our own panel: its confirmation, drawn over it, answers first.
+        career.AddComponent<BackKey>().button = ShallowestButton(career, "Close");
+        resetCareer.AddComponent<BackKey>().button = ShallowestButton(resetCareer, "No");
 
         foreach (SceneObject? panel in new[] { custom.SceneObject, menu.settingPanel, menu.shopPanel, menu.ModesSelectionPanel, menu.LevelPanel, menu.quitPanel, menu.RewardedPopup, menu.NotEnonughCoinsPanel, noAdvert })
             panel?.SetActive(false);

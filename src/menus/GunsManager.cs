@@ -44,13 +44,16 @@ public sealed class GunsManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        RewardGrantTargets.Register(nameof(GunsManager), this);
+        RewardGrants.Register(this, RewardGrant.Gun2, _Gun2);
+        RewardGrants.Register(this, RewardGrant.Gun3, _Gun3);
+        RewardGrants.Register(this, RewardGrant.Gun4, _Gun4);
+        RewardGrants.Register(this, RewardGrant.UnlockAllGuns, unlockAllGun);
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        RewardGrantTargets.Unregister(nameof(GunsManager), this);
+        RewardGrants.Unregister(this);
     }
 
     protected override void Start()

@@ -48,14 +48,25 @@ public sealed class LevelController : Behaviour
     /// <summary>The last lock index removed; kept for the scene, nothing reads it.</summary>
     public int levelGlower = -1;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        RewardGrants.Register(this, RewardGrant.UnlockNextClassicLevel, _UnlockNextClassicLevel);
+        RewardGrants.Register(this, RewardGrant.UnlockNextTimeLevel, _UnlockNextTimeLevel);
+        RewardGrants.Register(this, RewardGrant.UnlockAllGridLevels, UnlockAllLevels);
+        RewardGrants.Register(this, RewardGrant.RefreshLevelGrid, Refresh);
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        RewardGrants.Unregister(this);
     }
 
-    protected override void Start()
+    protected override void Start() => Refresh();
+
+    /// <summary>Lays the grid out again from the store (after an offer unlocked levels).</summary>
+    public void Refresh()
     {
         maxLevel = locks.Length;
         for (int i = 0; i < maxLevel; i++)

@@ -44,13 +44,14 @@ public sealed class LevelHandler : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        RewardGrantTargets.Unregister(nameof(LevelHandler), this);
+        RewardGrants.Unregister(this);
     }
 
     private void Register()
     {
         instance = this;
-        RewardGrantTargets.Register(nameof(LevelHandler), this);
+        RewardGrants.Register(this, RewardGrant.UnlockNextLevel, unlockNextLevel);
+        RewardGrants.Register(this, RewardGrant.UnlockAllListLevels, unlockAllLevel);
     }
 
     private static int SelectedMode => MainMenuUI.Instance?.SelectedMode ?? Prefs.GetInt("Mode", 1);

@@ -90,13 +90,13 @@ public sealed class MainMenuUI : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        RewardGrantTargets.Register(nameof(MainMenuUI), this);
+        RewardGrants.Register(this, RewardGrant.FreeCoins, _GetFreeCoins);
     }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
-        RewardGrantTargets.Unregister(nameof(MainMenuUI), this);
+        RewardGrants.Unregister(this);
     }
 
     protected override void Start()

@@ -14,13 +14,13 @@ public sealed class ModeHandler : Behaviour
     protected override void Awake()
     {
         instance = this;
-        RewardGrantTargets.Register(nameof(ModeHandler), this);
+        RewardGrants.Register(this, RewardGrant.TimeMode, _showadmode2);
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        RewardGrantTargets.Unregister(nameof(ModeHandler), this);
+        RewardGrants.Unregister(this);
     }
 
     protected override void OnEnable() => check();

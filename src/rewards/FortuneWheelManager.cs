@@ -139,7 +139,7 @@ public sealed class FortuneWheelManager : Behaviour
 
     /// <summary>Asks for the watch-video-to-spin advert; the grant is <see cref="SpinWheel"/>.</summary>
     /// <summary>A free turn once the video has been watched to the end.</summary>
-    public void WatchAdToSpin() => EarnedRewardHooks.Request(19, this, SpinWheel);
+    public void WatchAdToSpin() => RewardGrants.Request(19, this, SpinWheel);
 
     public void TurnWheel(bool isFree)
     {
@@ -254,7 +254,7 @@ public sealed class FortuneWheelManager : Behaviour
 
     /// <summary>Asks for the double-reward advert; the grant is <see cref="Doubled"/>.</summary>
     /// <summary>The won coins once more, once the video has been watched to the end.</summary>
-    public void DoubleONAd() => EarnedRewardHooks.Request(20, this, Doubled);
+    public void DoubleONAd() => RewardGrants.Request(20, this, Doubled);
 
     /// <summary>Hides the panel by scaling it to nothing, then a timed interstitial.</summary>
     public void BackSpin()

@@ -1,3 +1,4 @@
+using Longshot.Ads;
 using Longshot.Menus;
 using Longshot.Platform;
 
@@ -52,13 +53,13 @@ public sealed class IapManger : Behaviour
 
     public void unlockAllTruck()
     {
-        MenuCalls.Call("GunsManager", "unlockAllGun", GunsManager.UnlockAllStored);
+        RewardGrants.Call(RewardGrant.UnlockAllGuns, GunsManager.UnlockAllStored);
         check();
     }
 
     public void UnlockAllLevel()
     {
-        MenuCalls.Call("LevelController", "UnlockAllLevels");
+        RewardGrants.Call(RewardGrant.UnlockAllGridLevels);
         check();
     }
 
@@ -68,8 +69,8 @@ public sealed class IapManger : Behaviour
         Prefs.SetInt("unlockFullGame", 1);
         Prefs.SetInt("unlockAllLevel", 1);
         Prefs.SetInt("unlockAlltruck", 1);
-        MenuCalls.Call("LevelController", "UnlockAllLevels");
-        MenuCalls.Call("GunsManager", "unlockAllGun", GunsManager.UnlockAllStored);
+        RewardGrants.Call(RewardGrant.UnlockAllGridLevels);
+        RewardGrants.Call(RewardGrant.UnlockAllGuns, GunsManager.UnlockAllStored);
         check();
     }
 

@@ -51,7 +51,11 @@ public sealed class RewardedInApps : Behaviour
     protected override void Awake()
     {
         instance = this;
-        RewardGrantTargets.Register(nameof(RewardedInApps), this);
+        RewardGrants.Register(this, RewardGrant.Coins2000, _Get2000CoinsAd);
+        RewardGrants.Register(this, RewardGrant.GoldPackage1, _GoldPackage1);
+        RewardGrants.Register(this, RewardGrant.GoldPackage2, _GoldPackage2);
+        RewardGrants.Register(this, RewardGrant.GoldPackage3, _GoldPackage3);
+        RewardGrants.Register(this, RewardGrant.GoldPackage4, _GoldPackage4);
     }
 
     protected override void Start() => SetTextTimesWatched();
@@ -59,16 +63,16 @@ public sealed class RewardedInApps : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        RewardGrantTargets.Unregister(nameof(RewardedInApps), this);
+        RewardGrants.Unregister(this);
     }
 
     // ---- Requests ----
 
     public void Get2000CoinsAd() => Remember(() => Request(4));
 
-    public void UnlockAllLevels() => Remember(() => EarnedRewardHooks.Request(AllLevelsRewardType, this, () => _UnlockAllLevels()));
+    public void UnlockAllLevels() => Remember(() => RewardGrants.Request(AllLevelsRewardType, this, _UnlockAllLevels));
 
-    public void UnlockAllGuns() => Remember(() => EarnedRewardHooks.Request(AllWeaponsRewardType, this, () => _UnlockAllGuns()));
+    public void UnlockAllGuns() => Remember(() => RewardGrants.Request(AllWeaponsRewardType, this, _UnlockAllGuns));
 
     /// <summary>The popup's watch-again button: the last offer asked for, once more.</summary>
     public void WatchAgain()
@@ -106,10 +110,10 @@ public sealed class RewardedInApps : Behaviour
                 Prefs.SetInt("level" + k.ToString(CultureInfo.InvariantCulture), 1);
                 Prefs.SetInt("ADSUNLOCK", 1);
             }
-            MenuCalls.Call("LevelHandler", "unlockAllLevel", LevelHandler.UnlockAllStored);
+            RewardGrants.Call(RewardGrant.UnlockAllListLevels, LevelHandler.UnlockAllStored);
             Prefs.SetInt("mode2unlock", 1);
             Prefs.SetInt("unlockAllLevel", 1);
-            MenuCalls.Call("LevelController", "Start");
+            RewardGrants.Call(RewardGrant.RefreshLevelGrid);
             Popup("ALL LEVELS UNLOCKED");
             ShowClaim(true);
         }
@@ -168,14 +172,14 @@ public sealed class RewardedInApps : Behaviour
 
     public void _UnlockAllGame()
     {
-        MenuCalls.Call("GunsManager", "unlockAllGun", GunsManager.UnlockAllStored);
+        RewardGrants.Call(RewardGrant.UnlockAllGuns, GunsManager.UnlockAllStored);
         for (int i = 0; i < 59; i++)
         {
             Prefs.SetInt("UnlockedLevelsCM", Prefs.GetInt("UnlockedLevelsCM") + 1);
             Prefs.SetInt("UnlockedLevelsTM", Prefs.GetInt("UnlockedLevelsTM") + 1);
         }
         Prefs.SetInt("mode2unlock", 1);
-        MenuCalls.Call("LevelHandler", "unlockAllLevel", LevelHandler.UnlockAllStored);
+        RewardGrants.Call(RewardGrant.UnlockAllListLevels, LevelHandler.UnlockAllStored);
         Prefs.SetInt("ADSUNLOCK", 1);
         Set(claimBtn, true);
         Set(watchAgainBtn, false);

@@ -506,9 +506,9 @@ public sealed partial class GameplayControl : Behaviour
                 ReleaseLook(At(playerMain, levelNumber));
                 break;
             case ProgressKeys.TimeMode:
-                // The classic table, as the level scene has always done it.
-                foreach (SceneObject? spawn in playerMain)
-                    if (spawn != null && spawn.ActiveInHierarchy) ReleaseLook(spawn);
+                // The time table: the classic one holds no active spawn in time mode, so reading it released nothing
+                // and the look waited for the camera controller to give it back a frame later.
+                ReleaseLook(At(playerMainTimeMode, levelNumber));
                 break;
         }
         Log.Info("A");

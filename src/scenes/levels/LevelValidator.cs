@@ -149,6 +149,11 @@ public sealed class LevelValidator
             if (LevelGeometry.IsFinite(v) && MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z))) > WorldExtent)
                 Error(path, F(v) + " lies beyond " + F(WorldExtent) + " m of the origin");
         }
+        void Extent(string path, Vector3 v)
+        {
+            if (LevelGeometry.IsFinite(v) && MathF.Max(v.X, MathF.Max(v.Y, v.Z)) > WorldExtent)
+                Error(path, F(v) + " is larger than " + F(WorldExtent) + " m");
+        }
         void Range(string path, float v, float max, string unit)
         {
             if (float.IsFinite(v) && MathF.Abs(v) > max) Error(path, F(v) + " is beyond " + F(max) + unit);
@@ -181,13 +186,13 @@ public sealed class LevelValidator
         for (int i = 0; i < level.FailZones.Count; i++)
         {
             Place("failZones[" + i + "].center", level.FailZones[i].Center);
-            Place("failZones[" + i + "].size", level.FailZones[i].Size);
+            Extent("failZones[" + i + "].size", level.FailZones[i].Size);
         }
         for (int i = 0; i < level.Props.Count; i++)
         {
             PropData prop = level.Props[i];
             Place("props[" + i + "].position", prop.Position);
-            if (prop.Size is Vector3 size) Place("props[" + i + "].size", size);
+            if (prop.Size is Vector3 size) Extent("props[" + i + "].size", size);
             if (prop.Scale is float scale) Range("props[" + i + "].scale", scale, MaxPropScale, "");
         }
         for (int i = 0; i < level.SetPieces.Count; i++)

@@ -1,4 +1,5 @@
 using System.Collections;
+using Longshot.Flow;
 using Longshot.Platform;
 
 namespace Longshot.Ads;
@@ -99,7 +100,7 @@ public sealed class AdsManager : Behaviour
         else SceneObject.Destroy(SceneObject);
 
         // Adverts bought away: the SDK is never initialised in this run.
-        if (Prefs.GetInt("ADSUNLOCK") == 1) return;
+        if (Prefs.GetInt(AdKeys.AdsUnlock) == 1) return;
 
         var initListener = new InitListener
         {
@@ -180,15 +181,15 @@ public sealed class AdsManager : Behaviour
         if (value == 2)
         {
             ShowLargeBanner();
-            int unlocked = Prefs.GetInt("UnlockedLevelsCM");
+            int unlocked = Prefs.GetInt(ProgressKeys.UnlockedLevelsCM);
             if (unlocked % 2 != 0) return;
             Log.Info(unlocked.ToString());
             showInterstitial();
         }
         else if (value == 1 && AdPlacementIndex == 4)
         {
-            if (Prefs.GetInt("firsttime") == 1) showInterstitial();
-            Prefs.SetInt("firsttime", 1);
+            if (Prefs.GetInt(AdKeys.FirstTime) == 1) showInterstitial();
+            Prefs.SetInt(AdKeys.FirstTime, 1);
         }
     }
 

@@ -20,7 +20,7 @@ namespace Longshot.Flow;
 /// </summary>
 public sealed partial class GameplayControl : Behaviour
 {
-    public static string LEVEL_COUNT_PP = "LevelCount";
+    public const string LEVEL_COUNT_PP = ProgressKeys.LevelCount;
     public static GameplayControl? instance;
 
     // ---- Per-level tables: classic mode, then the time-mode twin ----

@@ -1,4 +1,5 @@
 using Longshot.Ads;
+using Longshot.Flow;
 using Longshot.Platform;
 using Longshot.Platform.Tweening;
 
@@ -54,9 +55,9 @@ public sealed class LevelHandler : Behaviour
         RewardGrants.Register(this, RewardGrant.UnlockAllListLevels, unlockAllLevel);
     }
 
-    private static int SelectedMode => MainMenuUI.Instance?.SelectedMode ?? Prefs.GetInt("Mode", 1);
+    private static int SelectedMode => MainMenuUI.Instance?.SelectedMode ?? Prefs.GetInt(ProgressKeys.Mode, 1);
 
-    private static string CounterKey(int mode) => mode == 1 ? "UnlockedLevelsCM" : "UnlockedLevelsTM";
+    private static string CounterKey(int mode) => mode == 1 ? ProgressKeys.UnlockedLevelsCM : ProgressKeys.UnlockedLevelsTM;
 
     /// <summary>Rebuilds every button from the selected mode's unlock counter.</summary>
     public void unlockLevel()
@@ -216,7 +217,7 @@ public sealed class LevelHandler : Behaviour
     /// </summary>
     public static void UnlockAllStored()
     {
-        foreach (string key in new[] { "UnlockedLevelsCM", "UnlockedLevelsTM" })
+        foreach (string key in new[] { ProgressKeys.UnlockedLevelsCM, ProgressKeys.UnlockedLevelsTM })
             Prefs.SetInt(key, Math.Max(Prefs.GetInt(key, 0), 59));
     }
 }

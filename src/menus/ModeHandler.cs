@@ -1,4 +1,5 @@
 using Longshot.Ads;
+using Longshot.Flow;
 using Longshot.Platform;
 
 namespace Longshot.Menus;
@@ -27,7 +28,7 @@ public sealed class ModeHandler : Behaviour
 
     public void check()
     {
-        if (Prefs.GetInt("UnlockedLevelsCM", 0) > 2 || Prefs.GetInt("mode2unlock") == 1) mode2?.SetActive(false);
+        if (Prefs.GetInt(ProgressKeys.UnlockedLevelsCM, 0) > 2 || Prefs.GetInt(StoreKeys.Mode2Unlock) == 1) mode2?.SetActive(false);
     }
 
     public void showadmode2()
@@ -38,7 +39,7 @@ public sealed class ModeHandler : Behaviour
 
     public void _showadmode2()
     {
-        Prefs.SetInt("mode2unlock", 1);
+        Prefs.SetInt(StoreKeys.Mode2Unlock, 1);
         mode2?.SetActive(false);
     }
 }

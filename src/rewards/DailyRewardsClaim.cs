@@ -1,5 +1,6 @@
 using System.Globalization;
 using Longshot.Ads;
+using Longshot.Flow;
 using Longshot.Platform;
 using Longshot.Platform.DailyRewards;
 
@@ -106,7 +107,7 @@ public sealed class DailyRewardsClaim : Behaviour
     {
         if (Panel != null && Panel.Exists) Panel.CloseRewardPanel();
         if (rewardAmount == 0) return;
-        Wallet.Add("gold", (long)factor * rewardAmount);
+        Wallet.Add(ProgressKeys.Gold, (long)factor * rewardAmount);
         rewardAmount = 0;
     }
 }

@@ -20,7 +20,7 @@ namespace Longshot.Flow;
 /// </summary>
 public sealed partial class GameplayControl : Behaviour
 {
-    public static string LEVEL_COUNT_PP = "LevelCount";
+    public const string LEVEL_COUNT_PP = ProgressKeys.LevelCount;
     public static GameplayControl? instance;
 
     // ---- Per-level tables: classic mode, then the time-mode twin ----
@@ -189,7 +189,9 @@ public sealed partial class GameplayControl : Behaviour
     protected override void Awake()
     {
         instance = this;
-        RewardGrantTargets.Register(nameof(GameplayControl), this);
+        RewardGrants.Register(this, RewardGrant.DoubleLevelReward, _ShowDoubleRewardVideoAd);
+        RewardGrants.Register(this, RewardGrant.SkipLevel, _SkipLevel);
+        RewardGrants.Register(this, RewardGrant.PickedLevelReward, _Show2xReward);
         // The kit's camera controller gives the mouse look back only once the start tap has happened.
         CameraControl.GameStartedProvider = static () => instance != null && instance.GameHasStarted;
         if (isEditor) Prefs.SetInt(LEVEL_COUNT_PP, DT_DemoLevel - 1);
@@ -207,7 +209,7 @@ public sealed partial class GameplayControl : Behaviour
             instance = null;
             CameraControl.GameStartedProvider = null;
         }
-        RewardGrantTargets.Unregister(nameof(GameplayControl), this);
+        RewardGrants.Unregister(this);
     }
 
     protected override void Start()

@@ -34,7 +34,7 @@ internal sealed class LevelFixture
     {
         Log.EchoToConsole = false;
         Enemy.Stop = false;
-        RewardGrantTargets.Clear();
+        RewardGrants.Clear();
         AdsManager.Instance = null;
         MainMenuUI.levelIndex = levelIndex;
         Prefs.SetInt("Mode", mode);

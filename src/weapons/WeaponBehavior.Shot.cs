@@ -10,11 +10,11 @@ namespace Longshot.Weapons;
 
 public sealed partial class WeaponBehavior
 {
-    public const string TotalEnemiesKey = "TotalEnemies";
-    public const string EnemyKilledKey = "EnemyKilled";
-    public const string HeadshotCountKey = "HeadshotCount";
-    public const string PlayerKillKey = "PlayerKill";
-    public const string DeathTypeKey = "DeathType";
+    public const string TotalEnemiesKey = ProgressKeys.TotalEnemies;
+    public const string EnemyKilledKey = ProgressKeys.EnemyKilled;
+    public const string HeadshotCountKey = ProgressKeys.HeadshotCount;
+    public const string PlayerKillKey = ProgressKeys.PlayerKill;
+    public const string DeathTypeKey = ProgressKeys.DeathType;
 
     /// <summary>Flesh impact puffs shown for one shot, however many pellets land.</summary>
     public const int MaxFleshEffectsPerShot = 3;

@@ -216,6 +216,7 @@ public static class GameplayPanels
         autoFire.caption = flip.GetComponentInChildren<Text>();
         autoFire.face = flip.GetComponent<Image>();
         flip.OnClick.AddPersistent(autoFire, nameof(AutoFireSwitch.Flip));
+        KillCamSwitch.Build(box, tl, new Vector2(480f, -310f), new Vector2(200f, 48f), 18);
     }
 
     // One switch: the face shown while on turns it off and the other way round; the sound manager shows one face.

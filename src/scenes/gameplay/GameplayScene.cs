@@ -74,6 +74,14 @@ public static class GameplayScene
         int mode = Prefs.GetInt(ProgressKeys.Mode, ProgressKeys.ClassicMode);
         int levelIndex = MainMenuUI.levelIndex;
         LevelMode playedMode = mode == ProgressKeys.TimeMode ? LevelMode.Time : LevelMode.Classic;
+        if (CustomLevelRun.Current is { } run)
+        {
+            // A player's own level, read again as it is on disk now, plays in the last slot of its mode.
+            CustomLevel custom = CustomLevels.Read(run.Path, playedMode);
+            if (custom.Level == null) throw new LevelRefusedException(custom.Problems);
+            library = library.With(playedMode, CustomLevels.Slot, custom.Level);
+            levelIndex = MainMenuUI.levelIndex = CustomLevels.Slot;
+        }
         // The content the controller will switch on: a level past the table plays the last classic level.
         IReadOnlyList<LevelData?> playedSlots = library.Of(playedMode);
         int newLevelNumber = LastPlayable(library.Of(LevelMode.Classic));

@@ -89,6 +89,7 @@ public sealed partial class WindowRoad : IDisposable
         // 3. Play, the rifle, classic mode: the level list glides in.
         Click(MenuButton("Play"));
         Click(MenuButton("Choose"));
+        CustomTab();
         Click(MenuButton("Mode1Button"));
         Seconds(2f);
         Button level1 = MenuButton("Level 1", MainMenuUI.Instance!.ClassicMode);

@@ -20,6 +20,7 @@ public static class ControlBindings
         new("RELOAD", "Reload"),
         new("FIRE MODE", "Fire Mode"),
         new("HOLD BREATH", ScopeSway.HoldBreath),
+        new("MARK", "Mark"),
         new("PAUSE", Pause),
         new("FORWARD", "Vertical", 1f),
         new("BACK", "Vertical", -1f),

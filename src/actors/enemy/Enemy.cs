@@ -47,8 +47,8 @@ public sealed partial class Enemy : Behaviour
 
     protected override void Update()
     {
-        enemiesKilled = Prefs.GetInt("EnemyKilled");
-        totalEnemies = Prefs.GetInt("TotalEnemies");
+        enemiesKilled = Prefs.GetInt(ProgressKeys.EnemyKilled);
+        totalEnemies = Prefs.GetInt(ProgressKeys.TotalEnemies);
         if (currState != State.Death && anim != null && anim.Enabled) anim.Play(StateNames.Of(currState));
         if (nc == null) return;
         if (nc.movementSpeed > 0f && currState == State.Idle) currState = State.Walk;
@@ -99,7 +99,7 @@ public sealed partial class Enemy : Behaviour
         bool onEnemyLayer = SceneObject.Layer == EnemyLayer;
         if (once && onEnemyLayer)
         {
-            Prefs.SetInt("EnemyKilled", Prefs.GetInt("EnemyKilled") + 1);
+            Prefs.SetInt(ProgressKeys.EnemyKilled, Prefs.GetInt(ProgressKeys.EnemyKilled) + 1);
             once = false;
         }
         Health = 0f;

@@ -40,7 +40,8 @@ public static class ReplayPanel
         RectTransform top = MenuWidgets.Rect("Caption", root, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(360f, 64f));
         UiFactory.Image(top, new Color(0f, 0f, 0f, 0.55f), UiFactory.Box).RaycastTarget = false;
         MenuWidgets.Label("Text", top.Transform, MenuWidgets.Centre, new Vector2(0f, 2f), new Vector2(340f, 56f), "REPLAY", 36, MenuSkin.Gold, bold: true);
-        Button skip = MenuWidgets.Button("Skip", root, new Vector2(1f, 0f), new Vector2(-150f, 70f), new Vector2(220f, 64f), "SKIP", MenuSkin.Steel, IconKind.Play, 26);
+        // Top right: the corners below are where a native advert may sit.
+        Button skip = MenuWidgets.Button("Skip", root, new Vector2(1f, 1f), new Vector2(-150f, -60f), new Vector2(220f, 64f), "SKIP", MenuSkin.Steel, IconKind.Play, 26);
         skip.OnClick.AddPersistent(replay, nameof(ShotReplay.Skip));
         canvas.SceneObject.SetActive(false);
         replay.overlay = canvas.SceneObject;

@@ -16,21 +16,20 @@ public static class ReplayShot
         if (replay.view is not { } camera || replay.Trail is not { } trail || replay.recorder is not { } recorder || recorder.Target < 0)
             return _ => "the replay was not playing";
         CameraView view = camera.View;
-        Vector3 a = view.WorldToViewport(trail.Positions[0]), b = view.WorldToViewport(trail.Positions[1]);
+        // Along the line in the world: a stretch behind the camera must not bend the projected line.
+        Vector3[] line = Enumerable.Range(1, 39).Select(k => view.WorldToViewport(Vector3.Lerp(trail.Positions[0], trail.Positions[1], k / 40f))).ToArray();
         int first = recorder.FirstPartOf(recorder.Target), count = recorder.PartCountOf(recorder.Target);
         Vector3[] target = Enumerable.Range(first, count).Select(i => view.WorldToViewport(replay.Puppets[i].Position)).ToArray();
         bool trailShown = trail.SceneObject.ActiveInHierarchy;
         return image => RoadChecks.NotBlank(image) ?? (trailShown ? null : "the trail was not drawn")
-            ?? Trail(image, a, b) ?? Target(image, target);
+            ?? Trail(image, line) ?? Target(image, target);
     }
 
-    private static string? Trail(ScreenImage image, Vector3 a, Vector3 b)
+    private static string? Trail(ScreenImage image, Vector3[] line)
     {
-        if (a.Z <= 0f && b.Z <= 0f) return "the trail is behind the replay camera";
         int probes = 0, lit = 0;
-        for (int k = 1; k < 40; k++)
+        foreach (Vector3 p in line)
         {
-            Vector3 p = Vector3.Lerp(a, b, k / 40f);
             if (p.Z <= 0f || p.X < 0f || p.X > 1f || p.Y < 0f || p.Y > 1f) continue;
             probes++;
             int x = (int)(p.X * image.Width), y = (int)(p.Y * image.Height);

@@ -13,7 +13,14 @@ public static class ScopeOverlayBuilder
     public const float MinZoomFov = 8f;
     public const float MaxZoomFov = 30f;
 
-    public sealed record Parts(SceneObject Overlay, Slider ZoomSlider);
+    public sealed record Parts(SceneObject Overlay, Slider ZoomSlider)
+    {
+        /// <summary>The breath meter's fill and its frame, under the eyepiece.</summary>
+        public Image? BreathFill { get; init; }
+        public SceneObject? BreathMeter { get; init; }
+        /// <summary>The range readout's text.</summary>
+        public Text? RangeText { get; init; }
+    }
 
     public static Parts Build(Camera scopeCamera, float startFov)
     {
@@ -51,8 +58,18 @@ public static class ScopeOverlayBuilder
         // Sliding right widens the view (the slider's value is the field of view).
         Slider slider = UiFactory.Slider("ZoomSlider", root, new Vector2(1f, 0f), new Vector2(-170f, 60f), new Vector2(240f, 32f), MinZoomFov, MaxZoomFov, false, new Color(0.85f, 0.75f, 0.35f));
         slider.Value = Math.Clamp(startFov, MinZoomFov, MaxZoomFov);
+        // Range and breath in the black beside the eyepiece, where they read against any picture.
+        RectTransform rangeRect = UiFactory.Rect("Range", root, new Vector2(0.5f, 0.5f), new Vector2(-480f, 24f), new Vector2(220f, 40f));
+        Text range = UiFactory.Text(rangeRect, RangeReadout.Beyond, 30, new Color(1f, 0.78f, 0.3f, 1f));
+        RectTransform frame = UiFactory.Rect("BreathMeter", root, new Vector2(0.5f, 0.5f), new Vector2(-480f, -24f), new Vector2(200f, 14f));
+        UiFactory.Image(frame, new Color(0.1f, 0.1f, 0.1f, 0.85f), null, ImageType.Simple).RaycastTarget = false;
+        RectTransform fillRect = UiFactory.Rect("BreathFill", frame.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(194f, 8f));
+        Image fill = UiFactory.Image(fillRect, ScopeSway.MeterColor, null, ImageType.Filled);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.RaycastTarget = false;
         canvas.SceneObject.SetActive(false);
-        return new Parts(canvas.SceneObject, slider);
+        return new Parts(canvas.SceneObject, slider) { BreathFill = fill, BreathMeter = frame.SceneObject, RangeText = range };
     }
 
     private static void Line(Transform root, string name, Vector2 size, Color color, Vector2 at = default)

@@ -10,11 +10,11 @@ namespace Longshot.Weapons;
 
 public sealed partial class WeaponBehavior
 {
-    public const string TotalEnemiesKey = "TotalEnemies";
-    public const string EnemyKilledKey = "EnemyKilled";
-    public const string HeadshotCountKey = "HeadshotCount";
-    public const string PlayerKillKey = "PlayerKill";
-    public const string DeathTypeKey = "DeathType";
+    public const string TotalEnemiesKey = ProgressKeys.TotalEnemies;
+    public const string EnemyKilledKey = ProgressKeys.EnemyKilled;
+    public const string HeadshotCountKey = ProgressKeys.HeadshotCount;
+    public const string PlayerKillKey = ProgressKeys.PlayerKill;
+    public const string DeathTypeKey = ProgressKeys.DeathType;
 
     /// <summary>Flesh impact puffs shown for one shot, however many pellets land.</summary>
     public const int MaxFleshEffectsPerShot = 3;
@@ -238,6 +238,25 @@ public sealed partial class WeaponBehavior
                 if (useTracers) StartRoutine(nameof(EmitTracers), direction);
             }
         }
+        if (IsGun && !meleeActive && projectilePoolIndex == 0) ReportShot();
+    }
+
+    /// <summary>Tells the listeners what the shot's casts struck, then clears it for the next shot.</summary>
+    private void ReportShot()
+    {
+        ShotOutcome outcome = shotOutcome;
+        float distance = shotDistance;
+        shotOutcome = ShotOutcome.Miss;
+        shotDistance = 0f;
+        ShotReports.Raise(new ShotReport(outcome, distance));
+    }
+
+    /// <summary>Keeps the gravest thing a cast of this shot struck: a protected character over a head over a body.</summary>
+    private void NoteStruck(ShotOutcome outcome, Vector3 point)
+    {
+        if (outcome <= shotOutcome) return;
+        shotOutcome = outcome;
+        shotDistance = mainCamTransform != null ? Vector3.Distance(mainCamTransform.Position, point) : 0f;
     }
 
     private void SwingAnimation()
@@ -413,6 +432,7 @@ public sealed partial class WeaponBehavior
                 if (IsLastEnemyShot() && enemy != null && enemy.Health > 0f) LastBulletHandOver(hit);
                 if (enemy != null)
                 {
+                    NoteStruck(struck.Tag == "Head" ? ShotOutcome.Head : ShotOutcome.Body, hit.Point);
                     enemy.GetDamage(damageAmt, hit.Point - (bulletPoint?.Position ?? Vector3.Zero), hit);
                     _player?.UpdateHitTime();
                 }
@@ -421,6 +441,7 @@ public sealed partial class WeaponBehavior
             }
             case KitLayers.Protected:
             {
+                NoteStruck(ShotOutcome.Protected, hit.Point);
                 if (col.GetComponentInParent<Enemy>() is { } innocent)
                     innocent.GetDamage(damageAmt, hit.Point - (bulletPoint?.Position ?? Vector3.Zero), hit);
                 Prefs.SetInt(PlayerKillKey, 1);

@@ -129,6 +129,10 @@ public sealed class CinematicRig
         dolly.rotationCamera = rotationCam;
         dolly.dolly1 = sources;
         dolly.dolly2 = working;
+        KillCam killCam = copy.AddComponent<KillCam>();
+        killCam.bullet = last;
+        killCam.dolly = dolly;
+        KillCam.ResetForLevel();
         CameraShakeTrigger kick = rig.AddComponent<CameraShakeTrigger>();
         ShotLayout layout = rig.AddComponent<ShotLayout>();
         layout.bullet = last;

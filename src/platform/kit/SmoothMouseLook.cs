@@ -55,9 +55,13 @@ public sealed class SmoothMouseLook : Behaviour
     /// <summary>Adds the camera animation's turn (a reload sway) to the view.</summary>
     public CamAndWeapAnims? camAndWeapAnims;
 
-    /// <summary>The pitch the view shows, climb included.</summary>
-    public float ViewPitch => rotationY + appliedRecoilY;
-    public float ViewYaw => rotationX + appliedRecoilX;
+    /// <summary>The scope's drift (degrees up, degrees right), written by the weapon's sway each frame.</summary>
+    public float swayPitch;
+    public float swayYaw;
+
+    /// <summary>The pitch the view shows, climb and drift included.</summary>
+    public float ViewPitch => rotationY + appliedRecoilY + swayPitch;
+    public float ViewYaw => rotationX + appliedRecoilX + swayYaw;
 
     public static float InitialPitchFor(int levelCount) =>
         levelCount >= 0 && levelCount < InitialPitchTable.Length ? InitialPitchTable[levelCount] : OtherLevelPitch;
@@ -65,6 +69,14 @@ public sealed class SmoothMouseLook : Behaviour
     /// <summary>The highest slider value; a stored value is held to 0 to this (an unreadable one reads as the default).</summary>
     public const float MaxStoredSensitivity = 1f;
     public const float DefaultStoredSensitivity = 0.4f;
+
+    /// <summary>The scope sensitivity slider (ours): a factor on the zoomed look, 0.25 to 2, 1 when never set.</summary>
+    public const string ScopeSensitivityKey = "ScopeSensitivity";
+    public const float MinScopeSensitivity = 0.25f;
+    public const float MaxScopeSensitivity = 2f;
+
+    public static float ScopeSensitivityFor(float stored) =>
+        float.IsFinite(stored) ? Math.Clamp(stored, MinScopeSensitivity, MaxScopeSensitivity) : 1f;
 
     /// <summary>The base look speed a stored slider value gives.</summary>
     public static float SensitivityFor(float stored) =>

@@ -101,6 +101,8 @@ public static class GameplayPanels
         MenuWidgets.Label("Total Caption", b, new Vector2(0.5f, 1f), new Vector2(-120f, -350f), new Vector2(200f, 44f), "TOTAL", 30, Color.White, TextAnchor.MiddleLeft, true);
         MenuWidgets.Icon("Total Coin", b, new Vector2(0.5f, 1f), new Vector2(20f, -350f), 40f, IconKind.Coin);
         c.totalGold = MenuWidgets.Label("Total", b, new Vector2(0.5f, 1f), new Vector2(175f, -350f), new Vector2(240f, 44f), "0", 32, MenuSkin.Gold, TextAnchor.MiddleLeft, true);
+        Text shots = MenuWidgets.Label("Shot Line", b, new Vector2(0.5f, 1f), new Vector2(0f, -410f), new Vector2(520f, 34f), "", 22, MenuSkin.Muted, bold: true);
+        if (c.tally != null) c.tally.winLine = shots;
 
         RectTransform buttons = MenuWidgets.Rect("Buttons", s, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(900f, 80f));
         c.WinPanelButtons = buttons;
@@ -214,6 +216,7 @@ public static class GameplayPanels
         autoFire.caption = flip.GetComponentInChildren<Text>();
         autoFire.face = flip.GetComponent<Image>();
         flip.OnClick.AddPersistent(autoFire, nameof(AutoFireSwitch.Flip));
+        KillCamSwitch.Build(box, tl, new Vector2(480f, -310f), new Vector2(200f, 48f), 18);
     }
 
     // One switch: the face shown while on turns it off and the other way round; the sound manager shows one face.

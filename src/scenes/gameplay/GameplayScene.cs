@@ -74,6 +74,14 @@ public static class GameplayScene
         int mode = Prefs.GetInt(ProgressKeys.Mode, ProgressKeys.ClassicMode);
         int levelIndex = MainMenuUI.levelIndex;
         LevelMode playedMode = mode == ProgressKeys.TimeMode ? LevelMode.Time : LevelMode.Classic;
+        if (CustomLevelRun.Current is { } run)
+        {
+            // A player's own level, read again as it is on disk now, plays in the last slot of its mode.
+            CustomLevel custom = CustomLevels.Read(run.Path, playedMode);
+            if (custom.Level == null) throw new LevelRefusedException(custom.Problems);
+            library = library.With(playedMode, CustomLevels.Slot, custom.Level);
+            levelIndex = MainMenuUI.levelIndex = CustomLevels.Slot;
+        }
         // The content the controller will switch on: a level past the table plays the last classic level.
         IReadOnlyList<LevelData?> playedSlots = library.Of(playedMode);
         int newLevelNumber = LastPlayable(library.Of(LevelMode.Classic));
@@ -88,6 +96,8 @@ public static class GameplayScene
         GameplayControl c = controllerObject.AddComponent<GameplayControl>();
         TimeModeManager timer = controllerObject.AddComponent<TimeModeManager>();
         StartTapRelease release = controllerObject.AddComponent<StartTapRelease>();
+        c.tally = controllerObject.AddComponent<LevelTally>();
+        c.tally.control = c;
 
         var levelsRoot = new SceneObject("Levels");
         var stubs = new LevelStubs(c, release, playedMode);
@@ -104,10 +114,12 @@ public static class GameplayScene
         CinematicRig rig = Rig(player, current);
 
         SceneObject hud = GameplayHud.Build(c, timer);
+        GameplayHud.BuildShotLine();
         Canvas touch = TouchControlsCanvas.Build("CF2-Canvas", 10);
         SoundManager sound = controllerObject.AddComponent<SoundManager>();
         Canvas panels = GameplayPanels.Build(c, release, sound, touch.Transform);
         ReplayPanel.Build(c, panels, current, player.Rifle.bulletPoint, rig.BulletCopy, AimOf(current));
+        DossierPanel.Build(c, current.Level);
         touch.SceneObject.SetActive(false);
         // With a mouse and keyboard the on-screen controls would only cover the view; the controller still
         // switches their object with the level's phases.

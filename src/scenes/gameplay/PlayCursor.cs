@@ -37,11 +37,12 @@ public sealed class PlayCursor : Behaviour
 
     public bool Aiming => InPlay && !Input.GetKey(PointerKey);
 
-    protected override void Awake() => Engine.Current.GetOrAddSystem<TouchControlsSystem>().MouseNeedsLockedCursor = true;
+    protected override void Awake() => Settings.ControlBindings.System.MouseNeedsLockedCursor = true;
 
     protected override void Update()
     {
-        if (control == null || !Input.GetKeyDown(Key.Escape)) return;
+        // Escape skips a playing kill cam; pausing over the cinematic's time scale would undo neither.
+        if (control == null || !TouchControls.GetButtonDown(Settings.ControlBindings.Pause) || Cinematics.KillCam.HoldsInput) return;
         if (InPlay) control.OnPause();
         else if (control.pausePanel is { ActiveSelf: true }) control.OnResume();
     }

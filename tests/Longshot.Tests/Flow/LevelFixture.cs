@@ -34,7 +34,7 @@ internal sealed class LevelFixture
     {
         Log.EchoToConsole = false;
         Enemy.Stop = false;
-        RewardGrantTargets.Clear();
+        RewardGrants.Clear();
         AdsManager.Instance = null;
         MainMenuUI.levelIndex = levelIndex;
         Prefs.SetInt("Mode", mode);
@@ -173,5 +173,6 @@ internal sealed class LevelFixture
         FPSPlayer.instance = null;
         Longshot.Rewards.RewardIndex.instance = null;
         CameraControl.GameStartedProvider = null;
+        CustomLevelRun.Current = null;
     }
 }

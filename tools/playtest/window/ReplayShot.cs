@@ -16,8 +16,8 @@ public static class ReplayShot
         if (replay.view is not { } camera || replay.Trail is not { } trail || replay.recorder is not { } recorder || recorder.Target < 0)
             return _ => "the replay was not playing";
         CameraView view = camera.View;
-        // Along the line in the world: a stretch behind the camera must not bend the projected line.
-        Vector3[] line = Enumerable.Range(1, 39).Select(k => view.WorldToViewport(Vector3.Lerp(trail.Positions[0], trail.Positions[1], k / 40f))).ToArray();
+        // Along the line in the world, closely: the camera rides near the round, so only its last metres are in view.
+        Vector3[] line = Enumerable.Range(1, 399).Select(k => view.WorldToViewport(Vector3.Lerp(trail.Positions[0], trail.Positions[1], k / 400f))).ToArray();
         int first = recorder.FirstPartOf(recorder.Target), count = recorder.PartCountOf(recorder.Target);
         Vector3[] target = Enumerable.Range(first, count).Select(i => view.WorldToViewport(replay.Puppets[i].Position)).ToArray();
         bool trailShown = trail.SceneObject.ActiveInHierarchy;

@@ -89,6 +89,7 @@ public sealed partial class WindowRoad : IDisposable
         // 3. Play, the rifle, classic mode: the level list glides in.
         Click(MenuButton("Play"));
         Click(MenuButton("Choose"));
+        CustomTab();
         Click(MenuButton("Mode1Button"));
         Seconds(2f);
         Button level1 = MenuButton("Level 1", MainMenuUI.Instance!.ClassicMode);
@@ -103,6 +104,7 @@ public sealed partial class WindowRoad : IDisposable
         _phase = "briefing";
         Seconds(2.5f);
         Shot("briefing.png", RoadChecks.Widget("the briefing panel", c.MissionsPanel!));
+        Shot("dossier.png", Dossier(c.MissionsPanel!));
 
         // 5. Start; frame the courier from just above his head, zoom, and save the scope picture before the
         // marksman lowers the crosshair onto him and fires.
@@ -124,6 +126,7 @@ public sealed partial class WindowRoad : IDisposable
             return zoomedFor >= Marksman.ScopeSettle;
         }, 5f, "the scope never came up");
         Shot("scope.png", RoadChecks.Scope);
+        MarkThroughScope(courier);
         _phase = "play";
         LastBullet? bullet = null;
         Until(() =>
@@ -159,6 +162,7 @@ public sealed partial class WindowRoad : IDisposable
         Until(() => MainMenuUI.Instance is { } m && m.Exists && GameplayControl.instance == null, 30f, "the menu never came back");
         _phase = "menu";
         Seconds(1.5f);
+        CareerPanelShot();
         Click(MenuButton("Play"));
         Click(MenuButton("Choose"));
         Seconds(1f);

@@ -163,6 +163,7 @@ public sealed partial class WindowRoad : IDisposable
         if (c.Reward2xPanel is { ActiveInHierarchy: true } picker) Click(Need(PanelButton("Close", picker), "Close on the reward picker"));
         Seconds(1f);
         Shot("win.png", RoadChecks.WinPanel(c));
+        WatchReplay(c);
 
         // 8. Back to the menu; the time card's video unlocks the mode.
         Click(Need(PanelButton("Main Menu", c.winPanel!), "Main Menu on the win panel"));

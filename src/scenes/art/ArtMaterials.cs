@@ -20,6 +20,6 @@ public static class ArtMaterials
     /// <summary>See-through: blood, water, smoke.</summary>
     public static Material Transparent { get; } = new("transparent", ShaderKind.Transparent, Color.White);
 
-    /// <summary>Vehicle windows: tinted by their vertex colour, half seen through, so a driver shows.</summary>
-    public static Material Glass { get; } = new("glass", ShaderKind.Transparent, Color.White.WithAlpha(0.4f));
+    /// <summary>Vehicle windows: tinted by their vertex colour, mostly clear, so a driver shows.</summary>
+    public static Material Glass { get; } = new("glass", ShaderKind.Transparent, Color.White.WithAlpha(0.25f));
 }

@@ -160,7 +160,7 @@ public static class EnvironmentBuilder
         m.AddBox(new Vector3(0, 0.45f, -2.12f), new Vector3(1.7f, 0.15f, 0.08f), Chrome);
         SceneObject car = PrefabParts.Single("Car", m.Build("car"), ArtMaterials.VertexLit, "Metal");
         // Cabin from a side profile: sloped screen at the front, fastback at the rear.
-        var cabin = new MeshBuilder { Color = theme.Palette.Glass.Lighten(0.15f) };
+        var cabin = new MeshBuilder { Color = theme.Palette.Glass };
         MeshShapes.AddExtrusion(cabin, [new(-1.3f, 0.95f), new(1f, 0.95f), new(0.35f, 1.45f), new(-0.9f, 1.45f)], 1.56f, Matrix4x4.CreateRotationY(-MathF.PI / 2));
         PrefabParts.Part(car, "Glass", cabin.ToMesh("car glass"), Vector3.Zero, ArtMaterials.Glass);
         return car;
@@ -187,7 +187,7 @@ public static class EnvironmentBuilder
         AddWheels(m, [-2.4f, -1.3f, 2.4f], 1f, 0.5f);
         SceneObject truck = PrefabParts.Single("Truck", m.Build("truck"), ArtMaterials.VertexLit, "Metal");
         var glass = new MeshMerger();
-        Color tint = p.Glass.Lighten(0.15f);
+        Color tint = p.Glass;
         glass.AddBox(new Vector3(0, 2.25f, 3.37f), new Vector3(2.06f, 0.8f, 0.03f), tint);
         glass.AddBox(new Vector3(1.13f, 2.25f, 2.4f), new Vector3(0.03f, 0.8f, 1.76f), tint);
         glass.AddBox(new Vector3(-1.13f, 2.25f, 2.4f), new Vector3(0.03f, 0.8f, 1.76f), tint);
@@ -340,8 +340,8 @@ public static class EnvironmentBuilder
             Light light = PrefabParts.Child(lamp, "Light", new Vector3(0, 4.1f, 0.95f)).AddComponent<Light>();
             light.Type = LightType.Point;
             light.Color = p.GlassLit;
-            light.Intensity = 1.8f;
-            light.Range = 15f;
+            light.Intensity = 3f;
+            light.Range = 12f;
         }
         return lamp;
     }

@@ -279,10 +279,10 @@ public static class LevelContentBuilder
     /// <summary>One template per look and layer in a level, shared by its copies.</summary>
     private static SceneObject CharacterTemplate(CharacterKind kind, int layer, BuiltLevel built)
     {
-        if (built.Templates.Looks.TryGetValue((kind, layer), out SceneObject? cached)) return cached;
+        if (built.Templates.Looks.TryGetValue((kind, layer, built.Theme.LampsLit), out SceneObject? cached)) return cached;
         (CharacterRole role, int variant) = RoleOf(kind);
-        SceneObject template = CharacterBuilder.Build(CharacterLooks.For(role, variant), layer, fleshTags: layer == CharacterData.EnemyLayer);
-        built.Templates.Looks[(kind, layer)] = template;
+        SceneObject template = CharacterBuilder.Build(CharacterLooks.For(role, variant, built.Theme), layer, fleshTags: layer == CharacterData.EnemyLayer);
+        built.Templates.Looks[(kind, layer, built.Theme.LampsLit)] = template;
         return template;
     }
 

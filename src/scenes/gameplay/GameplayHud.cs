@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longshot.Flow;
 using Longshot.Platform;
+using Longshot.Settings;
 using Longshot.Platform.Art;
 using Longshot.Scenes.Menu;
 
@@ -17,6 +18,9 @@ public static class GameplayHud
     public static SceneObject Build(GameplayControl c, TimeModeManager timer)
     {
         Canvas canvas = UiFactory.Canvas("HUD", MainMenuScene.ReferenceResolution, 0.5f, SortOrder);
+        InterfaceScale sized = canvas.SceneObject.AddComponent<InterfaceScale>();
+        sized.scaler = canvas.GetComponent<CanvasScaler>();
+        sized.reference = MainMenuScene.ReferenceResolution;
         SceneObject hud = canvas.SceneObject;
         hud.Tag = "HudManager";
         Transform root = canvas.Transform;

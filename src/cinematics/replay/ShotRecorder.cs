@@ -85,8 +85,8 @@ public sealed class ShotRecorder : Behaviour
 
     private static bool IsFinalKill()
     {
-        int total = Prefs.GetInt("TotalEnemies");
-        return total > 0 && Prefs.GetInt("EnemyKilled") >= total;
+        int total = Prefs.GetInt(Flow.ProgressKeys.TotalEnemies);
+        return total > 0 && Prefs.GetInt(Flow.ProgressKeys.EnemyKilled) >= total;
     }
 
     private void MarkShot(ShotRecording r)

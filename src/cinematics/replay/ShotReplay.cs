@@ -35,6 +35,7 @@ public sealed class ShotReplay : Behaviour
     [NonSerialized] private float _clock;
     [NonSerialized] private bool _bled;
     [NonSerialized] private bool _panelsWereOn;
+    [NonSerialized] private int _startFrame;
 
     public bool Playing { get; private set; }
     /// <summary>Real seconds since the replay began.</summary>
@@ -71,6 +72,7 @@ public sealed class ShotReplay : Behaviour
             view.SceneObject.SetActive(true);
         }
         Playing = true;
+        _startFrame = Time.FrameCount;
         Show();
     }
 
@@ -108,7 +110,10 @@ public sealed class ShotReplay : Behaviour
     {
         if (!Playing) return;
         _clock += Time.UnscaledDeltaTime;
-        if (_clock >= _timeline.Length)
+        // As the kill cam: a click, Space or Escape skips; not the click that asked for the replay.
+        bool skip = Time.FrameCount != _startFrame
+            && (Input.GetMouseButtonDown(MouseButton.Left) || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Escape));
+        if (skip || _clock >= _timeline.Length)
         {
             Skip();
             return;

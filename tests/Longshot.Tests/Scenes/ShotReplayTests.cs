@@ -150,6 +150,12 @@ public sealed class ShotReplayTests
         }
         game.Click(GameDriver.Button("Skip", replay.overlay));
         Assert.False(replay.Playing);
+        // Escape skips as well, and is not taken for a pause on its way.
+        game.Click(GameDriver.Button("Replay", c.winPanel));
+        game.Host.Frames(5);
+        Assert.True(replay.Playing);
+        game.Tap(Key.Escape);
+        Assert.False(replay.Playing);
 
         game.Host.Frames(2);
         Assert.True(GameDriver.Panels.GetComponent<Canvas>()!.Enabled);

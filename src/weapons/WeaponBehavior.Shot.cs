@@ -115,6 +115,8 @@ public sealed partial class WeaponBehavior
         {
             if (Time.TimeScale != 1f) PlayOnFire(fireSnd);
             else if (!IsLastEnemyShot()) PlayerAltAutoFireSources(nextFireTime);
+            // The last enemy's shot is heard once its casts show whether the cinematic plays it instead.
+            else _reportOwed = true;
             silentShots = initialSilentShots;
         }
         lastFireTime = nextFireTime;
@@ -149,6 +151,8 @@ public sealed partial class WeaponBehavior
         firefx.Clip = clip;
         if (clip != null) firefx.PlayOneShot(clip, fireVol);
     }
+
+    [NonSerialized] private bool _reportOwed;
 
     /// <summary>Schedules the fire sound on the audio clock, alternating two sources so fast shots overlap.</summary>
     public void PlayerAltAutoFireSources(double playTime)
@@ -225,7 +229,11 @@ public sealed partial class WeaponBehavior
             if (tpUseShotgunAnims && tpShotgunAnim != null && tpShotgunAnim.IsInitialized) tpShotgunAnim.SetTrigger("Pump");
             if (tpPistolAnim != null && tpPistolAnim.IsInitialized) tpPistolAnim.SetTrigger("Fire");
         }
-        if (projectileCount <= 0) yield break;
+        if (projectileCount <= 0)
+        {
+            PayOwedReport();
+            yield break;
+        }
         for (int i = 0; i < projectileCount; i++)
         {
             direction = SprayDirection(aim);
@@ -242,7 +250,17 @@ public sealed partial class WeaponBehavior
                 if (useTracers) StartRoutine(EmitTracers(direction));
             }
         }
+        PayOwedReport();
         if (IsGun && !meleeActive && projectilePoolIndex == 0) ReportShot();
+    }
+
+    // A last-enemy shot the cinematic did not take: heard at its own time (the next shot's time would be one fire
+    // interval late), once, whatever its casts struck.
+    private void PayOwedReport()
+    {
+        if (!_reportOwed) return;
+        _reportOwed = false;
+        PlayerAltAutoFireSources(lastFireTime);
     }
 
     /// <summary>Tells the listeners what the shot's casts struck, then clears it for the next shot.</summary>
@@ -411,7 +429,6 @@ public sealed partial class WeaponBehavior
         switch (struck.Layer)
         {
             case KitLayers.Props:
-                if (IsLastEnemyShot()) PlayerAltAutoFireSources(nextFireTime);
                 if (struck.GetComponent<FallingProp>() is { } falling)
                 {
                     falling.ApplyDamage(damageAmt);
@@ -456,7 +473,7 @@ public sealed partial class WeaponBehavior
                 break;
             }
             default:
-                PlayerAltAutoFireSources(nextFireTime);
+                // The shot was heard when it was fired (or is owed): a second report here came a fire interval late.
                 break;
         }
         if (isSecondCast) return;
@@ -479,6 +496,8 @@ public sealed partial class WeaponBehavior
         GameplayControl? control = GameplayControl.instance;
         if (control != null && control.Exists && control.CheckForCutScene())
         {
+            // The cinematic's bullet plays its own shot.
+            _reportOwed = false;
             Scope?.SetActive(false);
             _cameraControl?.SetWeaponCamera(false);
             if (mainCam != null) mainCam.FarClipPlane = 1f;
@@ -497,6 +516,5 @@ public sealed partial class WeaponBehavior
         Time.TimeScale = 1f;
         ShowScope(false);
         if (_player != null) _player.zoomed = false;
-        PlayerAltAutoFireSources(nextFireTime);
     }
 }

@@ -1,3 +1,4 @@
+using Longshot.Flow;
 using System.Numerics;
 using Longshot.Actors;
 using Longshot.Flow;

@@ -8,7 +8,7 @@ using Longshot.Platform.Touch;
 namespace Longshot.Scenes.Gameplay;
 
 /// <summary>
-/// Marking through the scope: the "Mark" control (T, the middle mouse button, a gamepad's right bumper, the touch
+/// Marking through the scope: the "Mark" control (T, the middle mouse button, the gamepad's d-pad right, the touch
 /// button) tags the living character under the crosshair, or untags a tagged one. A small arrow stays over each
 /// tagged character; while it is off the screen (or behind) the arrow waits at the screen's edge, pointing towards
 /// it. A mark ends with the character's death or the level. Marking never fires: it only casts a ray.

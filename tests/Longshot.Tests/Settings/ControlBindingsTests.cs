@@ -48,7 +48,7 @@ public sealed class ControlBindingsTests
     [InlineData("FORWARD", "key:S", "BACK", "key:W", "BACK")]
     [InlineData("ZOOM", "pad:RightTriggerButton", "FIRE", "pad:LeftTriggerButton", "FIRE")]
     [InlineData("PAUSE", "key:Q", "HOLD BREATH", "key:Escape", "HOLD BREATH")]
-    [InlineData("MARK", "pad:FaceLeft", "RELOAD", "pad:RightBumper", "RELOAD")]
+    [InlineData("MARK", "pad:FaceLeft", "RELOAD", "pad:DpadRight", "RELOAD")]
     // Further down another row's list (the arrow keys): it leaves there, so the press drives one action.
     [InlineData("RIGHT", "key:Left", null, "key:D", null)]
     [InlineData("FIRE", "key:Up", null, "mouse:Left", null)]

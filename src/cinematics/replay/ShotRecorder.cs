@@ -1,7 +1,6 @@
 using Longshot.Flow;
 using System.Numerics;
 using Longshot.Actors;
-using Longshot.Flow;
 using Longshot.Platform;
 
 namespace Longshot.Cinematics;

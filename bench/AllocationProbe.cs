@@ -17,9 +17,12 @@ public static class AllocationProbe
 {
     public const string Switch = "--alloc-probe";
 
-    public static void Run(string[] args)
+    /// <summary>Every scenario the probe can run, and those it runs when none is named.</summary>
+    public static readonly string[] Scenarios = ["classic0", "classic12", "ragdolls", "menu", "physics", "time0", "scope", "win"];
+    public static readonly string[] Defaults = ["classic0", "classic12", "ragdolls", "menu"];
+
+    public static void Run(IReadOnlyList<string> wanted)
     {
-        string[] wanted = args.Length > 1 ? args[1..] : ["classic0", "classic12", "ragdolls", "menu"];
         foreach (string name in wanted)
         {
             switch (name)
@@ -32,7 +35,7 @@ public static class AllocationProbe
                 case "time0": Gameplay(name, 0, 10_000, ProgressKeys.TimeMode); break;
                 case "scope": Scope(); break;
                 case "win": Win(); break;
-                default: Console.WriteLine("unknown scenario " + name); break;
+                default: throw new UsageException("unknown scenario " + name);
             }
         }
     }

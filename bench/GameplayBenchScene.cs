@@ -40,7 +40,7 @@ public sealed class GameplayBenchScene : IDisposable
         FPSPlayer.instance = null;
         AdsManager.Instance = null;
         CameraControl.GameStartedProvider = null;
-        RewardGrantTargets.Clear();
+        RewardGrants.Clear();
         Enemy.Stop = false;
         var host = new HeadlessHost();
         Prefs.SetInt(ProgressKeys.Mode, mode);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Longshot.Flow;
 using Longshot.Platform;
 
 namespace Longshot.Ads;
@@ -36,22 +37,22 @@ public sealed class AdsManager : Behaviour
     private Routine? appSwitchAllow;
 
     // Which grant each reward type calls, compared in this order.
-    private static readonly (int Type, string Class, string Grant)[] Grants =
+    private static readonly (int Type, RewardGrant Grant)[] Grants =
     [
-        (1, "MainMenuUI", "_GetFreeCoins"),
-        (2, "GameplayControl", "_ShowDoubleRewardVideoAd"),
-        (3, "GameplayControl", "_SkipLevel"),
-        (4, "RewardedInApps", "_Get2000CoinsAd"),
-        (5, "RewardedInApps", "_GoldPackage1"),
-        (6, "RewardedInApps", "_GoldPackage2"),
-        (7, "RewardedInApps", "_GoldPackage3"),
-        (8, "RewardedInApps", "_GoldPackage4"),
-        (9, "LevelHandler", "unlockNextLevel"),
-        (11, "GunsManager", "_Gun2"),
-        (12, "GunsManager", "_Gun3"),
-        (13, "GunsManager", "_Gun4"),
-        (14, "GameplayControl", "_Show2xReward"),
-        (15, "ModeHandler", "_showadmode2"),
+        (1, RewardGrant.FreeCoins),
+        (2, RewardGrant.DoubleLevelReward),
+        (3, RewardGrant.SkipLevel),
+        (4, RewardGrant.Coins2000),
+        (5, RewardGrant.GoldPackage1),
+        (6, RewardGrant.GoldPackage2),
+        (7, RewardGrant.GoldPackage3),
+        (8, RewardGrant.GoldPackage4),
+        (9, RewardGrant.UnlockNextLevel),
+        (11, RewardGrant.Gun2),
+        (12, RewardGrant.Gun3),
+        (13, RewardGrant.Gun4),
+        (14, RewardGrant.PickedLevelReward),
+        (15, RewardGrant.TimeMode),
     ];
 
     // Shared handlers that only write a line.
@@ -99,7 +100,7 @@ public sealed class AdsManager : Behaviour
         else SceneObject.Destroy(SceneObject);
 
         // Adverts bought away: the SDK is never initialised in this run.
-        if (Prefs.GetInt("ADSUNLOCK") == 1) return;
+        if (Prefs.GetInt(AdKeys.AdsUnlock) == 1) return;
 
         var initListener = new InitListener
         {
@@ -180,15 +181,15 @@ public sealed class AdsManager : Behaviour
         if (value == 2)
         {
             ShowLargeBanner();
-            int unlocked = Prefs.GetInt("UnlockedLevelsCM");
+            int unlocked = Prefs.GetInt(ProgressKeys.UnlockedLevelsCM);
             if (unlocked % 2 != 0) return;
             Log.Info(unlocked.ToString());
             showInterstitial();
         }
         else if (value == 1 && AdPlacementIndex == 4)
         {
-            if (Prefs.GetInt("firsttime") == 1) showInterstitial();
-            Prefs.SetInt("firsttime", 1);
+            if (Prefs.GetInt(AdKeys.FirstTime) == 1) showInterstitial();
+            Prefs.SetInt(AdKeys.FirstTime, 1);
         }
     }
 
@@ -284,6 +285,13 @@ public sealed class AdsManager : Behaviour
 
     public void ShowRewardedAd()
     {
+        // A video whose grant no live screen can make would pay nothing: refuse it before the player watches.
+        if (MissingGrant(rewardType) is RewardGrant missing)
+        {
+            Log.Info("Reward type " + rewardType + " not granted: no live " + RewardGrants.Grantor(missing));
+            PlayerNotice.Show(RewardGrants.UnavailableNotice);
+            return;
+        }
         if (AdHelper.IsRewardReady())
         {
             var listener = new GameAdRewardShowListener
@@ -307,15 +315,32 @@ public sealed class AdsManager : Behaviour
     /// <summary>Grants by <see cref="rewardType"/>, read anew before each comparison; types without a row grant nothing.</summary>
     public void userEarnedReward()
     {
-        EarnedRewardHooks.Earned(rewardType);
-        foreach ((int type, string className, string grant) in Grants)
+        RewardGrants.Earned(rewardType);
+        foreach ((int type, RewardGrant grant) in Grants)
         {
             if (rewardType != type) continue;
-            if (!RewardGrantTargets.Grant(className, grant))
-                Log.Info("Reward type " + type + " not granted: " +
-                    (RewardGrantTargets.Live(className) == null ? "no live " + className : className + "." + grant + " failed"));
+            if (RewardGrants.Grant(grant)) continue;
+            if (RewardGrants.IsLive(grant))
+            {
+                Log.Info("Reward type " + type + " not granted: " + RewardGrants.Name(grant) + " failed");
+                continue;
+            }
+            // Its screen went away while the video played.
+            Log.Info("Reward type " + type + " not granted: no live " + RewardGrants.Grantor(grant));
+            PlayerNotice.Show(RewardGrants.LostScreenNotice);
         }
     }
+
+    /// <summary>The first grant of the type's rows that no live screen makes, if any.</summary>
+    public static RewardGrant? MissingGrant(int type)
+    {
+        foreach ((int t, RewardGrant grant) in Grants)
+            if (t == type && !RewardGrants.IsLive(grant)) return grant;
+        return null;
+    }
+
+    /// <summary>The reward types with a row, and the grant each one calls.</summary>
+    public static IReadOnlyList<(int Type, RewardGrant Grant)> Routing => Grants;
 
     // ---- Banners ----
 

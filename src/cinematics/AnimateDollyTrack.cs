@@ -83,6 +83,15 @@ public sealed class AnimateDollyTrack : Behaviour
         currTrackPositionPerc = (Time.Now - startTime) / duration;
     }
 
+    /// <summary>The run at its rest point and the view on the victim, as a skipped kill cam leaves it.</summary>
+    public void SkipToEnd()
+    {
+        start = true;
+        currTrackPositionPerc = 0.8f;
+        if (deadcam != null && deadcam.Exists) deadcam.Priority = DeadCamHandOverPriority;
+        if (rotationCamera != null && rotationCamera.Exists) rotationCamera.Priority = 0;
+    }
+
     public IEnumerator DeadCamPriority()
     {
         yield return new WaitSeconds(0.5f);

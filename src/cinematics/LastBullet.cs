@@ -41,6 +41,9 @@ public sealed class LastBullet : Behaviour
     public bool start;
     public bool once;
 
+    /// <summary>How fast the whole path plays (the fast kill cam): time scale and curve both run this much quicker.</summary>
+    public float speed = 1f;
+
     /// <summary>What a curve value of 0 or below becomes: at 0 the scaled waits below would never end.</summary>
     public const float MinimumTimeScale = 0.01f;
 
@@ -77,6 +80,12 @@ public sealed class LastBullet : Behaviour
                 disableBulletObject.Transform.Rotation = Rotation.LookRotation(Vector3.Normalize(bulletDirection));
             bulletDirection.Y = 0f;
         }
+        if (speed != 1f)
+        {
+            _bent = true;
+            Time.TimeScale = speed;
+            Time.FixedDeltaTime = intialFixedDeltatime * speed;
+        }
         // The bullet's flight is a film: no crosshair, counters or key hints over it; the win panel follows it.
         if (GameplayControl.instance?.HudManager is { Exists: true } hud) hud.SetActive(false);
         if (onBuildUp != null && onBuildUp.ListenerCount + onBuildUp.PersistentCount > 0) onBuildUp.Invoke();
@@ -94,7 +103,7 @@ public sealed class LastBullet : Behaviour
             start = true;
             onBuildUpEnd?.Invoke();
         }
-        time = (Time.RealtimeSinceStartup - startTime) / DurationOfBulletTime;
+        time = (Time.RealtimeSinceStartup - startTime) * speed / DurationOfBulletTime;
         ApplyCurve();
         if (myTransform != null && myTransform.Exists)
             myTransform.Position = Vectors.MoveTowards(myTransform.Position, bulletTarget, t * StepDelta(scheduledIn));
@@ -102,7 +111,12 @@ public sealed class LastBullet : Behaviour
         if (Vector3.Distance(disableBulletObject.Transform.Position, bulletTarget) >= 0.5f) yield break;
         ApplyCurve();
         disableBulletObject.SetActive(false);
-        if (bloodImpact == null || !bloodImpact.Exists) yield break;
+        ShowBlood();
+    }
+
+    private void ShowBlood()
+    {
+        if (bloodImpact == null || !bloodImpact.Exists) return;
         if (!bloodImpact.ActiveInHierarchy)
         {
             bloodImpact.SetActive(true);
@@ -113,6 +127,27 @@ public sealed class LastBullet : Behaviour
             }
         }
         bloodImpact.Transform.Position = bulletTarget;
+    }
+
+    /// <summary>
+    /// The end of the flight at once, as the kill cam's skip asks: the round arrived and hidden, the blood shown, time
+    /// and the physics step restored, the copy gone.
+    /// </summary>
+    public void Skip()
+    {
+        if (!start)
+        {
+            start = true;
+            onBuildUpEnd?.Invoke();
+        }
+        if (myTransform != null && myTransform.Exists) myTransform.Position = bulletTarget;
+        if (disableBulletObject != null && disableBulletObject.Exists) disableBulletObject.SetActive(false);
+        ShowBlood();
+        once = true;
+        Restore();
+        // Switched off first, so no flight step still due this frame bends time again.
+        SceneObject.SetActive(false);
+        SceneObject.Destroy(SceneObject);
     }
 
     /// <summary>
@@ -128,7 +163,7 @@ public sealed class LastBullet : Behaviour
 
     private void ApplyCurve()
     {
-        float scale = CurveScale(bulletTimeControl.Evaluate(time));
+        float scale = CurveScale(bulletTimeControl.Evaluate(time)) * speed;
         _bent = true;
         Time.TimeScale = scale;
         Time.FixedDeltaTime = intialFixedDeltatime * scale;

@@ -41,22 +41,29 @@ public sealed partial class GameplayControl
         _cleared = true;
         // The clock stops at the clear: a cleared level cannot run out of time afterwards.
         TimeModeManager.instance?.StopTimer();
-        if (level == 2) LookAtLevel3Target();
+        // A player's own level pays nothing and moves no progress of the shipped levels: it keeps its own record.
+        bool custom = CustomLevelRun.IsActive;
+        if (level == 2 && !custom) LookAtLevel3Target();
         tutorialPanel?.SetActive(false);
-        UnlockNextLevel();
+        if (!custom) UnlockNextLevel();
         canCalculateTime = false;
+        if (custom) CustomLevelRun.RecordClear(TimeTook);
 
-        goldAssign = LevelReward;
+        goldAssign = custom ? 0 : LevelReward;
         SetText(timeTookText, ((int)TimeTook).ToString(CultureInfo.InvariantCulture) + " sec");
+        tally?.LevelCleared(Mode, level, TimeTook);
         // Bounded, so a hostile store cannot overflow the total.
-        headshotCount = Math.Clamp(Prefs.GetInt(ProgressKeys.HeadshotCount), 0, MaxHeadshots);
+        headshotCount = custom ? 0 : Math.Clamp(Prefs.GetInt(ProgressKeys.HeadshotCount), 0, MaxHeadshots);
         SetText(scoreText, goldAssign.ToString(CultureInfo.InvariantCulture));
         SetText(headshotText, (headshotCount * HeadshotBonus).ToString(CultureInfo.InvariantCulture));
         totalGoldText = goldAssign + headshotCount * HeadshotBonus;
         SetText(totalGold, totalGoldText.ToString(CultureInfo.InvariantCulture));
         // The total shown is the total paid, head-shot bonus included.
-        Wallet.Add(ProgressKeys.Gold, totalGoldText);
-        LevelStars.Record(Mode, level, headshotCount, totalEnemies);
+        if (!custom)
+        {
+            Wallet.Add(ProgressKeys.Gold, totalGoldText);
+            LevelStars.Record(Mode, level, headshotCount, totalEnemies);
+        }
 
         bool cutScene = CheckForCutScene();
         if (!cutScene)
@@ -66,7 +73,7 @@ public sealed partial class GameplayControl
         }
 
         string? unlocked = null;
-        switch (Mode)
+        switch (custom ? 0 : Mode)
         {
             case ProgressKeys.ClassicMode:
                 AdHelper.Tracker("LevelEnd", "LevelNumber", (level + 1).ToString(CultureInfo.InvariantCulture));
@@ -112,7 +119,7 @@ public sealed partial class GameplayControl
     {
         CongratulationsTextPanel?.SetActive(true);
         FindHud()?.SetActive(false);
-        if (CheckForCutScene()) yield return new WaitRealSeconds(endingSceneTime);
+        if (CheckForCutScene()) yield return Cinematics.KillCam.EndingWait(endingSceneTime);
         else yield return null;
         CongratulationsTextPanel?.SetActive(false);
         AdsManager.Instance?.showInterstitialAd(2, levelNumber + 1);
@@ -146,6 +153,7 @@ public sealed partial class GameplayControl
     /// <summary>Granted by the ads manager for reward type 2.</summary>
     public void _ShowDoubleRewardVideoAd()
     {
+        if (CustomLevelRun.IsActive) return;
         if (DoubleRewardButton != null)
         {
             LeftRightScale? pulse = DoubleRewardButton.GetComponent<LeftRightScale>();
@@ -184,6 +192,7 @@ public sealed partial class GameplayControl
     /// </summary>
     public void Show2xReward(int multiplier)
     {
+        if (CustomLevelRun.IsActive) return;
         Reward2xPanel?.SetActive(false);
         rewardTaken = multiplier * LevelReward;
         Wallet.Add(ProgressKeys.Gold, rewardTaken);

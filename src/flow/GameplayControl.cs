@@ -20,7 +20,7 @@ namespace Longshot.Flow;
 /// </summary>
 public sealed partial class GameplayControl : Behaviour
 {
-    public static string LEVEL_COUNT_PP = "LevelCount";
+    public const string LEVEL_COUNT_PP = ProgressKeys.LevelCount;
     public static GameplayControl? instance;
 
     // ---- Per-level tables: classic mode, then the time-mode twin ----
@@ -110,6 +110,8 @@ public sealed partial class GameplayControl : Behaviour
 
     /// <summary>Scaled seconds since the start tap.</summary>
     public float TimeTook;
+    /// <summary>Counts the level's shots for the win panel and the career record.</summary>
+    public LevelTally? tally;
 
     public int totalEnemies;
     public int enemiesKilled;
@@ -184,7 +186,9 @@ public sealed partial class GameplayControl : Behaviour
     protected override void Awake()
     {
         instance = this;
-        RewardGrantTargets.Register(nameof(GameplayControl), this);
+        RewardGrants.Register(this, RewardGrant.DoubleLevelReward, _ShowDoubleRewardVideoAd);
+        RewardGrants.Register(this, RewardGrant.SkipLevel, _SkipLevel);
+        RewardGrants.Register(this, RewardGrant.PickedLevelReward, _Show2xReward);
         // The kit's camera controller gives the mouse look back only once the start tap has happened.
         CameraControl.GameStartedProvider = static () => instance != null && instance.GameHasStarted;
         if (isEditor) Prefs.SetInt(LEVEL_COUNT_PP, DT_DemoLevel - 1);
@@ -202,7 +206,7 @@ public sealed partial class GameplayControl : Behaviour
             instance = null;
             CameraControl.GameStartedProvider = null;
         }
-        RewardGrantTargets.Unregister(nameof(GameplayControl), this);
+        RewardGrants.Unregister(this);
     }
 
     protected override void Start()
@@ -233,6 +237,12 @@ public sealed partial class GameplayControl : Behaviour
         {
             foreach (SceneObject? next in nextButtons) next?.SetActive(false);
             SkipLevelButton?.SceneObject.SetActive(false);
+        }
+        // A player's own level pays no gold, so its win panel offers no reward to double or multiply.
+        if (CustomLevelRun.IsActive)
+        {
+            Reward2xPanel?.SetActive(false);
+            DoubleRewardButton?.SceneObject.SetActive(false);
         }
 
         if (!Prefs.HasKey(ProgressKeys.FirstStart1))
@@ -498,9 +508,9 @@ public sealed partial class GameplayControl : Behaviour
                 ReleaseLook(At(playerMain, levelNumber));
                 break;
             case ProgressKeys.TimeMode:
-                // The classic table, as the level scene has always done it.
-                foreach (SceneObject? spawn in playerMain)
-                    if (spawn != null && spawn.ActiveInHierarchy) ReleaseLook(spawn);
+                // The time table: the classic one holds no active spawn in time mode, so reading it released nothing
+                // and the look waited for the camera controller to give it back a frame later.
+                ReleaseLook(At(playerMainTimeMode, levelNumber));
                 break;
         }
         Log.Info("A");
@@ -586,7 +596,7 @@ public sealed partial class GameplayControl : Behaviour
     public void OnRestart()
     {
         LeaveLevel();
-        Prefs.SetInt(LEVEL_COUNT_PP, levelNumber);
+        if (!CustomLevelRun.IsActive) Prefs.SetInt(LEVEL_COUNT_PP, levelNumber);
         Prefs.SetInt(ProgressKeys.PlayerKill, 0);
         StartRoutine(LoadSceneAfterAd(2));
     }
@@ -688,7 +698,8 @@ public sealed partial class GameplayControl : Behaviour
     public bool CheckForCutScene()
     {
         bool[] table = Mode == ProgressKeys.ClassicMode ? HasCutscene : hasCutSceneTimeMode;
-        return levelNumber >= 0 && levelNumber < table.Length && table[levelNumber];
+        // The player's kill cam off: the level ends as one without a cut scene.
+        return levelNumber >= 0 && levelNumber < table.Length && table[levelNumber] && Cinematics.KillCamSetting.Mode != Cinematics.KillCamMode.Off;
     }
 
     // ---- Design-time aids ----

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Longshot.Ads;
+using Longshot.Flow;
 using Longshot.Platform;
 using Longshot.Rewards;
 
@@ -16,13 +17,13 @@ public sealed class GunsManager : Behaviour
     /// <summary>Videos needed per gun.</summary>
     private const int RequiredVideos = 1;
 
-    public static string _CURRENT_GUN_PP = "CurrentGun";
-    public static string GUN_2_LOCK_PP = "Gun2Lock";
-    public static string GUN_3_LOCK_PP = "Gun3Lock";
-    public static string GUN_4_LOCK_PP = "Gun4Lock";
-    public static string GOLD_PP = "gold";
-    public static string Gun2TimeWatched = "Gun2TimesWatched";
-    public static string Gun3TimeWatched = "Gun3TimesWatched";
+    public const string _CURRENT_GUN_PP = StoreKeys.CurrentGun;
+    public const string GUN_2_LOCK_PP = StoreKeys.Gun2Lock;
+    public const string GUN_3_LOCK_PP = StoreKeys.Gun3Lock;
+    public const string GUN_4_LOCK_PP = StoreKeys.Gun4Lock;
+    public const string GOLD_PP = ProgressKeys.Gold;
+    public const string Gun2TimeWatched = StoreKeys.Gun2TimesWatched;
+    public const string Gun3TimeWatched = StoreKeys.Gun3TimesWatched;
 
     public static GunsManager? instance;
 
@@ -44,13 +45,16 @@ public sealed class GunsManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        RewardGrantTargets.Register(nameof(GunsManager), this);
+        RewardGrants.Register(this, RewardGrant.Gun2, _Gun2);
+        RewardGrants.Register(this, RewardGrant.Gun3, _Gun3);
+        RewardGrants.Register(this, RewardGrant.Gun4, _Gun4);
+        RewardGrants.Register(this, RewardGrant.UnlockAllGuns, unlockAllGun);
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        RewardGrantTargets.Unregister(nameof(GunsManager), this);
+        RewardGrants.Unregister(this);
     }
 
     protected override void Start()
@@ -104,7 +108,7 @@ public sealed class GunsManager : Behaviour
         Gun4Lock?.SetActive(g4 == 0);
         if (g2 == 1 && g3 == 1 && g4 == 1)
         {
-            Prefs.SetInt("allGuns", 1);
+            Prefs.SetInt(StoreKeys.AllGuns, 1);
             Log.Info("allGun");
             IapManger.CheckLive();
         }
@@ -190,7 +194,7 @@ public sealed class GunsManager : Behaviour
         Prefs.SetInt(GUN_2_LOCK_PP, 1);
         Prefs.SetInt(GUN_3_LOCK_PP, 1);
         Prefs.SetInt(GUN_4_LOCK_PP, 1);
-        Prefs.SetInt("allGuns", 1);
+        Prefs.SetInt(StoreKeys.AllGuns, 1);
         IapManger.CheckLive();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Ads;
+using Longshot.Flow;
 using Longshot.Platform;
 using Longshot.Platform.Tweening;
 using Longshot.Rewards;
@@ -17,7 +18,7 @@ namespace Longshot.Menus;
 public sealed class LevelController : Behaviour
 {
     public static LevelController? instance;
-    public static string LEVEL_COUNT_PP = "LevelCount";
+    public const string LEVEL_COUNT_PP = ProgressKeys.LevelCount;
 
     public SceneObject? backMain;
     public SceneObject? frontMain;
@@ -48,14 +49,25 @@ public sealed class LevelController : Behaviour
     /// <summary>The last lock index removed; kept for the scene, nothing reads it.</summary>
     public int levelGlower = -1;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        RewardGrants.Register(this, RewardGrant.UnlockNextClassicLevel, _UnlockNextClassicLevel);
+        RewardGrants.Register(this, RewardGrant.UnlockNextTimeLevel, _UnlockNextTimeLevel);
+        RewardGrants.Register(this, RewardGrant.UnlockAllGridLevels, UnlockAllLevels);
+        RewardGrants.Register(this, RewardGrant.RefreshLevelGrid, Refresh);
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        RewardGrants.Unregister(this);
     }
 
-    protected override void Start()
+    protected override void Start() => Refresh();
+
+    /// <summary>Lays the grid out again from the store (after an offer unlocked levels).</summary>
+    public void Refresh()
     {
         maxLevel = locks.Length;
         for (int i = 0; i < maxLevel; i++)
@@ -72,7 +84,7 @@ public sealed class LevelController : Behaviour
 
     private void ShowGold()
     {
-        if (goldCount != null) goldCount.Content = Prefs.GetInt("gold").ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (goldCount != null) goldCount.Content = Prefs.GetInt(ProgressKeys.Gold).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static void SetAt(SceneObject?[] list, int index, bool active)
@@ -87,8 +99,8 @@ public sealed class LevelController : Behaviour
         Mode2Lock?.SetActive(false);
         Mode2Lock2?.SetActive(false);
 
-        levelNumber = Math.Clamp(Prefs.GetInt("level", 0), 0, 60);
-        TimeslevelNumber = Math.Clamp(Prefs.GetInt("Timelevel", 0), 0, 60);
+        levelNumber = Math.Clamp(Prefs.GetInt(ProgressKeys.Level, 0), 0, 60);
+        TimeslevelNumber = Math.Clamp(Prefs.GetInt(ProgressKeys.TimeLevel, 0), 0, 60);
 
         for (int i = 0; i < glowLevel.Length; i++)
         {
@@ -124,7 +136,7 @@ public sealed class LevelController : Behaviour
         {
             Mode2Lock?.SetActive(false);
             Mode2Lock2?.SetActive(false);
-            Prefs.SetInt("FirstStart1", 1);
+            Prefs.SetInt(ProgressKeys.FirstStart1, 1);
         }
 
         PlaceUnlockButton(UnlockTimeNextLevelButton, TimeLocks, TimeslevelNumber);
@@ -226,9 +238,9 @@ public sealed class LevelController : Behaviour
         AdsManager.Instance?.ShowRewardedAd();
     }
 
-    public void _UnlockNextClassicLevel() => UnlockNext("level");
+    public void _UnlockNextClassicLevel() => UnlockNext(ProgressKeys.Level);
 
-    public void _UnlockNextTimeLevel() => UnlockNext("Timelevel");
+    public void _UnlockNextTimeLevel() => UnlockNext(ProgressKeys.TimeLevel);
 
     private void UnlockNext(string key)
     {
@@ -240,8 +252,8 @@ public sealed class LevelController : Behaviour
 
     public void UnlockAllLevels()
     {
-        Prefs.SetInt("level", locks.Length);
-        Prefs.SetInt("Timelevel", TimeLocks.Length);
+        Prefs.SetInt(ProgressKeys.Level, locks.Length);
+        Prefs.SetInt(ProgressKeys.TimeLevel, TimeLocks.Length);
         UnlockLevels();
     }
 }

@@ -1,4 +1,5 @@
 using Longshot.Ads;
+using Longshot.Flow;
 using Longshot.Platform;
 using Longshot.Platform.Tweening;
 
@@ -44,18 +45,19 @@ public sealed class LevelHandler : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        RewardGrantTargets.Unregister(nameof(LevelHandler), this);
+        RewardGrants.Unregister(this);
     }
 
     private void Register()
     {
         instance = this;
-        RewardGrantTargets.Register(nameof(LevelHandler), this);
+        RewardGrants.Register(this, RewardGrant.UnlockNextLevel, unlockNextLevel);
+        RewardGrants.Register(this, RewardGrant.UnlockAllListLevels, unlockAllLevel);
     }
 
-    private static int SelectedMode => MainMenuUI.Instance?.SelectedMode ?? Prefs.GetInt("Mode", 1);
+    private static int SelectedMode => MainMenuUI.Instance?.SelectedMode ?? Prefs.GetInt(ProgressKeys.Mode, 1);
 
-    private static string CounterKey(int mode) => mode == 1 ? "UnlockedLevelsCM" : "UnlockedLevelsTM";
+    private static string CounterKey(int mode) => mode == 1 ? ProgressKeys.UnlockedLevelsCM : ProgressKeys.UnlockedLevelsTM;
 
     /// <summary>Rebuilds every button from the selected mode's unlock counter.</summary>
     public void unlockLevel()
@@ -215,7 +217,7 @@ public sealed class LevelHandler : Behaviour
     /// </summary>
     public static void UnlockAllStored()
     {
-        foreach (string key in new[] { "UnlockedLevelsCM", "UnlockedLevelsTM" })
+        foreach (string key in new[] { ProgressKeys.UnlockedLevelsCM, ProgressKeys.UnlockedLevelsTM })
             Prefs.SetInt(key, Math.Max(Prefs.GetInt(key, 0), 59));
     }
 }

@@ -1,9 +1,11 @@
 using System.Collections;
 using Longshot.Ads;
+using Longshot.Flow;
 using Longshot.Platform;
 using Longshot.Platform.Java;
 using Longshot.Platform.Tweening;
 using Longshot.Rewards;
+using Longshot.Settings;
 
 namespace Longshot.Menus;
 
@@ -14,7 +16,7 @@ namespace Longshot.Menus;
 /// </summary>
 public sealed class MainMenuUI : Behaviour
 {
-    public static string LEVEL_COUNT_PP = "LevelCount";
+    public const string LEVEL_COUNT_PP = ProgressKeys.LevelCount;
 
     /// <summary>The 0-based level the next level scene plays; survives scene loads.</summary>
     public static int levelIndex;
@@ -90,20 +92,20 @@ public sealed class MainMenuUI : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        RewardGrantTargets.Register(nameof(MainMenuUI), this);
+        RewardGrants.Register(this, RewardGrant.FreeCoins, _GetFreeCoins);
     }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
-        RewardGrantTargets.Unregister(nameof(MainMenuUI), this);
+        RewardGrants.Unregister(this);
     }
 
     protected override void Start()
     {
-        if (!Prefs.HasKey("UnlockedLevelsCM")) Prefs.SetInt("UnlockedLevelsCM", 0);
+        if (!Prefs.HasKey(ProgressKeys.UnlockedLevelsCM)) Prefs.SetInt(ProgressKeys.UnlockedLevelsCM, 0);
         Time.TargetFrameRate = 60;
-        if (Prefs.HasKey("FirstStart"))
+        if (Prefs.HasKey(ProgressKeys.FirstStart))
         {
             MainPanel1?.SetActive(true);
             foreach (SceneObject? hint in TutorialPanel)
@@ -114,14 +116,14 @@ public sealed class MainMenuUI : Behaviour
         }
         else OnStartFirstTime();
 
-        if (Prefs.GetInt("FirstStart") == 1)
+        if (Prefs.GetInt(ProgressKeys.FirstStart) == 1)
         {
             StartRoutine(Tutorial());
-            Prefs.SetInt("FirstStart", 0);
+            Prefs.SetInt(ProgressKeys.FirstStart, 0);
         }
         else if (ClassicScrollBar != null) ClassicScrollBar.Vertical = true;
 
-        if (Prefs.GetInt("NewStart") == 1) Prefs.SetInt("NewStart", 0);
+        if (Prefs.GetInt(ProgressKeys.NewStart) == 1) Prefs.SetInt(ProgressKeys.NewStart, 0);
         ModesSelectionPanel?.SetActive(false);
         LevelPanel?.SetActive(false);
         if (onceSmallBanner) AdsManager.Instance?.ShowSmallBanner();
@@ -130,8 +132,8 @@ public sealed class MainMenuUI : Behaviour
 
     public void OnStartFirstTime()
     {
-        Prefs.SetInt("FirstStart", 1);
-        Prefs.SetInt("gold", 500);
+        Prefs.SetInt(ProgressKeys.FirstStart, 1);
+        Prefs.SetInt(ProgressKeys.Gold, 500);
         Prefs.SetInt(LEVEL_COUNT_PP, 0);
     }
 
@@ -141,16 +143,16 @@ public sealed class MainMenuUI : Behaviour
         // scrollbar moves reads as broken.
         foreach (SceneObject? hint in TutorialPanel) hint?.SetActive(true);
         SetVerticalScrolling(true);
-        if (Prefs.GetInt("oncer") != -1)
+        if (Prefs.GetInt(ProgressKeys.Oncer) != -1)
         {
-            Prefs.SetInt("Music", 1);
-            Prefs.SetInt("Sound", 1);
-            Prefs.SetFloat("MouseSensitivity", 0.4f);
-            Prefs.SetInt("FireMode", 1);
+            Prefs.SetInt(SettingsKeys.Music, 1);
+            Prefs.SetInt(SettingsKeys.Sound, 1);
+            Prefs.SetFloat(ProgressKeys.MouseSensitivity, 0.4f);
+            Prefs.SetInt(ProgressKeys.FireMode, 1);
             Prefs.SetInt(LEVEL_COUNT_PP, 0);
-            Prefs.SetInt("InvertAxis", 0);
-            Prefs.SetInt("HapticsControl", 1);
-            Prefs.SetInt("oncer", -1);
+            Prefs.SetInt(SettingsKeys.InvertAxis, 0);
+            Prefs.SetInt(SettingsKeys.HapticsControl, 1);
+            Prefs.SetInt(ProgressKeys.Oncer, -1);
         }
         yield return new WaitEndOfFrame();
     }
@@ -221,13 +223,13 @@ public sealed class MainMenuUI : Behaviour
     public void SetMode(int mode)
     {
         SelectedMode = mode;
-        Prefs.SetInt("Mode", mode);
+        Prefs.SetInt(ProgressKeys.Mode, mode);
         if (mode == 2)
         {
             ClassicMode?.SetActive(false);
             TimeMode?.SetActive(true);
             Emphasise(Mode2Button, Mode1Button, Mode2ButtonImage, Mode1ButtonImage);
-            int level = Math.Clamp(Prefs.GetInt("Timelevel", 0), 0, 59);
+            int level = Math.Clamp(Prefs.GetInt(ProgressKeys.TimeLevel, 0), 0, 59);
             timeScrollValue = Math.Clamp(ScrollEntry(level), 0f, 60f);
         }
         else if (mode == 1)
@@ -235,7 +237,7 @@ public sealed class MainMenuUI : Behaviour
             ClassicMode?.SetActive(true);
             TimeMode?.SetActive(false);
             Emphasise(Mode1Button, Mode2Button, Mode1ButtonImage, Mode2ButtonImage);
-            int level = Math.Clamp(Prefs.GetInt("level", 0), 0, 59);
+            int level = Math.Clamp(Prefs.GetInt(ProgressKeys.Level, 0), 0, 59);
             classicScrollValue = ScrollEntry(level);
         }
         else return;
@@ -327,38 +329,38 @@ public sealed class MainMenuUI : Behaviour
 
     public void OnSoundOn()
     {
-        Prefs.SetInt("Sound", 0);
+        Prefs.SetInt(SettingsKeys.Sound, 0);
         AdjustSound();
     }
 
     public void OnSoundOff()
     {
-        Prefs.SetInt("Sound", 1);
+        Prefs.SetInt(SettingsKeys.Sound, 1);
         AdjustSound();
     }
 
     public void OnMusicOn()
     {
-        Prefs.SetInt("Music", 0);
+        Prefs.SetInt(SettingsKeys.Music, 0);
         AdjustSound();
     }
 
     public void OnMusicOff()
     {
-        Prefs.SetInt("Music", 1);
+        Prefs.SetInt(SettingsKeys.Music, 1);
         AdjustSound();
     }
 
     public void AdjustSound()
     {
-        backGroundMusic?.SetActive(Prefs.GetInt("Music", 0) == 1);
+        backGroundMusic?.SetActive(Prefs.GetInt(SettingsKeys.Music, 0) == 1);
         // On means the saved sound volume (full by default), as the scene's sound manager sets it.
-        AudioListener.Volume = Prefs.GetInt("Sound", 0) == 1 ? Math.Clamp(Prefs.GetInt("SoundVolume", 10), 0, 10) / 10f : 0f;
+        AudioListener.Volume = Prefs.GetInt(SettingsKeys.Sound, 0) == 1 ? Math.Clamp(Prefs.GetInt(SettingsKeys.SoundVolume, 10), 0, 10) / 10f : 0f;
     }
 
     public void OnMouseSens()
     {
-        if (slider != null) Prefs.SetFloat("MouseSensitivity", slider.Value);
+        if (slider != null) Prefs.SetFloat(ProgressKeys.MouseSensitivity, slider.Value);
     }
 
     // ---- Links ----
@@ -394,7 +396,7 @@ public sealed class MainMenuUI : Behaviour
     public void WatchAgain() => AdsManager.Instance?.ShowRewardedAd();
 
     /// <summary>The one way rewards add gold.</summary>
-    public void GiveCoins(int amount) => Wallet.Add("gold", amount);
+    public void GiveCoins(int amount) => Wallet.Add(ProgressKeys.Gold, amount);
 
     /// <summary>Closes the unlock-everything panel after a pause; it grants nothing.</summary>
     public void OnClaimUnlockEverything()

@@ -1,4 +1,5 @@
 using Longshot.Ads;
+using Longshot.Flow;
 using Longshot.Platform;
 
 namespace Longshot.Menus;
@@ -14,20 +15,20 @@ public sealed class ModeHandler : Behaviour
     protected override void Awake()
     {
         instance = this;
-        RewardGrantTargets.Register(nameof(ModeHandler), this);
+        RewardGrants.Register(this, RewardGrant.TimeMode, _showadmode2);
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        RewardGrantTargets.Unregister(nameof(ModeHandler), this);
+        RewardGrants.Unregister(this);
     }
 
     protected override void OnEnable() => check();
 
     public void check()
     {
-        if (Prefs.GetInt("UnlockedLevelsCM", 0) > 2 || Prefs.GetInt("mode2unlock") == 1) mode2?.SetActive(false);
+        if (Prefs.GetInt(ProgressKeys.UnlockedLevelsCM, 0) > 2 || Prefs.GetInt(StoreKeys.Mode2Unlock) == 1) mode2?.SetActive(false);
     }
 
     public void showadmode2()
@@ -38,7 +39,7 @@ public sealed class ModeHandler : Behaviour
 
     public void _showadmode2()
     {
-        Prefs.SetInt("mode2unlock", 1);
+        Prefs.SetInt(StoreKeys.Mode2Unlock, 1);
         mode2?.SetActive(false);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Longshot.Flow;
 using Longshot.Platform;
 
 namespace Longshot.Menus;
@@ -13,7 +14,7 @@ public sealed class NotEnoughGold : Behaviour
     {
         if (message != null && message.Exists)
             message.Content = "This " + what + " costs " + price.ToString("N0", CultureInfo.InvariantCulture) + " gold, you have "
-                + Prefs.GetInt("gold", 0).ToString("N0", CultureInfo.InvariantCulture) + ".\nEarn more in missions or watch a video.";
+                + Prefs.GetInt(ProgressKeys.Gold, 0).ToString("N0", CultureInfo.InvariantCulture) + ".\nEarn more in missions or watch a video.";
         SceneObject.SetActive(true);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Xml;
+using Longshot.Flow;
 using Longshot.Platform;
 using Longshot.Rewards;
 
@@ -108,7 +109,7 @@ public sealed class WeaponData : Behaviour
 
     private int? _shownGold;
 
-    private static int Gold => Prefs.GetInt("gold");
+    private static int Gold => Prefs.GetInt(ProgressKeys.Gold);
 
     /// <summary>The full path of the built-in catalogue.</summary>
     public static string CataloguePath => Path.Combine(App.ContentPath, CatalogueResource + ".xml");
@@ -155,7 +156,7 @@ public sealed class WeaponData : Behaviour
             try
             {
                 weapons = WeaponFile.WithDefaults(WeaponFile.Read(path), catalogue);
-                if (Prefs.GetInt("FirstXML") != 1) Prefs.SetInt("FirstXML", 1);
+                if (Prefs.GetInt(StoreKeys.FirstXml) != 1) Prefs.SetInt(StoreKeys.FirstXml, 1);
                 return;
             }
             catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
@@ -164,17 +165,17 @@ public sealed class WeaponData : Behaviour
                 setAside = SetAside(path);
             }
         }
-        else if (Prefs.GetInt("FirstXML") == 1)
+        else if (Prefs.GetInt(StoreKeys.FirstXml) == 1)
         {
             // Deleted since it was made: this load shows the catalogue, the next one makes the file again.
-            Prefs.SetInt("FirstXML", 0);
+            Prefs.SetInt(StoreKeys.FirstXml, 0);
             weapons = catalogue ?? new WeaponAbstract();
             return;
         }
 
         weapons = catalogue ?? new WeaponAbstract();
         if (catalogue != null && (setAside || !File.Exists(path))) SaveFile();
-        else Prefs.SetInt("FirstXML", 0);
+        else Prefs.SetInt(StoreKeys.FirstXml, 0);
     }
 
     /// <summary>Writes the catalogue to its file; false (and logged) when it could not be written.</summary>
@@ -192,7 +193,7 @@ public sealed class WeaponData : Behaviour
             return false;
         }
         // The file exists again, so a load after a lost file reads this save instead of resetting the store.
-        Prefs.SetInt("FirstXML", 1);
+        Prefs.SetInt(StoreKeys.FirstXml, 1);
         RememberFolder();
         return true;
     }
@@ -209,10 +210,10 @@ public sealed class WeaponData : Behaviour
     private static void RememberFolder()
     {
         string folder = FileFolder();
-        string stored = Prefs.GetString("persistent");
+        string stored = Prefs.GetString(StoreKeys.Persistent);
         if (stored == folder) return;
         if (stored.Length > 0) Log.Warning("Weapons.xml is kept in " + folder + ", not in the stored folder " + stored.Replace('\0', '?'));
-        Prefs.SetString("persistent", folder);
+        Prefs.SetString(StoreKeys.Persistent, folder);
     }
 
     /// <summary>
@@ -277,8 +278,8 @@ public sealed class WeaponData : Behaviour
 
     public void InitBottom()
     {
-        RefreshList(weapons.weapons.rifleWeapons, rifleNames, riflePower, rifleOwned, rifleLocked, rifleEquiped, "secondaryWeapon");
-        RefreshList(weapons.weapons.shotWeapons, shotGunNames, shotGunPower, shotGunOwned, shotGunLocked, shotGunEquiped, "primaryWeapon");
+        RefreshList(weapons.weapons.rifleWeapons, rifleNames, riflePower, rifleOwned, rifleLocked, rifleEquiped, StoreKeys.SecondaryWeapon);
+        RefreshList(weapons.weapons.shotWeapons, shotGunNames, shotGunPower, shotGunOwned, shotGunLocked, shotGunEquiped, StoreKeys.PrimaryWeapon);
     }
 
     private void RefreshList(Weapons[] list, Text?[] names, Text?[] power, SceneObject?[] owned, SceneObject?[] locked,
@@ -398,7 +399,7 @@ public sealed class WeaponData : Behaviour
     public void OnYesPermission()
     {
         Click();
-        Wallet.Add("gold", -(long)weaponPrice);
+        Wallet.Add(ProgressKeys.Gold, -(long)weaponPrice);
         RefreshGold();
         Weapons? w = SelectedWeapon();
         if (w != null)
@@ -411,7 +412,7 @@ public sealed class WeaponData : Behaviour
                 // Not written means not bought: hand the gold back rather than lose it on the reload.
                 w.price = oldPrice;
                 w.buy = false;
-                Wallet.Add("gold", weaponPrice);
+                Wallet.Add(ProgressKeys.Gold, weaponPrice);
                 RefreshGold();
                 PlayerNotice.Show(PurchaseNotSavedNotice);
             }
@@ -464,10 +465,10 @@ public sealed class WeaponData : Behaviour
 
     public void checkWeaponStatus()
     {
-        if (Prefs.GetInt("primaryWeapon0") == 1 && Prefs.GetInt("primaryWeapon1") == 1 && Prefs.GetInt("primaryWeapon2") == 1)
-            Prefs.SetInt("allShotWeapon", 1);
-        if (Prefs.GetInt("secondaryWeapon0") == 1 && Prefs.GetInt("secondaryWeapon1") == 1 && Prefs.GetInt("secondaryWeapon2") == 1)
-            Prefs.SetInt("allRifle", 1);
+        if (Prefs.GetInt(StoreKeys.PrimaryWeapon + "0") == 1 && Prefs.GetInt(StoreKeys.PrimaryWeapon + "1") == 1 && Prefs.GetInt(StoreKeys.PrimaryWeapon + "2") == 1)
+            Prefs.SetInt(StoreKeys.AllShotWeapon, 1);
+        if (Prefs.GetInt(StoreKeys.SecondaryWeapon + "0") == 1 && Prefs.GetInt(StoreKeys.SecondaryWeapon + "1") == 1 && Prefs.GetInt(StoreKeys.SecondaryWeapon + "2") == 1)
+            Prefs.SetInt(StoreKeys.AllRifle, 1);
         IapManger.CheckLive();
     }
 
@@ -494,7 +495,7 @@ public sealed class WeaponData : Behaviour
     public void OnBack()
     {
         Click();
-        if (Prefs.GetInt("WeaponStore") == 1) Prefs.SetInt("WeaponStore", 0);
+        if (Prefs.GetInt(StoreKeys.WeaponStore) == 1) Prefs.SetInt(StoreKeys.WeaponStore, 0);
         else
         {
             Set(backMain, true);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Longshot.Ads;
+using Longshot.Flow;
 using Longshot.Platform;
 using Longshot.Platform.DailyRewards;
 
@@ -62,11 +63,11 @@ public sealed class DailyRewardsClaim : Behaviour
     // ---- Videos ----
 
     // The routing has no row for these; each pays once its video has been watched to the end.
-    public void WatchAdToDoubleReward() => EarnedRewardHooks.Request(20, this, DoubleReward);
+    public void WatchAdToDoubleReward() => RewardGrants.Request(20, this, DoubleReward);
 
-    public void OnDoubleRewardClick() => EarnedRewardHooks.Request(18, this, DoubleReward);
+    public void OnDoubleRewardClick() => RewardGrants.Request(18, this, DoubleReward);
 
-    public void OnAdvanceDayClick() => EarnedRewardHooks.Request(17, this, _OnAdvanceDayClick);
+    public void OnAdvanceDayClick() => RewardGrants.Request(17, this, _OnAdvanceDayClick);
 
     /// <summary>Moves the component's time one day on, so the next day opens.</summary>
     public void _OnAdvanceDayClick()
@@ -106,7 +107,7 @@ public sealed class DailyRewardsClaim : Behaviour
     {
         if (Panel != null && Panel.Exists) Panel.CloseRewardPanel();
         if (rewardAmount == 0) return;
-        Wallet.Add("gold", (long)factor * rewardAmount);
+        Wallet.Add(ProgressKeys.Gold, (long)factor * rewardAmount);
         rewardAmount = 0;
     }
 }

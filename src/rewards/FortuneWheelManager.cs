@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Longshot.Ads;
+using Longshot.Flow;
 using Longshot.Platform;
 
 namespace Longshot.Rewards;
@@ -12,7 +13,7 @@ namespace Longshot.Rewards;
 /// </summary>
 public sealed class FortuneWheelManager : Behaviour
 {
-    public const string LAST_FREE_TURN_TIME_NAME = "LastFreeTurnTimeTicks";
+    public const string LAST_FREE_TURN_TIME_NAME = OfferKeys.LastFreeTurnTimeTicks;
     private const float SpinSeconds = 4f;
     private const float ExtraTurns = 1800f;
 
@@ -89,11 +90,11 @@ public sealed class FortuneWheelManager : Behaviour
             return;
         }
         SetNextFreeTime();
-        if (Prefs.GetInt("dailyon", 1) == 1)
+        if (Prefs.GetInt(OfferKeys.DailyOn, 1) == 1)
         {
             _isFreeTurnAvailable = true;
             _nextFreeTurnTime = new DateTime(0L);
-            Prefs.SetInt("dailyon", 1);
+            Prefs.SetInt(OfferKeys.DailyOn, 1);
         }
         if (StoredFreeTurnTicks(quiet: true) == null) Prefs.SetString(LAST_FREE_TURN_TIME_NAME, CalendarClock.NowTicks.ToString(CultureInfo.InvariantCulture));
     }
@@ -103,7 +104,7 @@ public sealed class FortuneWheelManager : Behaviour
         if (instance == this) instance = null;
     }
 
-    private static int Coins => Prefs.GetInt("Coins");
+    private static int Coins => Prefs.GetInt(ProgressKeys.Coins);
 
     // ---- Spinning ----
 
@@ -139,7 +140,7 @@ public sealed class FortuneWheelManager : Behaviour
 
     /// <summary>Asks for the watch-video-to-spin advert; the grant is <see cref="SpinWheel"/>.</summary>
     /// <summary>A free turn once the video has been watched to the end.</summary>
-    public void WatchAdToSpin() => EarnedRewardHooks.Request(19, this, SpinWheel);
+    public void WatchAdToSpin() => RewardGrants.Request(19, this, SpinWheel);
 
     public void TurnWheel(bool isFree)
     {
@@ -165,7 +166,7 @@ public sealed class FortuneWheelManager : Behaviour
         }
         else
         {
-            Wallet.Add("Coins", -(long)TurnCost);
+            Wallet.Add(ProgressKeys.Coins, -(long)TurnCost);
             ShowDelta("-" + TurnCost.ToString(CultureInfo.InvariantCulture));
             Run(HideCoinsDelta());
             Run(UpdateCoinsAmount());
@@ -249,12 +250,12 @@ public sealed class FortuneWheelManager : Behaviour
     {
         SetText(amountText, "You Got " + addedCoins.ToString(CultureInfo.InvariantCulture) + " Coins Watch ad to Double your Reward!");
         Set(adPanel, true);
-        Wallet.Add("Coins", addedCoins);
+        Wallet.Add(ProgressKeys.Coins, addedCoins);
     }
 
     /// <summary>Asks for the double-reward advert; the grant is <see cref="Doubled"/>.</summary>
     /// <summary>The won coins once more, once the video has been watched to the end.</summary>
-    public void DoubleONAd() => EarnedRewardHooks.Request(20, this, Doubled);
+    public void DoubleONAd() => RewardGrants.Request(20, this, Doubled);
 
     /// <summary>Hides the panel by scaling it to nothing, then a timed interstitial.</summary>
     public void BackSpin()
@@ -267,7 +268,7 @@ public sealed class FortuneWheelManager : Behaviour
     public void Doubled()
     {
         Set(claimPanel, true);
-        Wallet.Add("Coins", addedCoins);
+        Wallet.Add(ProgressKeys.Coins, addedCoins);
     }
 
     // ---- Free-turn timer ----

@@ -1,3 +1,5 @@
+using Longshot.Ads;
+using Longshot.Flow;
 using Longshot.Menus;
 using Longshot.Platform;
 
@@ -33,43 +35,43 @@ public sealed class IapManger : Behaviour
     /// <summary>Each test on its own; nothing is ever shown again here.</summary>
     public void check()
     {
-        int level = Prefs.GetInt("level"), timeLevel = Prefs.GetInt("Timelevel");
-        bool allGuns = Prefs.GetInt("allGuns") == 1;
-        if (Prefs.GetInt("ADSUNLOCK") == 1) Hide(removeAdBtn);
+        int level = Prefs.GetInt(ProgressKeys.Level), timeLevel = Prefs.GetInt(ProgressKeys.TimeLevel);
+        bool allGuns = Prefs.GetInt(StoreKeys.AllGuns) == 1;
+        if (Prefs.GetInt(AdKeys.AdsUnlock) == 1) Hide(removeAdBtn);
         if (allGuns) Hide(unlockAllTruckBtn);
         if (level > 58 && timeLevel > 58) Hide(unlockLevelBtn);
-        if (Prefs.GetInt("unlockAllLevel") == 1) Hide(unlockLevelBtn);
+        if (Prefs.GetInt(OfferKeys.UnlockAllLevel) == 1) Hide(unlockLevelBtn);
         if (level > 58 && timeLevel > 58 && allGuns) HideCompleteGame();
-        if (Prefs.GetInt("unlockFullGame") == 1) HideCompleteGame();
-        if (Prefs.GetInt("CompleteGameIsUnlocked") == 1) HideCompleteGame();
+        if (Prefs.GetInt(OfferKeys.UnlockFullGame) == 1) HideCompleteGame();
+        if (Prefs.GetInt(OfferKeys.CompleteGameIsUnlocked) == 1) HideCompleteGame();
     }
 
     public void removeAd()
     {
-        Prefs.SetInt("ADSUNLOCK", 1);
+        Prefs.SetInt(AdKeys.AdsUnlock, 1);
         check();
     }
 
     public void unlockAllTruck()
     {
-        MenuCalls.Call("GunsManager", "unlockAllGun", GunsManager.UnlockAllStored);
+        RewardGrants.Call(RewardGrant.UnlockAllGuns, GunsManager.UnlockAllStored);
         check();
     }
 
     public void UnlockAllLevel()
     {
-        MenuCalls.Call("LevelController", "UnlockAllLevels");
+        RewardGrants.Call(RewardGrant.UnlockAllGridLevels);
         check();
     }
 
     public void unloclAllGame()
     {
-        Prefs.SetInt("ADSUNLOCK", 1);
-        Prefs.SetInt("unlockFullGame", 1);
-        Prefs.SetInt("unlockAllLevel", 1);
-        Prefs.SetInt("unlockAlltruck", 1);
-        MenuCalls.Call("LevelController", "UnlockAllLevels");
-        MenuCalls.Call("GunsManager", "unlockAllGun", GunsManager.UnlockAllStored);
+        Prefs.SetInt(AdKeys.AdsUnlock, 1);
+        Prefs.SetInt(OfferKeys.UnlockFullGame, 1);
+        Prefs.SetInt(OfferKeys.UnlockAllLevel, 1);
+        Prefs.SetInt(OfferKeys.UnlockAlltruck, 1);
+        RewardGrants.Call(RewardGrant.UnlockAllGridLevels);
+        RewardGrants.Call(RewardGrant.UnlockAllGuns, GunsManager.UnlockAllStored);
         check();
     }
 

@@ -24,7 +24,7 @@ public static class LevelStars
     }
 
     public static string Key(int mode, int level) =>
-        (mode == 2 ? "StarsTM" : "StarsCM") + level.ToString(CultureInfo.InvariantCulture);
+        (mode == 2 ? OfferKeys.StarsTM : OfferKeys.StarsCM) + level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Stars kept for a level, 0 to 3 whatever the store holds.</summary>
     public static int Stored(int mode, int level) => Math.Clamp(Prefs.GetInt(Key(mode, level), 0), 0, 3);

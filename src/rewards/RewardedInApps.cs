@@ -1,5 +1,6 @@
 using System.Globalization;
 using Longshot.Ads;
+using Longshot.Flow;
 using Longshot.Menus;
 using Longshot.Platform;
 
@@ -19,10 +20,10 @@ public sealed class RewardedInApps : Behaviour
     /// </summary>
     public const int AllLevelsRewardType = 21, AllWeaponsRewardType = 22;
 
-    public static string Gold1TimeWatched = "Gold1TimesWatched";
-    public static string Gold2TimeWatched = "Gold2TimesWatched";
-    public static string Gold3TimeWatched = "Gold3TimesWatched";
-    public static string Gold4TimeWatched = "Gold4TimesWatched";
+    public const string Gold1TimeWatched = OfferKeys.Gold1TimesWatched;
+    public const string Gold2TimeWatched = OfferKeys.Gold2TimesWatched;
+    public const string Gold3TimeWatched = OfferKeys.Gold3TimesWatched;
+    public const string Gold4TimeWatched = OfferKeys.Gold4TimesWatched;
 
     public static RewardedInApps? instance;
 
@@ -51,7 +52,11 @@ public sealed class RewardedInApps : Behaviour
     protected override void Awake()
     {
         instance = this;
-        RewardGrantTargets.Register(nameof(RewardedInApps), this);
+        RewardGrants.Register(this, RewardGrant.Coins2000, _Get2000CoinsAd);
+        RewardGrants.Register(this, RewardGrant.GoldPackage1, _GoldPackage1);
+        RewardGrants.Register(this, RewardGrant.GoldPackage2, _GoldPackage2);
+        RewardGrants.Register(this, RewardGrant.GoldPackage3, _GoldPackage3);
+        RewardGrants.Register(this, RewardGrant.GoldPackage4, _GoldPackage4);
     }
 
     protected override void Start() => SetTextTimesWatched();
@@ -59,16 +64,16 @@ public sealed class RewardedInApps : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        RewardGrantTargets.Unregister(nameof(RewardedInApps), this);
+        RewardGrants.Unregister(this);
     }
 
     // ---- Requests ----
 
     public void Get2000CoinsAd() => Remember(() => Request(4));
 
-    public void UnlockAllLevels() => Remember(() => EarnedRewardHooks.Request(AllLevelsRewardType, this, () => _UnlockAllLevels()));
+    public void UnlockAllLevels() => Remember(() => RewardGrants.Request(AllLevelsRewardType, this, _UnlockAllLevels));
 
-    public void UnlockAllGuns() => Remember(() => EarnedRewardHooks.Request(AllWeaponsRewardType, this, () => _UnlockAllGuns()));
+    public void UnlockAllGuns() => Remember(() => RewardGrants.Request(AllWeaponsRewardType, this, _UnlockAllGuns));
 
     /// <summary>The popup's watch-again button: the last offer asked for, once more.</summary>
     public void WatchAgain()
@@ -97,19 +102,19 @@ public sealed class RewardedInApps : Behaviour
     /// </summary>
     public void _UnlockAllLevels()
     {
-        int n = Prefs.GetInt("unlockAllLevels") + 1;
-        Prefs.SetInt("unlockAllLevels", n);
+        int n = Prefs.GetInt(OfferKeys.UnlockAllLevels) + 1;
+        Prefs.SetInt(OfferKeys.UnlockAllLevels, n);
         if (n >= VideosToUnlock)
         {
             for (int k = 1; k <= 59; k++)
             {
-                Prefs.SetInt("level" + k.ToString(CultureInfo.InvariantCulture), 1);
-                Prefs.SetInt("ADSUNLOCK", 1);
+                Prefs.SetInt(ProgressKeys.Level + k.ToString(CultureInfo.InvariantCulture), 1);
+                Prefs.SetInt(AdKeys.AdsUnlock, 1);
             }
-            MenuCalls.Call("LevelHandler", "unlockAllLevel", LevelHandler.UnlockAllStored);
-            Prefs.SetInt("mode2unlock", 1);
-            Prefs.SetInt("unlockAllLevel", 1);
-            MenuCalls.Call("LevelController", "Start");
+            RewardGrants.Call(RewardGrant.UnlockAllListLevels, LevelHandler.UnlockAllStored);
+            Prefs.SetInt(StoreKeys.Mode2Unlock, 1);
+            Prefs.SetInt(OfferKeys.UnlockAllLevel, 1);
+            RewardGrants.Call(RewardGrant.RefreshLevelGrid);
             Popup("ALL LEVELS UNLOCKED");
             ShowClaim(true);
         }
@@ -128,8 +133,8 @@ public sealed class RewardedInApps : Behaviour
     /// </summary>
     public bool _UnlockAllGuns()
     {
-        int n = Prefs.GetInt("unlockAllGuns") + 1;
-        Prefs.SetInt("unlockAllGuns", n);
+        int n = Prefs.GetInt(OfferKeys.UnlockAllGuns) + 1;
+        Prefs.SetInt(OfferKeys.UnlockAllGuns, n);
         bool granted = true;
         if (n >= VideosToUnlock)
         {
@@ -168,19 +173,19 @@ public sealed class RewardedInApps : Behaviour
 
     public void _UnlockAllGame()
     {
-        MenuCalls.Call("GunsManager", "unlockAllGun", GunsManager.UnlockAllStored);
+        RewardGrants.Call(RewardGrant.UnlockAllGuns, GunsManager.UnlockAllStored);
         for (int i = 0; i < 59; i++)
         {
-            Prefs.SetInt("UnlockedLevelsCM", Prefs.GetInt("UnlockedLevelsCM") + 1);
-            Prefs.SetInt("UnlockedLevelsTM", Prefs.GetInt("UnlockedLevelsTM") + 1);
+            Prefs.SetInt(ProgressKeys.UnlockedLevelsCM, Prefs.GetInt(ProgressKeys.UnlockedLevelsCM) + 1);
+            Prefs.SetInt(ProgressKeys.UnlockedLevelsTM, Prefs.GetInt(ProgressKeys.UnlockedLevelsTM) + 1);
         }
-        Prefs.SetInt("mode2unlock", 1);
-        MenuCalls.Call("LevelHandler", "unlockAllLevel", LevelHandler.UnlockAllStored);
-        Prefs.SetInt("ADSUNLOCK", 1);
+        Prefs.SetInt(StoreKeys.Mode2Unlock, 1);
+        RewardGrants.Call(RewardGrant.UnlockAllListLevels, LevelHandler.UnlockAllStored);
+        Prefs.SetInt(AdKeys.AdsUnlock, 1);
         Set(claimBtn, true);
         Set(watchAgainBtn, false);
         Set(UnlockCompleteGame_MainIAP, false);
-        Prefs.SetInt("CompleteGameIsUnlocked", 1);
+        Prefs.SetInt(OfferKeys.CompleteGameIsUnlocked, 1);
         IapManger.CheckLive();
     }
 
@@ -192,11 +197,11 @@ public sealed class RewardedInApps : Behaviour
         SetText(Gold2TimesWatchedText, TimesWatched(Gold2TimeWatched, 3));
         SetText(Gold3TimesWatchedText, TimesWatched(Gold3TimeWatched, 4));
         SetText(Gold4TimesWatchedText, TimesWatched(Gold4TimeWatched, 5));
-        SetText(UnlockAllLevelsText, "VIDEOS " + Progress(Prefs.GetInt("unlockAllLevels")));
-        SetText(UnlockAllGunsText, "VIDEOS " + Progress(Prefs.GetInt("unlockAllGuns")));
+        SetText(UnlockAllLevelsText, "VIDEOS " + Progress(Prefs.GetInt(OfferKeys.UnlockAllLevels)));
+        SetText(UnlockAllGunsText, "VIDEOS " + Progress(Prefs.GetInt(OfferKeys.UnlockAllGuns)));
     }
 
-    public bool CheckAllIAPAreUnlocked() => Prefs.GetInt("CompleteGameIsUnlocked", 0) == 1;
+    public bool CheckAllIAPAreUnlocked() => Prefs.GetInt(OfferKeys.CompleteGameIsUnlocked, 0) == 1;
 
     private static string TimesWatched(string key, int of) =>
         "WATCH VIDEO  " + Prefs.GetInt(key, 0).ToString(CultureInfo.InvariantCulture) + "/" + of.ToString(CultureInfo.InvariantCulture);

@@ -1,3 +1,4 @@
+using Longshot.Ads;
 using Longshot.Platform;
 
 namespace Longshot.Rewards;
@@ -8,26 +9,26 @@ public sealed class RewarderAds : Behaviour
     public int option;
 
     // The grant of each option, tested in this order.
-    private static readonly (int Option, string Class, string Grant)[] Grants =
+    private static readonly (int Option, RewardGrant Grant)[] Grants =
     [
-        (1, "MainMenuUI", "_GetFreeCoins"),
-        (2, "GameplayControl", "_ShowDoubleRewardVideoAd"),
-        (3, "GameplayControl", "_SkipLevel"),
-        (4, nameof(RewardedInApps), nameof(RewardedInApps._Get2000CoinsAd)),
-        (5, nameof(RewardedInApps), nameof(RewardedInApps._GoldPackage1)),
-        (6, nameof(RewardedInApps), nameof(RewardedInApps._GoldPackage2)),
-        (7, nameof(RewardedInApps), nameof(RewardedInApps._GoldPackage3)),
-        (8, nameof(RewardedInApps), nameof(RewardedInApps._GoldPackage4)),
-        (9, "LevelController", "_UnlockNextClassicLevel"),
-        (10, "LevelController", "_UnlockNextTimeLevel"),
-        (11, "GunsManager", "_Gun2"),
-        (12, "GunsManager", "_Gun3"),
+        (1, RewardGrant.FreeCoins),
+        (2, RewardGrant.DoubleLevelReward),
+        (3, RewardGrant.SkipLevel),
+        (4, RewardGrant.Coins2000),
+        (5, RewardGrant.GoldPackage1),
+        (6, RewardGrant.GoldPackage2),
+        (7, RewardGrant.GoldPackage3),
+        (8, RewardGrant.GoldPackage4),
+        (9, RewardGrant.UnlockNextClassicLevel),
+        (10, RewardGrant.UnlockNextTimeLevel),
+        (11, RewardGrant.Gun2),
+        (12, RewardGrant.Gun3),
     ];
 
     public void AdFinished()
     {
         Log.Info("AdFinished Called");
-        foreach ((int value, string className, string grant) in Grants)
-            if (option == value) MenuCalls.Call(className, grant);
+        foreach ((int value, RewardGrant grant) in Grants)
+            if (option == value) RewardGrants.Call(grant);
     }
 }

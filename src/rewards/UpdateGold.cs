@@ -1,4 +1,5 @@
 using System.Globalization;
+using Longshot.Flow;
 using Longshot.Platform;
 
 namespace Longshot.Rewards;
@@ -19,7 +20,7 @@ public sealed class UpdateGold : Behaviour
 
     public void UpdatingGold()
     {
-        int value = Prefs.GetInt("gold", 0);
+        int value = Prefs.GetInt(ProgressKeys.Gold, 0);
         // Formatted only when it changes: this runs every frame.
         if (_shown == null || value != gold) _shown = value.ToString(CultureInfo.InvariantCulture);
         gold = value;

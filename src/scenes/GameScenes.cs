@@ -11,8 +11,7 @@ public static class GameScenes
     public static void Register(Engine engine)
     {
         BootScene.Register(engine);
-        MainMenuScene.Register(engine);
-        // The menu also tells why a scene it fell back from did not open.
+        // The menu scene, which also tells why a scene it fell back from did not open.
         engine.Scenes.Register(MainMenuScene.BuildIndex, MainMenuScene.SceneName, e =>
         {
             // The read begun at boot is done by now; taking it logs every refused level before the list shows.

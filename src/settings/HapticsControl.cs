@@ -5,7 +5,7 @@ namespace Longshot.Settings;
 /// <summary>The haptics switch: "HapticsControl" 1 lets the hit feedback vibrate.</summary>
 public sealed class HapticsControl : SettingToggle
 {
-    public const string HAPTICS_PP = "HapticsControl";
+    public const string HAPTICS_PP = SettingsKeys.HapticsControl;
 
     public Toggle? hapticsControl;
 

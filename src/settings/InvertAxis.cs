@@ -5,7 +5,7 @@ namespace Longshot.Settings;
 /// <summary>The invert switch: "InvertAxis" 1 reverses vertical look (the mouse look reads the key every frame).</summary>
 public sealed class InvertAxis : SettingToggle
 {
-    public const string INVERT_PP = "InvertAxis";
+    public const string INVERT_PP = SettingsKeys.InvertAxis;
 
     public Toggle? invertAxis;
 

@@ -10,10 +10,10 @@ namespace Longshot.Settings;
 public sealed class SoundManager : Behaviour
 {
     public static SoundManager? instance;
-    public static string SOUND_PP = "Sound";
-    public static string MUSIC_PP = "Music";
-    public static string SOUNDVOLUME_PP = "SoundVolume";
-    public static string MUSICVOLUME_PP = "MusicVolume";
+    public const string SOUND_PP = SettingsKeys.Sound;
+    public const string MUSIC_PP = SettingsKeys.Music;
+    public const string SOUNDVOLUME_PP = SettingsKeys.SoundVolume;
+    public const string MUSICVOLUME_PP = SettingsKeys.MusicVolume;
 
     public AudioClip?[] audioClips = [];
     public AudioSource? sceneAudioSource;

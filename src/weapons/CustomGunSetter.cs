@@ -1,3 +1,4 @@
+using Longshot.Menus;
 using Longshot.Platform;
 
 namespace Longshot.Weapons;
@@ -5,7 +6,7 @@ namespace Longshot.Weapons;
 /// <summary>Dresses the sniper rifle's model in the skin of the gun the player picked.</summary>
 public sealed class CustomGunSetter : Behaviour
 {
-    public static string _CURRENT_GUN_PP = "CurrentGun";
+    public const string _CURRENT_GUN_PP = StoreKeys.CurrentGun;
     public static CustomGunSetter? instance;
 
     /// <summary>The rifle's body renderers (our rifle's parts are plain mesh renderers, skinned ones work too).</summary>

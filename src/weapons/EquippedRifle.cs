@@ -13,7 +13,7 @@ public static class EquippedRifle
 {
     public static StoreRifle? Read()
     {
-        string folder = Prefs.GetString("persistent");
+        string folder = Prefs.GetString(StoreKeys.Persistent);
         if (folder.Length > 0 && From(Path.Combine(folder, WeaponFile.FileName)) is { } own) return own;
         return From(WeaponData.CataloguePath);
     }

@@ -13,8 +13,20 @@ public sealed class ScopeZoom : Behaviour
 
     protected override void Start() => WeaponBehavior = GetComponent<WeaponBehavior>();
 
+    /// <summary>Degrees of view a wheel notch takes off (up) or gives back (down) while zoomed.</summary>
+    public const float WheelStep = 2f;
+    /// <summary>Degrees a second a held shoulder button zooms (right in, left out).</summary>
+    public const float ShoulderSpeed = 12f;
+
     protected override void Update()
     {
+        if (scope != null && Longshot.Platform.Kit.FPSPlayer.instance is { zoomed: true, Exists: true })
+        {
+            float change = -Input.MouseWheel * WheelStep;
+            if (Input.GetGamepadButton(0, GamepadButton.RightBumper)) change -= ShoulderSpeed * Time.UnscaledDeltaTime;
+            if (Input.GetGamepadButton(0, GamepadButton.LeftBumper)) change += ShoulderSpeed * Time.UnscaledDeltaTime;
+            if (change != 0f) scope.Value = Math.Clamp(scope.Value + change, scope.MinValue, scope.MaxValue);
+        }
         if (WeaponBehavior != null && scope != null) WeaponBehavior.zoomFOV = scope.Value;
     }
 

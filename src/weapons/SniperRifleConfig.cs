@@ -39,6 +39,7 @@ public static class SniperRifleConfig
         w.zoomFOV = 20f;
         w.zoomFOVDz = 20f;
         w.zoomSensitivity = 0.3f;
+        w.zoomLookFollowsView = true;
         w.kickUp = 5f;
         w.kickSide = 1.5f;
         w.kickRoll = 12f;

@@ -60,6 +60,9 @@ public sealed partial class WeaponBehavior : KitWeaponBase
     public float fireRate = 0.097f;
     public int projectileCount = 1;
     public int hitCount;
+    // What the shot being resolved struck so far, told once its casts are done.
+    [NonSerialized] private ShotOutcome shotOutcome;
+    [NonSerialized] private float shotDistance;
     public int projectilePoolIndex;
     public float projSpawnForward = 0.5f;
     public SceneObject? projectile;

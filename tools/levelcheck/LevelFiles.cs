@@ -21,6 +21,18 @@ public static class LevelFiles
         return files;
     }
 
+    /// <summary>
+    /// The problems of a player's own level file as the game's CUSTOM list finds them: any file name, the mode of
+    /// its folder (classic/ or time/), checked as the last level of that mode.
+    /// </summary>
+    public static IReadOnlyList<(bool IsError, string Line)> CheckCustom(string path)
+    {
+        string folder = Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(path))) ?? "";
+        if (folder != "classic" && folder != "time") return [(true, path + ": a custom level lives in a classic/ or time/ folder, not " + folder + "/")];
+        CustomLevel level = CustomLevels.Read(path, folder == "time" ? LevelMode.Time : LevelMode.Classic);
+        return level.Problems.Select(p => (true, Named(path, p.StartsWith("custom/", StringComparison.Ordinal) ? p["custom/".Length..] : p))).ToList();
+    }
+
     /// <summary>The problems of one file; an error is anything that would keep the game from playing it.</summary>
     public static IReadOnlyList<(bool IsError, string Line)> Check(string path)
     {

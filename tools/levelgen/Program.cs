@@ -10,9 +10,33 @@ using Longshot.Tools.LevelGen;
 var contentArg = new Argument<string>("content") { Description = "The content folder whose levels/ the files go to", DefaultValueFactory = _ => "content", HelpName = "content folder" };
 var planOption = new Option<bool>("--plan") { Description = "Print each level's plan instead of writing it" };
 var draftOption = new Option<bool>("--draft") { Description = "Write draft briefings instead of the briefing table's" };
-var root = new RootCommand("Lays out levels 10 to 59 of both modes and writes each one that passes the level check.") { contentArg, planOption, draftOption };
-root.SetAction(r => Generate(r.GetValue(contentArg)!, r.GetValue(planOption), r.GetValue(draftOption)));
+var dossierOption = new Option<bool>("--dossier") { Description = "Only (re)write the briefing's dossier lines of every level file, 0 to 59 of both modes" };
+var root = new RootCommand("Lays out levels 10 to 59 of both modes and writes each one that passes the level check.") { contentArg, planOption, draftOption, dossierOption };
+root.SetAction(r => r.GetValue(dossierOption) ? WriteDossiers(r.GetValue(contentArg)!) : Generate(r.GetValue(contentArg)!, r.GetValue(planOption), r.GetValue(draftOption)));
 return CommandLineRunner.Run(root, args);
+
+// Every file, hand-written or generated, gets its dossier from its own layout; the file is read back and checked.
+static int WriteDossiers(string content)
+{
+    int failures = 0;
+    foreach (LevelMode mode in Enum.GetValues<LevelMode>())
+        foreach (string path in Directory.GetFiles(Path.Combine(content, LevelLoader.LevelsFolder, LevelLoader.FolderOf(mode)), "*.json").Order())
+        {
+            string name = LevelLoader.FolderOf(mode) + "/" + Path.GetFileName(path);
+            LevelData level = LevelLoader.Load(path);
+            string text = DossierLines.Splice(File.ReadAllText(path), DossierLines.For(level));
+            LevelReport report = LevelValidator.Validate(LevelLoader.Parse(text, name));
+            if (report.Issues.Count > 0)
+            {
+                failures++;
+                Console.WriteLine(report);
+                continue;
+            }
+            File.WriteAllText(path, text);
+            foreach (DossierEntry d in LevelLoader.Parse(text, name).Dossier) Console.WriteLine($"{name} {d.Character}: {d.Where}");
+        }
+    return failures == 0 ? 0 : 1;
+}
 
 static int Generate(string content, bool planOnly, bool draft)
 {
@@ -44,6 +68,7 @@ static int Generate(string content, bool planOnly, bool draft)
                     LevelReport report = LevelValidator.Validate(level);
                     if (report.Issues.Count == 0)
                     {
+                        level = level with { Dossier = DossierLines.For(level) };
                         // Judge the file as written (rounded numbers), not the level in memory.
                         string candidate = LevelWriter.Write(level, Comment(mission, level));
                         LevelReport written = LevelValidator.Validate(LevelLoader.Parse(candidate, name));

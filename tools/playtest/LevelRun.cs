@@ -152,7 +152,7 @@ public static class LevelRun
         FPSPlayer.instance = null;
         Longshot.Rewards.RewardIndex.instance = null;
         CameraControl.GameStartedProvider = null;
-        RewardGrantTargets.Clear();
+        RewardGrants.Clear();
         LevelHandler.instance = null;
         GunsManager.instance = null;
         ModeHandler.instance = null;

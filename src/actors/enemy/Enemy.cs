@@ -47,8 +47,8 @@ public sealed partial class Enemy : Behaviour
 
     protected override void Update()
     {
-        enemiesKilled = Prefs.GetInt("EnemyKilled");
-        totalEnemies = Prefs.GetInt("TotalEnemies");
+        enemiesKilled = Prefs.GetInt(ProgressKeys.EnemyKilled);
+        totalEnemies = Prefs.GetInt(ProgressKeys.TotalEnemies);
         if (currState != State.Death && anim != null && anim.Enabled) anim.Play(StateNames.Of(currState));
         if (nc == null) return;
         if (nc.movementSpeed > 0f && currState == State.Idle) currState = State.Walk;
@@ -99,14 +99,15 @@ public sealed partial class Enemy : Behaviour
         bool onEnemyLayer = SceneObject.Layer == EnemyLayer;
         if (once && onEnemyLayer)
         {
-            Prefs.SetInt("EnemyKilled", Prefs.GetInt("EnemyKilled") + 1);
+            Prefs.SetInt(ProgressKeys.EnemyKilled, Prefs.GetInt(ProgressKeys.EnemyKilled) + 1);
             once = false;
         }
         Health = 0f;
         onDie.Invoke();
         if (totalEnemies == enemiesKilled + 1 && onEnemyLayer)
         {
-            StartRoutine(LastEnemy(direction, rigid));
+            _lastEnemy = StartRoutine(LastEnemy(direction, rigid));
+            _lastDirection = direction;
             return;
         }
         if (bloodImpact != null && bloodImpact.Exists && hit.Collider != null)
@@ -157,6 +158,19 @@ public sealed partial class Enemy : Behaviour
         Stop = true;
         yield return new WaitSeconds(4.5f);
         OnEnemyShot(direction, rb);
+        currState = State.Death;
+    }
+
+    [NonSerialized] private Routine? _lastEnemy;
+    [NonSerialized] private Vector3 _lastDirection;
+
+    /// <summary>The last kill's throw now rather than after its wait (the kill cam was skipped).</summary>
+    public void EndLastEnemyWait()
+    {
+        if (_lastEnemy == null || _lastEnemy.IsDone) return;
+        StopRoutine(_lastEnemy);
+        _lastEnemy = null;
+        OnEnemyShot(_lastDirection, rigid);
         currState = State.Death;
     }
 

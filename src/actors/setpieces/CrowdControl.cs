@@ -1,3 +1,4 @@
+using Longshot.Flow;
 using Longshot.Platform;
 
 namespace Longshot.Actors;
@@ -5,7 +6,7 @@ namespace Longshot.Actors;
 /// <summary>Freezes a bystander for good once the last enemy is down.</summary>
 public sealed class CrowdControl : Behaviour
 {
-    public static string LEVEL_COUNT_PP = "LevelCount";
+    public const string LEVEL_COUNT_PP = ProgressKeys.LevelCount;
     private Animator? animator;
     private WanderCharacterNavigationController? controller;
 

@@ -1,3 +1,4 @@
+using Longshot.Flow;
 using Longshot.Platform;
 
 namespace Longshot.Actors;
@@ -8,7 +9,7 @@ public sealed class LevelFailTrigger : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.SceneObject.Layer != Enemy.EnemyLayer) return;
-        Prefs.SetInt("PlayerKill", 1);
-        Prefs.SetInt("DeathType", 2);
+        Prefs.SetInt(ProgressKeys.PlayerKill, 1);
+        Prefs.SetInt(ProgressKeys.DeathType, 2);
     }
 }

@@ -9,17 +9,15 @@ namespace Longshot.Desktop;
 /// </summary>
 internal sealed class AdsDemoWallet : Behaviour
 {
-    public const string GrantingClass = "RewardedInApps";
     public const int RewardType = 4;
 
     public int Gold { get; private set; } = 500;
     public int Grants { get; private set; }
 
-    protected override void Awake() => RewardGrantTargets.Register(GrantingClass, this);
+    protected override void Awake() => RewardGrants.Register(this, RewardGrant.Coins2000, _Get2000CoinsAd);
 
-    protected override void OnDestroy() => RewardGrantTargets.Unregister(GrantingClass, this);
+    protected override void OnDestroy() => RewardGrants.Unregister(this);
 
-    // Called by name by the ads manager's routing table.
     private void _Get2000CoinsAd()
     {
         Grants++;

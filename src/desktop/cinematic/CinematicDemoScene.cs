@@ -59,8 +59,8 @@ public sealed class CinematicDemoScene : IDemoScene
         control.HasCutscene = [true];
         control.hasCutSceneTimeMode = [true];
         control.levelNumber = 0;
-        Prefs.SetInt("TotalEnemies", 1);
-        Prefs.SetInt("EnemyKilled", 0);
+        Prefs.SetInt(ProgressKeys.TotalEnemies, 1);
+        Prefs.SetInt(ProgressKeys.EnemyKilled, 0);
 
         var eye = new SceneObject("PlayerCamera") { Tag = "MainCamera" };
         eye.Transform.Position = new Vector3(0.35f, 1.55f, 0f);

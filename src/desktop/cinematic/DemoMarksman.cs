@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longshot.Actors;
 using Longshot.Cinematics;
+using Longshot.Flow;
 using Longshot.Platform;
 
 namespace Longshot.Desktop;
@@ -36,7 +37,7 @@ public sealed class DemoMarksman : Behaviour
             return;
         }
         Enemy? target = hit.Collider.GetComponentInParent<Enemy>();
-        bool last = Prefs.GetInt("TotalEnemies") - Prefs.GetInt("EnemyKilled") == 1;
+        bool last = Prefs.GetInt(ProgressKeys.TotalEnemies) - Prefs.GetInt(ProgressKeys.EnemyKilled) == 1;
         if (target == null || !last || !(target.Health > 0f)) return;
         CinematicRig.HandOver(hit, bulletCopy, bulletPoint, mainCamera);
         target.GetDamage(damage, hit.Point - from, hit);

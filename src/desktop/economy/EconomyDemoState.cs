@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Flow;
 using Longshot.Menus;
 using Longshot.Platform;
 using Longshot.Platform.DailyRewards;
@@ -15,19 +16,19 @@ internal static class EconomyDemoState
     /// <summary>Forgets purchases, spins and claims of earlier runs and seeds the balances.</summary>
     public static void Fresh()
     {
-        string file = Path.Combine(Prefs.GetString("persistent"), WeaponFile.FileName);
-        if (Prefs.GetString("persistent").Length > 0 && File.Exists(file)) File.Delete(file);
-        Prefs.SetInt("FirstXML", 0);
-        foreach (string key in new[] { "allRifle", "allShotWeapon", "dailyon", FortuneWheelManager.LAST_FREE_TURN_TIME_NAME,
+        string file = Path.Combine(Prefs.GetString(StoreKeys.Persistent), WeaponFile.FileName);
+        if (Prefs.GetString(StoreKeys.Persistent).Length > 0 && File.Exists(file)) File.Delete(file);
+        Prefs.SetInt(StoreKeys.FirstXml, 0);
+        foreach (string key in new[] { StoreKeys.AllRifle, StoreKeys.AllShotWeapon, OfferKeys.DailyOn, OfferKeys.LastFreeTurnTimeTicks,
                      DailyRewardsPanel.LastClaimTicksKey, DailyRewardsPanel.LastClaimDayKey, DailyRewardsPanel.AdvancedDaysKey })
             Prefs.DeleteKey(key);
         for (int i = 0; i < 3; i++)
         {
-            Prefs.DeleteKey("primaryWeapon" + i);
-            Prefs.DeleteKey("secondaryWeapon" + i);
+            Prefs.DeleteKey(StoreKeys.PrimaryWeapon + i);
+            Prefs.DeleteKey(StoreKeys.SecondaryWeapon + i);
         }
-        Prefs.SetInt("gold", DemoGold);
-        Prefs.SetInt("Coins", DemoCoins);
+        Prefs.SetInt(ProgressKeys.Gold, DemoGold);
+        Prefs.SetInt(ProgressKeys.Coins, DemoCoins);
     }
 
     public static Transform Canvas(string name) => UiFactory.Canvas(name, new Vector2(1280f, 720f)).Transform;

@@ -21,6 +21,7 @@ public static class RenderTargetPresenter
     public static void DrawRectangle(RenderTarget target, Rectangle screen, Platform.Color? tint = null)
     {
         if (target.BackendHandle is not RenderTexture2D rt) return;
+        target.ShownFrame = Platform.Time.FrameCount;
         var source = new Rectangle(0f, 0f, rt.Texture.Width, -rt.Texture.Height);
         Raylib.DrawTexturePro(rt.Texture, source, screen, Vector2.Zero, 0f, Colors.ToRaylib(tint ?? Platform.Color.White));
     }

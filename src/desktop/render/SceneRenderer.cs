@@ -20,6 +20,7 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
     private readonly List<Batch> _batchOrder = new();
     private readonly List<(float Distance, Renderer Renderer)> _transparent = new();
     private readonly List<Light> _lights = new();
+    private readonly List<(float Distance, int Index)> _near = new();
     // The eye the lights are sorted from, read by a comparison made once: a closure per camera would be garbage.
     private Vector3 _lightsEye;
     private Comparison<Light>? _byLightReach;
@@ -76,8 +77,7 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         RenderersDrawn = 0;
         _world.Gather(Engine);
         _static.Update(_world.Renderers, _world.Cameras);
-        foreach (Camera c in _world.Cameras)
-            if (c.TargetTexture != null) DrawCamera(c, c.TargetTexture);
+        foreach (Camera c in _world.TargetCameras) DrawCamera(c, c.TargetTexture);
         // A screen camera under a later one that paints the whole screen would be drawn over unseen.
         foreach (Camera c in _world.ScreenCameras) DrawCamera(c, null);
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -179,18 +179,29 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         return _lights;
     }
 
-    /// <summary>Merged static geometry, culled per batch like one renderer.</summary>
+    /// <summary>
+    /// Merged static geometry, culled per batch like one renderer, nearest first: pixels hidden behind what is already
+    /// drawn fail the depth test before they are shaded.
+    /// </summary>
     private void DrawStatic(Camera camera, in CameraView view, RenderSettings settings)
     {
+        _near.Clear();
         IReadOnlyList<StaticBatch> batches = _static.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
             StaticBatch b = batches[i];
             if ((camera.CullingMask & (1 << b.Layer)) == 0) continue;
             Bounds box = b.Bounds;
-            if (!camera.Reaches(b.Layer, Vector3.Distance(view.Position, box.ClosestPoint(view.Position)))) continue;
+            float distance = Vector3.Distance(view.Position, box.ClosestPoint(view.Position));
+            if (!camera.Reaches(b.Layer, distance)) continue;
             if (!view.Frustum.Intersects(box)) continue;
-            DrawMesh(b.Mesh, b.Material, _worldSpace, 1, settings, box);
+            _near.Add((distance, i));
+        }
+        _near.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach ((_, int i) in _near)
+        {
+            StaticBatch b = batches[i];
+            DrawMesh(b.Mesh, b.Material, _worldSpace, 1, settings, b.Bounds);
         }
     }
 

@@ -27,8 +27,15 @@ internal static class ShaderSources
         #if LIGHTS > 0 || FOG > 0
         out vec3 fragPosition;
         #endif
-        #ifdef LIT
+        #if defined(LIT) && LIGHTS > 0
         out vec3 fragNormal;
+        #elif defined(LIT)
+        // Sun and ambient alone light a flat face evenly: lit per corner, not per pixel.
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        out vec3 fragLight;
         #endif
         #if defined(TEXTURED) || defined(GLOSS)
         out vec2 fragTexCoord;
@@ -46,7 +53,12 @@ internal static class ShaderSources
             m[0] /= dot(m[0], m[0]);
             m[1] /= dot(m[1], m[1]);
             m[2] /= dot(m[2], m[2]);
-            fragNormal = normalize(m * vertexNormal);
+            vec3 n = normalize(m * vertexNormal);
+        #if LIGHTS > 0
+            fragNormal = n;
+        #else
+            fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, -sunDirection), 0.0);
+        #endif
         #endif
         #if defined(TEXTURED) || defined(GLOSS)
             fragTexCoord = vertexTexCoord;
@@ -60,7 +72,9 @@ internal static class ShaderSources
         #if LIGHTS > 0 || FOG > 0
         in vec3 fragPosition;
         #endif
-        #ifdef LIT
+        #if defined(LIT) && LIGHTS == 0
+        in vec3 fragLight;
+        #elif defined(LIT)
         in vec3 fragNormal;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -95,12 +109,13 @@ internal static class ShaderSources
             base *= texture(texture0, fragTexCoord);
         #endif
             vec3 rgb = base.rgb;
-        #ifdef LIT
+        #if defined(LIT) && LIGHTS == 0
+            rgb *= fragLight;
+        #elif defined(LIT)
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             light += sunColor * max(dot(n, -sunDirection), 0.0);
-        #if LIGHTS > 0
             for (int i = 0; i < LIGHTS; i++)
             {
                 vec3 toLight = lightPosition[i].xyz - fragPosition;
@@ -112,7 +127,6 @@ internal static class ShaderSources
                     fade *= smoothstep(lightDirection[i].w, mix(lightDirection[i].w, 1.0, 0.15), dot(-l, lightDirection[i].xyz));
                 light += lightColor[i].rgb * lightColor[i].a * fade * max(dot(n, l), 0.0);
             }
-        #endif
             rgb *= light;
         #endif
         #ifdef GLOSS

@@ -59,6 +59,7 @@ internal sealed class RaylibUiRenderer(RaylibFontCache fonts) : IUiRenderer, IDi
                 break;
             case RenderTarget target when target.BackendHandle is RenderTexture2D rt:
                 texture = rt.Texture.Id;
+                target.ShownFrame = Platform.Time.FrameCount;
                 flip = true; // render textures are stored upside down
                 break;
             case RenderTarget:

@@ -11,7 +11,7 @@ namespace Longshot.Flow;
 /// </summary>
 public sealed class LoadingController : Behaviour
 {
-    public static string LEVEL_COUNT_PP = "LevelCount";
+    public const string LEVEL_COUNT_PP = ProgressKeys.LevelCount;
 
     public int levelNumber;
 

@@ -6,7 +6,7 @@ namespace Longshot.Flow;
 /// <summary>Menu scene helper: restores the time scale, swaps the zone objects by "Zone" and shows the unlock-all offer.</summary>
 public sealed class MainUIController : Behaviour
 {
-    public static string LEVEL_COUNT_PP = "LevelCount";
+    public const string LEVEL_COUNT_PP = ProgressKeys.LevelCount;
 
     public SceneObject? unlockAll;
     public SceneObject? zone1;

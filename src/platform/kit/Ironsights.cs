@@ -63,6 +63,14 @@ public sealed class Ironsights : Behaviour
         return deadzone ? w.zoomFOVDz : w.zoomFOV;
     }
 
+    /// <summary>The zoomed look's factor on the look speed.</summary>
+    public float ZoomLookFactor(KitWeaponBase w)
+    {
+        if (!w.zoomLookFollowsView || mainCamera == null || defaultFov <= 0f) return w.zoomSensitivity;
+        float scope = SmoothMouseLook.ScopeSensitivityFor(Prefs.GetFloat(SmoothMouseLook.ScopeSensitivityKey, 1f));
+        return mainCamera.FieldOfView / defaultFov * scope;
+    }
+
     protected override void LateUpdate()
     {
         if (!_started) return;
@@ -71,7 +79,7 @@ public sealed class Ironsights : Behaviour
         bool thirdPerson = cameraControl != null && cameraControl.thirdPerson;
         bool deadzone = weaponPivot != null && weaponPivot.deadzoneZooming;
         targetFov = zoomed ? ZoomFovOf(w!, thirdPerson, deadzone) : defaultFov;
-        if (mouseLook != null) mouseLook.zoomSensitivityFactor = zoomed ? w!.zoomSensitivity : 1f;
+        if (mouseLook != null) mouseLook.zoomSensitivityFactor = zoomed ? ZoomLookFactor(w!) : 1f;
 
         // Unscaled, so a zoom pressed in a pause still narrows the view.
         float dt = Time.UnscaledDeltaTime;

@@ -35,6 +35,11 @@ public abstract class KitWeaponBase : Behaviour
     public float zoomFOVTp;
     public float zoomFOVDz = 53f;
     public float zoomSensitivity = 0.3f;
+    /// <summary>
+    /// Zoomed, the look slows with the field of view (a mouse movement crosses the same share of the view at every
+    /// zoom), times the scope sensitivity setting, instead of the fixed <see cref="zoomSensitivity"/>.
+    /// </summary>
+    public bool zoomLookFollowsView;
     public bool fpZoomForTp;
     public bool dropWillDupe;
 

@@ -13,6 +13,8 @@ public sealed class SmoothMouseLook : Behaviour
     public const string LEVEL_COUNT_PP = "LevelCount";
     public const string InvertAxisKey = "InvertAxis";
     public const string MouseSensitivityKey = "MouseSensitivity";
+    /// <summary>Ours: 1 reverses horizontal look ("InvertAxis" stays the vertical one).</summary>
+    public const string InvertXKey = "InvertX";
 
     /// <summary>Starting pitch by "LevelCount" (positive looks up); any other value gives −20.</summary>
     public static readonly float[] InitialPitchTable = [-12f, -13f, -10f, -20f, -1.45f, 1.44f, -25f, -15f, -20f, 1.5f, -30f, -5f, -6.76f, -25f];
@@ -27,6 +29,7 @@ public sealed class SmoothMouseLook : Behaviour
     /// <summary>Pitch in degrees (positive looks up).</summary>
     public float rotationY;
     public bool invertVerticalLook;
+    public bool invertHorizontalLook;
     public float minimumY = -80f;
     public float maximumY = 80f;
 
@@ -55,9 +58,13 @@ public sealed class SmoothMouseLook : Behaviour
     /// <summary>Adds the camera animation's turn (a reload sway) to the view.</summary>
     public CamAndWeapAnims? camAndWeapAnims;
 
-    /// <summary>The pitch the view shows, climb included.</summary>
-    public float ViewPitch => rotationY + appliedRecoilY;
-    public float ViewYaw => rotationX + appliedRecoilX;
+    /// <summary>The scope's drift (degrees up, degrees right), written by the weapon's sway each frame.</summary>
+    public float swayPitch;
+    public float swayYaw;
+
+    /// <summary>The pitch the view shows, climb and drift included.</summary>
+    public float ViewPitch => rotationY + appliedRecoilY + swayPitch;
+    public float ViewYaw => rotationX + appliedRecoilX + swayYaw;
 
     public static float InitialPitchFor(int levelCount) =>
         levelCount >= 0 && levelCount < InitialPitchTable.Length ? InitialPitchTable[levelCount] : OtherLevelPitch;
@@ -65,6 +72,14 @@ public sealed class SmoothMouseLook : Behaviour
     /// <summary>The highest slider value; a stored value is held to 0 to this (an unreadable one reads as the default).</summary>
     public const float MaxStoredSensitivity = 1f;
     public const float DefaultStoredSensitivity = 0.4f;
+
+    /// <summary>The scope sensitivity slider (ours): a factor on the zoomed look, 0.25 to 2, 1 when never set.</summary>
+    public const string ScopeSensitivityKey = "ScopeSensitivity";
+    public const float MinScopeSensitivity = 0.25f;
+    public const float MaxScopeSensitivity = 2f;
+
+    public static float ScopeSensitivityFor(float stored) =>
+        float.IsFinite(stored) ? Math.Clamp(stored, MinScopeSensitivity, MaxScopeSensitivity) : 1f;
 
     /// <summary>The base look speed a stored slider value gives.</summary>
     public static float SensitivityFor(float stored) =>
@@ -83,6 +98,7 @@ public sealed class SmoothMouseLook : Behaviour
     protected override void Update()
     {
         invertVerticalLook = Prefs.GetInt(InvertAxisKey) == 1;
+        invertHorizontalLook = Prefs.GetInt(InvertXKey) == 1;
         if (Time.TimeScale > 0f && Time.SmoothDeltaTime > 0f)
             sensitivity = SensitivityFor(Prefs.GetFloat(MouseSensitivityKey));
         sensitivityAmt = sensitivity * zoomSensitivityFactor;
@@ -94,7 +110,7 @@ public sealed class SmoothMouseLook : Behaviour
             x = inputControl.lookX;
             y = inputControl.lookY;
         }
-        lookDeltaX = Finite(x * sensitivityAmt * Time.TimeScale);
+        lookDeltaX = Finite(x * sensitivityAmt * Time.TimeScale * (invertHorizontalLook ? -1f : 1f));
         lookDeltaY = Finite(y * sensitivityAmt * Time.TimeScale * (invertVerticalLook ? -1f : 1f));
         rotationX = Mathx.Repeat(rotationX + lookDeltaX, 360f);
         rotationY = Mathx.Clamp(rotationY + lookDeltaY, minimumY, maximumY);

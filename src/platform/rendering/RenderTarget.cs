@@ -15,6 +15,12 @@ public sealed class RenderTarget
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>
+    /// The last frame whose interface showed this picture (-1: never). A camera drawing a picture nobody looks at
+    /// is skipped; the backend's presenters set it.
+    /// </summary>
+    public int ShownFrame { get; set; } = -1;
+
     /// <summary>Backend handle; null until the backend has made it.</summary>
     public object? BackendHandle { get; set; }
 }

@@ -14,6 +14,17 @@ public sealed class RenderWorld
     public List<Camera> Cameras { get; } = new();
 
     /// <summary>
+    /// The cameras with a target texture whose picture is wanted, by depth: one just made live, one whose target was
+    /// never drawn, or one whose picture the interface showed last frame. A picture shown again after a pause is a
+    /// frame old on its first frame back (the interface draws after the cameras); a camera enabled to be looked
+    /// through (the scope) draws at once.
+    /// </summary>
+    public List<Camera> TargetCameras { get; } = new();
+
+    private HashSet<Camera> _liveTargets = new();
+    private HashSet<Camera> _liveTargetsBefore = new();
+
+    /// <summary>
     /// The screen cameras (no target texture) whose picture can be seen, by depth: those before the last one that
     /// paints the whole screen are wholly covered by it and left out.
     /// </summary>
@@ -26,6 +37,7 @@ public sealed class RenderWorld
         Cameras.Clear();
         Shadows.Clear();
         ScreenCameras.Clear();
+        TargetCameras.Clear();
         IReadOnlyList<SceneObject> roots = engine.Roots;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
         // A stable insertion sort in place: List.Sort is not stable, and equal depths must not swap from frame to
@@ -41,10 +53,19 @@ public sealed class RenderWorld
             }
             Cameras[j] = c;
         }
+        // Last frame's live targets become the ones before; swapped, not copied, so nothing is allocated.
+        (_liveTargetsBefore, _liveTargets) = (_liveTargets, _liveTargetsBefore);
+        _liveTargets.Clear();
+        int frame = engine.Clock.FrameCount;
         for (int i = 0; i < Cameras.Count; i++)
         {
             Camera c = Cameras[i];
-            if (c.TargetTexture != null) continue;
+            if (c.TargetTexture is { } target)
+            {
+                _liveTargets.Add(c);
+                if (!_liveTargetsBefore.Contains(c) || target.BackendHandle == null || target.ShownFrame >= frame - 1) TargetCameras.Add(c);
+                continue;
+            }
             if (c.PaintsWholeScreen) ScreenCameras.Clear();
             ScreenCameras.Add(c);
         }

@@ -10,16 +10,25 @@ namespace Longshot.Platform;
 /// </summary>
 public static class CodeWarmup
 {
+    /// <param name="types">Lists the types, on the worker.</param>
     /// <param name="after">How long the worker waits first, so the first frames of the scene that starts it compile alone.</param>
-    public static Task Compile(IEnumerable<Type> types, TimeSpan after = default)
+    public static Task Compile(Func<IEnumerable<Type>> types, TimeSpan after = default)
     {
         var done = new TaskCompletionSource();
         // Below the main thread, so a frame being drawn meanwhile keeps its pace.
         var worker = new Thread(() =>
         {
-            if (after > TimeSpan.Zero) Thread.Sleep(after);
-            CompileNow(types);
-            done.SetResult();
+            try
+            {
+                if (after > TimeSpan.Zero) Thread.Sleep(after);
+                CompileNow(types());
+                done.SetResult();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A type that cannot even be listed ends the warm-up, not the game.
+                done.SetException(e);
+            }
         }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Code warm-up" };
         worker.Start();
         return done.Task;
@@ -37,9 +46,10 @@ public static class CodeWarmup
                 {
                     RuntimeHelpers.PrepareMethod(m.MethodHandle);
                 }
-                catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or InvalidOperationException)
+                catch (Exception e) when (e is not OutOfMemoryException)
                 {
-                    // Some methods cannot be compiled ahead (open generics reached through a closed type); they compile on use.
+                    // Some methods cannot be compiled ahead (open generics reached through a closed type, native
+                    // entry points); they compile on use. A warm-up never stops the game.
                 }
             }
         }

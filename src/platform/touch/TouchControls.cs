@@ -1,7 +1,7 @@
 namespace Longshot.Platform.Touch;
 
 /// <summary>
-/// Named buttons ("Fire", "Zoom", "Reload", "Fire Mode") and axes ("Horizontal", "Vertical", "Mouse X", "Mouse Y",
+/// Named buttons ("Fire", "Zoom", "Reload", "Fire Mode", "Mark") and axes ("Horizontal", "Vertical", "Mouse X", "Mouse Y",
 /// "Xbox R Trigger", "Xbox Dpad Y") of the current engine, read by name. An unknown name reads as released and 0.
 /// </summary>
 public static class TouchControls

@@ -4,7 +4,7 @@ namespace Longshot.Platform.Touch;
 
 /// <summary>
 /// Builds the package's on-screen controls: a movement stick at the bottom left, a look pad over the right half,
-/// and "Fire", "Zoom", "Reload" and "Fire Mode" buttons at the bottom right. Switch the returned canvas's object off
+/// and "Fire", "Zoom", "Reload", "Fire Mode" and "Mark" buttons at the bottom right. Switch the returned canvas's object off
 /// to hide all of them and release whatever they held.
 /// </summary>
 public static class TouchControlsCanvas
@@ -37,6 +37,7 @@ public static class TouchControlsCanvas
         AddButton(root, "Zoom", new Vector2(-230f, 60f), 100f, new Color(0.2f, 0.5f, 0.85f, 0.8f));
         AddButton(root, "Reload", new Vector2(-60f, 250f), 90f, new Color(0.3f, 0.3f, 0.3f, 0.8f));
         AddButton(root, "Fire Mode", new Vector2(-170f, 200f), 80f, new Color(0.3f, 0.3f, 0.3f, 0.8f));
+        AddButton(root, "Mark", new Vector2(-330f, 150f), 80f, new Color(0.9f, 0.65f, 0.1f, 0.8f));
         return canvas;
     }
 

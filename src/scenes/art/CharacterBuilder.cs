@@ -63,6 +63,24 @@ public static class CharacterBuilder
     public static SceneObject Build(CharacterLook look, int layer, bool? fleshTags = null)
     {
         SceneObject root = BuildFigure(look, layer);
+        AddHeldProps(root, layer);
+        CharacterRagdoll.Add(root, fleshTags ?? layer == 13);
+        Animator animator = root.AddComponent<Animator>();
+        animator.Controller = CharacterAnimations.Controller;
+        return root;
+    }
+
+    /// <summary>The figure with its held props and clips but no physics: a character to look at, not to shoot (a portrait).</summary>
+    public static SceneObject BuildPosed(CharacterLook look, int layer)
+    {
+        SceneObject root = BuildFigure(look, layer);
+        AddHeldProps(root, layer);
+        root.AddComponent<Animator>().Controller = CharacterAnimations.Controller;
+        return root;
+    }
+
+    private static void AddHeldProps(SceneObject root, int layer)
+    {
         foreach (HeldProp prop in Enum.GetValues<HeldProp>())
         {
             SceneObject held = HeldPropBuilder.Build(prop);
@@ -72,10 +90,6 @@ public static class CharacterBuilder
             // Hidden until a state shows it.
             held.Transform.LocalScale = Vector3.Zero;
         }
-        CharacterRagdoll.Add(root, fleshTags ?? layer == 13);
-        Animator animator = root.AddComponent<Animator>();
-        animator.Controller = CharacterAnimations.Controller;
-        return root;
     }
 
     /// <summary>The bones and their meshes alone: no physics, no animator, no props.</summary>

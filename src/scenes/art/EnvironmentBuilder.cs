@@ -22,29 +22,26 @@ public static class EnvironmentBuilder
         var noise = new ValueNoise(seed);
         Color wall = noise.Sample(seed * 0.37f, 0.5f) < 0.5f ? p.Wall : p.WallAlt;
         float height = floors * 3f;
-        // A plinth and floor bands break the tall box into storeys.
+        // A plinth under the walls; the floor bands are painted on them.
         m.AddBox(new Vector3(0, 0.4f, 0), new Vector3(width + 0.1f, 0.8f, depth + 0.1f), wall.Shade(0.8f));
-        for (int f = 1; f < floors; f++) m.AddBox(new Vector3(0, f * 3f, 0), new Vector3(width + 0.06f, 0.15f, depth + 0.06f), p.Trim);
-        // The walls are painted cells: windows cost pixels, not vertices.
+        // The walls are painted columns: windows cost pixels, not triangles.
         var walls = new MeshBuilder();
-        int wi = 0;
+        int side = 0;
         foreach (var (normal, span) in new[] { (Vector3.UnitZ, width), (-Vector3.UnitZ, width), (Vector3.UnitX, depth), (-Vector3.UnitX, depth) })
         {
             float half = normal.X != 0 ? width / 2 : depth / 2;
             int count = Math.Max(1, (int)(span / 2.4f));
-            var cells = new FacadeCell[count, floors];
             var offsets = new float[count];
-            for (int i = 0; i < count; i++) offsets[i] = (i - (count - 1) / 2f) * (span / count);
-            for (int f = 0; f < floors; f++)
+            var storeys = new int[count];
             for (int i = 0; i < count; i++)
             {
-                // The front door takes the middle of the ground floor.
-                bool door = f == 0 && normal == Vector3.UnitZ && i == count / 2;
-                bool lit = noise.Sample(wi * 0.91f + 0.3f, f * 1.73f + seed) < theme.WindowLitShare;
-                wi++;
-                cells[i, f] = door ? FacadeCell.Door : lit ? FacadeCell.LitWindow : FacadeCell.Window;
+                offsets[i] = (i - (count - 1) / 2f) * (span / count);
+                // Each column starts at its own storey of the lit pattern, so no two read alike.
+                storeys[i] = (int)(noise.Sample(i * 0.91f + 0.3f, side * 1.73f + seed) * FacadePainter.Storeys * 3f) % FacadePainter.Storeys;
             }
-            Facades.Side(walls, normal, half, span, floors, offsets, (i, f) => cells[i, f]);
+            // The front door takes the middle of the ground floor.
+            Facades.Side(walls, normal, half, span, floors, offsets, storeys, normal == Vector3.UnitZ ? count / 2 : -1);
+            side++;
         }
         // Parapet and roof clutter: an air unit, a water tank, a vent.
         float t = 0.25f;

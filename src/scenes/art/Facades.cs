@@ -5,9 +5,9 @@ using Longshot.Platform.Art;
 namespace Longshot.Scenes.Art;
 
 /// <summary>
-/// Building walls as painted cells: one quad per storey of each window bay and one per strip of bare wall between
-/// bays, textured from a strip painted once per theme and wall colour. Every building of a colour shares the
-/// material, so the walls of a street batch together.
+/// Building walls as painted columns: one quad per column of windows and one per strip of bare wall between them,
+/// textured from columns painted once per theme and wall colour (see <see cref="FacadePainter"/>). Every building of
+/// a colour shares the material, so the walls of a street batch together.
 /// </summary>
 public static class Facades
 {
@@ -20,8 +20,9 @@ public static class Facades
         {
             if (Materials.TryGetValue((theme.Name, wall), out Material? m)) return m;
             Palette p = theme.Palette;
-            Texture strip = FacadePainter.Strip("facade " + theme.Name, wall, p.Trim, p.Glass, p.GlassLit, p.Accent.Shade(0.7f));
-            m = new Material("facade " + theme.Name, ShaderKind.Lit, Color.White) { Texture = strip };
+            Texture columns = FacadePainter.Columns("facade " + theme.Name, wall, p.Trim, p.Glass, p.GlassLit, p.Accent.Shade(0.7f),
+                theme.WindowLitShare, wall == p.Wall ? 3 : 11);
+            m = new Material("facade " + theme.Name, ShaderKind.Lit, Color.White) { Texture = columns };
             Materials[(theme.Name, wall)] = m;
             return m;
         }
@@ -29,10 +30,11 @@ public static class Facades
 
     /// <summary>
     /// One side of a box building: the wall plane at <paramref name="half"/> along <paramref name="normal"/>,
-    /// <paramref name="span"/> wide, <paramref name="floors"/> storeys of bays centred at <paramref name="offsets"/>
-    /// along the side, each cell chosen by (bay, floor).
+    /// <paramref name="span"/> wide and <paramref name="floors"/> storeys tall, with a column of windows centred at
+    /// each of <paramref name="offsets"/> (measured along <see cref="Along"/>) that starts at the given storey of the
+    /// pattern; the bay <paramref name="doorBay"/> (or none, -1) has the door on its ground floor.
     /// </summary>
-    public static void Side(MeshBuilder b, Vector3 normal, float half, float span, int floors, float[] offsets, Func<int, int, FacadeCell> cellAt)
+    public static void Side(MeshBuilder b, Vector3 normal, float half, float span, int floors, float[] offsets, int[] patternStoreys, int doorBay)
     {
         // To the right of someone facing the wall, so doors and glints are the same way round on every side.
         Vector3 right = Vector3.Cross(Vector3.UnitY, -normal);
@@ -47,27 +49,29 @@ public static class Facades
         foreach (int bay in Enumerable.Range(0, offsets.Length).OrderBy(i => sign * offsets[i]))
         {
             float x = sign * offsets[bay], x0 = x - cw / 2f, x1 = x + cw / 2f;
-            Quad(b, plane, right, normal, edge, x0, 0f, height, FacadePainter.Uv(FacadeCell.Wall, 0.1f, 0.9f), flat: true);
-            for (int f = 0; f < floors; f++)
-                Quad(b, plane, right, normal, x0, x1, f * FacadePainter.CellHeight, (f + 1) * FacadePainter.CellHeight, FacadePainter.Uv(cellAt(bay, f), from, to), flat: false);
+            Quad(b, plane, right, normal, edge, x0, 0f, height, FacadePainter.Uv(FacadeColumn.Wall, 0.5f, 0.5f, 0f, floors));
+            int start = patternStoreys[bay];
+            if (bay == doorBay)
+            {
+                Quad(b, plane, right, normal, x0, x1, 0f, FacadePainter.CellHeight, FacadePainter.Uv(FacadeColumn.Door, from, to, 0f, 1f));
+                Quad(b, plane, right, normal, x0, x1, FacadePainter.CellHeight, height, FacadePainter.Uv(FacadeColumn.Windows, from, to, start + 1, start + floors));
+            }
+            else Quad(b, plane, right, normal, x0, x1, 0f, height, FacadePainter.Uv(FacadeColumn.Windows, from, to, start, start + floors));
             edge = x1;
         }
-        Quad(b, plane, right, normal, edge, span / 2f, 0f, height, FacadePainter.Uv(FacadeCell.Wall, 0.1f, 0.9f), flat: true);
+        Quad(b, plane, right, normal, edge, span / 2f, 0f, height, FacadePainter.Uv(FacadeColumn.Wall, 0.5f, 0.5f, 0f, floors));
     }
 
     /// <summary>The axis the bays' offsets are measured along, for a side facing <paramref name="normal"/>.</summary>
     public static Vector3 Along(Vector3 normal) => new(normal.Z, 0f, -normal.X);
 
     private static void Quad(MeshBuilder b, Vector3 plane, Vector3 right, Vector3 normal, float x0, float x1, float y0, float y1,
-        (Vector2 BottomLeft, Vector2 TopRight) uv, bool flat)
+        (Vector2 BottomLeft, Vector2 TopRight) uv)
     {
-        if (x1 - x0 < 1e-4f) return;
+        if (x1 - x0 < 1e-4f || y1 - y0 < 1e-4f) return;
         Vector3 bl = plane + right * x0 + Vector3.UnitY * y0, br = plane + right * x1 + Vector3.UnitY * y0;
         Vector3 tl = plane + right * x0 + Vector3.UnitY * y1, tr = plane + right * x1 + Vector3.UnitY * y1;
-        // Bare wall samples the middle of its cell at every point: it is one colour, however wide.
-        Vector2 uBl = uv.BottomLeft, uTr = uv.TopRight;
-        if (flat) uBl = uTr = new Vector2((uBl.X + uTr.X) / 2f, 0.5f);
-        Vector2 uBr = new(uTr.X, uBl.Y), uTl = new(uBl.X, uTr.Y);
+        Vector2 uBl = uv.BottomLeft, uTr = uv.TopRight, uBr = new(uTr.X, uBl.Y), uTl = new(uBl.X, uTr.Y);
         b.AddTriangleFacing(bl, br, tr, normal, uBl, uBr, uTr);
         b.AddTriangleFacing(bl, tr, tl, normal, uBl, uTr, uTl);
     }

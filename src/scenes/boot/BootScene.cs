@@ -26,7 +26,7 @@ public static class BootScene
     {
         // Read and check the levels while the boot waits, off the main thread.
         GameLevels.BeginLoad();
-        GameplayScene.PrepareSounds();
+        GameplayScene.PrepareAssets();
         GameplayScene.PrepareCode();
         if (AdsManager.Instance is not { Exists: true }) new SceneObject("AdsManager").AddComponent<AdsManager>();
         Input.CursorLock = CursorLockMode.None;

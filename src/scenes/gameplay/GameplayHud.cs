@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longshot.Flow;
 using Longshot.Platform;
+using Longshot.Settings;
 using Longshot.Platform.Art;
 using Longshot.Scenes.Menu;
 
@@ -17,6 +18,9 @@ public static class GameplayHud
     public static SceneObject Build(GameplayControl c, TimeModeManager timer)
     {
         Canvas canvas = UiFactory.Canvas("HUD", MainMenuScene.ReferenceResolution, 0.5f, SortOrder);
+        InterfaceScale sized = canvas.SceneObject.AddComponent<InterfaceScale>();
+        sized.scaler = canvas.GetComponent<CanvasScaler>();
+        sized.reference = MainMenuScene.ReferenceResolution;
         SceneObject hud = canvas.SceneObject;
         hud.Tag = "HudManager";
         Transform root = canvas.Transform;
@@ -60,18 +64,51 @@ public static class GameplayHud
             MenuWidgets.Icon("CrosshairEdge", root, MenuWidgets.Centre, edge, 34f, IconKind.Crosshair, new Color(0f, 0f, 0f, 0.55f)).RaycastTarget = false;
         Image dot = MenuWidgets.Icon("Crosshair", root, MenuWidgets.Centre, Vector2.Zero, 34f, IconKind.Crosshair, new Color(1f, 1f, 1f, 0.8f));
         dot.RaycastTarget = false;
+        Marks(c, hud, root, dot.Color);
 
         Button pause = MenuWidgets.Button("Pause Button", root, new Vector2(1f, 1f), new Vector2(-52f, -46f), new Vector2(68f, 68f), "", MenuSkin.Steel, IconKind.Pause);
         pause.OnClick.AddPersistent(c, nameof(GameplayControl.OnPause));
         c.PauseButton = pause.SceneObject;
 
-        const string keys = "LMB FIRE   ·   RMB SCOPE   ·   R RELOAD   ·   ALT POINTER   ·   ESC PAUSE";
+        const string keys = "LMB FIRE   ·   RMB SCOPE   ·   R RELOAD   ·   T MARK   ·   ALT POINTER   ·   ESC PAUSE";
         // The key hints sit on the world itself: a shadow under them reads on white roofs and snow.
-        MenuWidgets.Label("KeysShadow", root, new Vector2(1f, 0f), new Vector2(-288f, 24f), new Vector2(560f, 30f), keys, 18, new Color(0f, 0f, 0f, 0.7f), TextAnchor.MiddleRight);
-        MenuWidgets.Label("Keys", root, new Vector2(1f, 0f), new Vector2(-290f, 26f), new Vector2(560f, 30f), keys, 18, new Color(1f, 1f, 1f, 0.85f), TextAnchor.MiddleRight);
+        MenuWidgets.Label("KeysShadow", root, new Vector2(1f, 0f), new Vector2(-368f, 24f), new Vector2(720f, 30f), keys, 18, new Color(0f, 0f, 0f, 0.7f), TextAnchor.MiddleRight);
+        MenuWidgets.Label("Keys", root, new Vector2(1f, 0f), new Vector2(-370f, 26f), new Vector2(720f, 30f), keys, 18, new Color(1f, 1f, 1f, 0.85f), TextAnchor.MiddleRight);
 
         hud.SetActive(false);
         c.HudManager = hud;
         return hud;
+    }
+
+    // The tagged characters' markers, in the crosshair's colour (opaque, so a mark far off still reads).
+    private static void Marks(GameplayControl c, SceneObject hud, Transform root, Color crosshair)
+    {
+        TargetMarks marks = hud.AddComponent<TargetMarks>();
+        marks.control = c;
+        marks.color = crosshair with { A = 1f };
+        RectTransform layer = MenuWidgets.Rect("Marks", root, MenuWidgets.Centre, Vector2.Zero, Vector2.Zero);
+        layer.Stretch();
+        marks.layer = layer;
+        marks.markers = new Image?[TargetMarks.MaxMarks];
+        for (int i = 0; i < TargetMarks.MaxMarks; i++)
+        {
+            Image marker = UiFactory.Image(MenuWidgets.Rect("Mark " + i, layer.Transform, MenuWidgets.Centre, Vector2.Zero, new Vector2(34f, 34f)), marks.color, MarkerSprites.Arrow(4));
+            marker.RaycastTarget = false;
+            marker.Enabled = false;
+            marks.markers[i] = marker;
+        }
+    }
+
+    /// <summary>
+    /// The line that tells what each shot struck, on a canvas of its own over the HUD: a shot that fails the level
+    /// hides the HUD at once, and "CIVILIAN HIT" must still be read.
+    /// </summary>
+    public static ShotFeedbackLine BuildShotLine()
+    {
+        Canvas canvas = UiFactory.Canvas("Shot Feedback", MainMenuScene.ReferenceResolution, 0.5f, SortOrder + 1);
+        Text line = MenuWidgets.Label("Shot Line", canvas.Transform, MenuWidgets.Centre, new Vector2(0f, -90f), new Vector2(520f, 40f), "", 30, Color.White, bold: true);
+        ShotFeedbackLine feedback = canvas.SceneObject.AddComponent<ShotFeedbackLine>();
+        feedback.line = line;
+        return feedback;
     }
 }

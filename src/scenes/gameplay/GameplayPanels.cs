@@ -101,6 +101,8 @@ public static class GameplayPanels
         MenuWidgets.Label("Total Caption", b, new Vector2(0.5f, 1f), new Vector2(-120f, -350f), new Vector2(200f, 44f), "TOTAL", 30, Color.White, TextAnchor.MiddleLeft, true);
         MenuWidgets.Icon("Total Coin", b, new Vector2(0.5f, 1f), new Vector2(20f, -350f), 40f, IconKind.Coin);
         c.totalGold = MenuWidgets.Label("Total", b, new Vector2(0.5f, 1f), new Vector2(175f, -350f), new Vector2(240f, 44f), "0", 32, MenuSkin.Gold, TextAnchor.MiddleLeft, true);
+        Text shots = MenuWidgets.Label("Shot Line", b, new Vector2(0.5f, 1f), new Vector2(0f, -410f), new Vector2(520f, 34f), "", 22, MenuSkin.Muted, bold: true);
+        if (c.tally != null) c.tally.winLine = shots;
 
         RectTransform buttons = MenuWidgets.Rect("Buttons", s, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(900f, 80f));
         c.WinPanelButtons = buttons;
@@ -193,6 +195,9 @@ public static class GameplayPanels
         sens.OnValueChanged.AddPersistent(c, nameof(GameplayControl.OnMouseSensitivity));
         c.mouseSlider = sens;
         AutoFireRow(b);
+        ControlsPanel controls = ControlsPanelBuilder.Build(root);
+        Button open = MenuWidgets.Button("Controls", b, tl, new Vector2(75f, -36f), new Vector2(120f, 44f), "CONTROLS", MenuSkin.Accent, null, 16);
+        open.OnClick.AddPersistent(controls, nameof(ControlsPanel.Open));
 
         Button resume = MenuWidgets.Button("Resume", b, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(320f, 66f), "RESUME", MenuSkin.Go, IconKind.Play, 28);
         resume.OnClick.AddPersistent(c, nameof(GameplayControl.OnResume));
@@ -214,6 +219,7 @@ public static class GameplayPanels
         autoFire.caption = flip.GetComponentInChildren<Text>();
         autoFire.face = flip.GetComponent<Image>();
         flip.OnClick.AddPersistent(autoFire, nameof(AutoFireSwitch.Flip));
+        KillCamSwitch.Build(box, tl, new Vector2(480f, -310f), new Vector2(200f, 48f), 18);
     }
 
     // One switch: the face shown while on turns it off and the other way round; the sound manager shows one face.

@@ -8,6 +8,7 @@ using Longshot.Platform;
 using Longshot.Platform.Art.Audio;
 using Longshot.Platform.Cameras;
 using Longshot.Platform.Touch;
+using Longshot.Scenes.Art;
 using Longshot.Scenes.Levels;
 using Longshot.Settings;
 
@@ -34,15 +35,26 @@ public static class GameplayScene
     public static void Build(Engine engine) => BuildScene(engine);
 
     /// <summary>
-    /// Synthesises the scene's sounds on a worker thread (the boot scene starts it during its wait), so the first
-    /// build of the scene finds them made. The bank keeps them for the process.
+    /// Makes the scene's procedural data on a worker thread (the boot scene starts it during its wait), so the first
+    /// build of the scene finds it made: the sounds (the bank keeps them for the process) and the animator
+    /// controllers of characters, rifle and cameras (read-only data, shared by every copy).
     /// </summary>
+    public static Task PrepareAssets() => Task.Run(() =>
+    {
+        foreach (string name in SoundBank.Names)
+            if (name != SoundBank.MenuMusic) Sounds.Get(name);
+        _ = CharacterAnimations.Controller;
+        _ = WeaponRigBuilder.Controller;
+        _ = CameraAnimations.Controller;
+    });
+
     /// <summary>
     /// Compiles the code the scene's first build runs (its builders, the level content, the actors, weapon, kit and
-    /// cinematics) on a worker thread; the boot scene starts it during its wait, when the menu's own code is done.
+    /// cinematics) on a worker thread; the boot scene starts it during its wait, when the boot's own first frames
+    /// are done.
     /// </summary>
     public static Task PrepareCode() => CodeWarmup.Compile(
-        typeof(GameplayScene).Assembly.GetTypes().Concat(typeof(Engine).Assembly.GetTypes())
+        () => typeof(GameplayScene).Assembly.GetTypes().Concat(typeof(Engine).Assembly.GetTypes())
             .Where(t => t.Namespace is { } ns && Array.Exists(BuiltNamespaces, n => ns == n)), TimeSpan.FromSeconds(1));
 
     private static readonly string[] BuiltNamespaces =
@@ -51,13 +63,6 @@ public static class GameplayScene
         "Longshot.Weapons", "Longshot.Cinematics", "Longshot.Settings", "Longshot.Platform", "Longshot.Platform.Kit",
         "Longshot.Platform.Art", "Longshot.Platform.Cameras", "Longshot.Platform.Touch", "Longshot.Platform.Shake",
     ];
-
-
-    public static Task PrepareSounds() => Task.Run(() =>
-    {
-        foreach (string name in SoundBank.Names)
-            if (name != SoundBank.MenuMusic) Sounds.Get(name);
-    });
 
     /// <summary>Builds the scene and returns what it made, for tests and tools.</summary>
     public static GameplaySceneParts BuildScene(Engine engine)
@@ -69,6 +74,14 @@ public static class GameplayScene
         int mode = Prefs.GetInt(ProgressKeys.Mode, ProgressKeys.ClassicMode);
         int levelIndex = MainMenuUI.levelIndex;
         LevelMode playedMode = mode == ProgressKeys.TimeMode ? LevelMode.Time : LevelMode.Classic;
+        if (CustomLevelRun.Current is { } run)
+        {
+            // A player's own level, read again as it is on disk now, plays in the last slot of its mode.
+            CustomLevel custom = CustomLevels.Read(run.Path, playedMode);
+            if (custom.Level == null) throw new LevelRefusedException(custom.Problems);
+            library = library.With(playedMode, CustomLevels.Slot, custom.Level);
+            levelIndex = MainMenuUI.levelIndex = CustomLevels.Slot;
+        }
         // The content the controller will switch on: a level past the table plays the last classic level.
         IReadOnlyList<LevelData?> playedSlots = library.Of(playedMode);
         int newLevelNumber = LastPlayable(library.Of(LevelMode.Classic));
@@ -83,6 +96,8 @@ public static class GameplayScene
         GameplayControl c = controllerObject.AddComponent<GameplayControl>();
         TimeModeManager timer = controllerObject.AddComponent<TimeModeManager>();
         StartTapRelease release = controllerObject.AddComponent<StartTapRelease>();
+        c.tally = controllerObject.AddComponent<LevelTally>();
+        c.tally.control = c;
 
         var levelsRoot = new SceneObject("Levels");
         var stubs = new LevelStubs(c, release, playedMode);
@@ -97,10 +112,14 @@ public static class GameplayScene
 
         Cameras(c, current);
         CinematicRig rig = Rig(player, current);
+
         SceneObject hud = GameplayHud.Build(c, timer);
+        GameplayHud.BuildShotLine();
         Canvas touch = TouchControlsCanvas.Build("CF2-Canvas", 10);
         SoundManager sound = controllerObject.AddComponent<SoundManager>();
         Canvas panels = GameplayPanels.Build(c, release, sound, touch.Transform);
+        ReplayPanel.Build(c, panels, current, player.Rifle.bulletPoint, rig.BulletCopy, AimOf(current));
+        DossierPanel.Build(c, current.Level);
         touch.SceneObject.SetActive(false);
         // With a mouse and keyboard the on-screen controls would only cover the view; the controller still
         // switches their object with the level's phases.
@@ -229,12 +248,16 @@ public static class GameplayScene
     /// <summary>One last-bullet rig, laid along the played level's line of sight; the build-up lays it along the shot fired.</summary>
     private static CinematicRig Rig(RiflePlayer player, BuiltLevel level)
     {
-        Vector3 aim = level.Level.BriefingTarget.Point ?? level.Level.FindCharacter(level.Level.BriefingTarget.Character ?? "")?.Position ?? level.Level.PlayerSpawn.Position + new Vector3(0f, 0f, 40f);
-        CinematicRig rig = CinematicRig.Build(level.Level.EyePoint, aim + new Vector3(0f, 1.3f, 0f));
+        CinematicRig rig = CinematicRig.Build(level.Level.EyePoint, AimOf(level));
         player.Rifle.bulletCopy = rig.BulletCopy;
         player.Rifle.bulletPoint = player.Parts.MuzzleFlash.Transform;
         return rig;
     }
+
+    /// <summary>Where the level's line of sight rests: the briefing target's chest.</summary>
+    private static Vector3 AimOf(BuiltLevel level) =>
+        (level.Level.BriefingTarget.Point ?? level.Level.FindCharacter(level.Level.BriefingTarget.Character ?? "")?.Position
+            ?? level.Level.PlayerSpawn.Position + new Vector3(0f, 0f, 40f)) + new Vector3(0f, 1.3f, 0f);
 
     private static void Sound(GameplayControl c, SoundManager sound, SceneObject controller, Canvas panels)
     {

@@ -26,17 +26,19 @@ internal sealed class LevelStubs(GameplayControl control, StartTapRelease releas
         LevelStub stub = root.AddComponent<LevelStub>();
         stub.level = level;
         stub.owner = this;
-        if (level.BriefingTarget.Character != null)
-        {
-            stub.targetStandIn = new SceneObject("BriefingTarget");
-            stub.targetStandIn.Transform.SetParent(root.Transform, false);
-            stub.targetStandIn.Transform.LocalPosition = level.FindCharacter(level.BriefingTarget.Character)?.Position ?? level.PlayerSpawn.Position;
-        }
+        // A point target is this object for good; a character's stands in until the character is built.
+        stub.targetStandIn = new SceneObject("BriefingTarget");
+        stub.targetStandIn.Transform.SetParent(root.Transform, false);
+        stub.targetStandIn.Transform.LocalPosition = level.BriefingTarget.Point
+            ?? level.FindCharacter(level.BriefingTarget.Character ?? "")?.Position ?? level.PlayerSpawn.Position;
         return stub;
     }
 
-    /// <summary>The briefing target of a level as its table entry: the character once built, else its stand-in.</summary>
-    public static SceneObject Target(LevelStub stub) => stub.Built is { } built ? built.BriefingTarget().SceneObject : stub.targetStandIn!;
+    /// <summary>The briefing target of a level as its table entry: the character once built, else the stub's object.</summary>
+    public static SceneObject Target(LevelStub stub) =>
+        stub.Built is { } built && stub.level!.BriefingTarget.Character is string id && built.Characters.TryGetValue(id, out SceneObject? c)
+            ? c
+            : stub.targetStandIn!;
 
     public BuiltLevel Build(LevelStub stub)
     {
@@ -46,7 +48,7 @@ internal sealed class LevelStubs(GameplayControl control, StartTapRelease releas
         using (Engine.Current.BuildScope()) built = LevelContentBuilder.BuildInto(level, stub.SceneObject, _templates);
         stub.Built = built;
         release.held.AddRange(built.HeldUntilStart);
-        if (stub.targetStandIn != null && built.Characters.TryGetValue(level.BriefingTarget.Character!, out SceneObject? target))
+        if (level.BriefingTarget.Character is string id && stub.targetStandIn != null && built.Characters.TryGetValue(id, out SceneObject? target))
         {
             SceneObject?[] table = level.Mode == LevelMode.Classic ? control.target : control.targetTimeMode;
             for (int i = 0; i < table.Length; i++)

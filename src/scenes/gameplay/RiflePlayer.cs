@@ -25,6 +25,12 @@ public sealed class RiflePlayer(PlayerTemplateParts parts, WeaponBehavior rifle)
         SniperRifleConfig.Wire(rifle, parts, sounds, scope.Overlay, pool);
         parts.SniperWeapon.AddComponent<ScopeZoom>().scope = scope.ZoomSlider;
         parts.ScopeCamera.SceneObject.AddComponent<ScopeZoomCamera>();
+        ScopeSway sway = parts.SniperWeapon.AddComponent<ScopeSway>();
+        sway.meter = scope.BreathFill;
+        sway.meterRoot = scope.BreathMeter;
+        RangeReadout readout = scope.Overlay.AddComponent<RangeReadout>();
+        readout.text = scope.RangeText;
+        readout.weapon = rifle;
         CustomGunSetter skin = parts.RifleMesh.AddComponent<CustomGunSetter>();
         skin.allSniperMaterials = SniperRifleBuilder.Skins.ToArray();
         if (parts.RifleMesh.Transform.Find(SniperRifleBuilder.BodyName)?.SceneObject.GetComponent<MeshRenderer>() is { } body)

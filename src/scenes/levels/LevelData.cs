@@ -22,6 +22,9 @@ public sealed record LevelData
     /// <summary>Seconds on the countdown; time-mode levels only.</summary>
     public int? TimeLimitSeconds { get; init; }
 
+    /// <summary>The briefing's line on each enemy; optional (older files have none).</summary>
+    public IReadOnlyList<DossierEntry> Dossier { get; init; } = [];
+
     public IReadOnlyList<CharacterData> Characters { get; init; } = [];
     public IReadOnlyList<RouteData> Routes { get; init; } = [];
     public IReadOnlyList<CrowdData> Crowds { get; init; } = [];
@@ -40,4 +43,7 @@ public sealed record LevelData
     public CharacterData? FindCharacter(string id) => Characters.FirstOrDefault(c => c.Id == id);
 
     public RouteData? FindRoute(string id) => Routes.FirstOrDefault(r => r.Id == id);
+
+    /// <summary>Where the dossier places a character, or null when it says nothing of it.</summary>
+    public string? WhereIs(string id) => Dossier.FirstOrDefault(d => d.Character == id)?.Where;
 }

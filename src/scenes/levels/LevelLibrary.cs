@@ -44,5 +44,21 @@ public sealed class LevelLibrary
     /// <summary>Doubtful things that refuse nothing: stray files, the level check's warnings.</summary>
     public IReadOnlyList<string> Warnings { get; }
 
+    /// <summary>The same library with one slot holding another level (a player's own, played in that slot).</summary>
+    public LevelLibrary With(LevelMode mode, int index, LevelData level)
+    {
+        var levels = new Dictionary<LevelMode, LevelData?[]>();
+        foreach ((LevelMode m, LevelData?[] list) in _levels)
+        {
+            LevelData?[] copy = m == mode && index >= list.Length ? new LevelData?[index + 1] : new LevelData?[list.Length];
+            Array.Copy(list, copy, list.Length);
+            if (m == mode) copy[index] = level;
+            levels[m] = copy;
+        }
+        var refused = new Dictionary<(LevelMode, int), IReadOnlyList<string>>(_refused);
+        refused.Remove((mode, index));
+        return new LevelLibrary(levels, refused, Warnings);
+    }
+
     public IEnumerable<LevelData> Playable => _levels.Values.SelectMany(l => l).OfType<LevelData>();
 }

@@ -65,6 +65,9 @@ public sealed class LevelValidator
     public const int MaxTimeLimitSeconds = 3600;
     public const int MaxTextLength = 1000;
 
+    /// <summary>A dossier line must fit under its portrait.</summary>
+    public const int MaxWhereLength = 60;
+
     private readonly LevelData level;
     private readonly List<LevelIssue> issues = [];
 
@@ -91,6 +94,7 @@ public sealed class LevelValidator
         CheckRoutes();
         CheckCharacters();
         CheckCrowds();
+        CheckDossier();
         CheckSetPieces();
         CheckFailZones();
         CheckSight();
@@ -134,6 +138,7 @@ public sealed class LevelValidator
         Count("failZones", "failZones", level.FailZones.Count);
         Count("props", "props", level.Props.Count);
         Count("setPieces", "setPieces", level.SetPieces.Count);
+        Count("dossier", "characters", level.Dossier.Count);
         for (int i = 0; i < level.Routes.Count; i++) Count("routes[" + i + "].waypoints", "waypoints", level.Routes[i].Waypoints.Count);
         for (int i = 0; i < level.Crowds.Count; i++) Count("crowds[" + i + "].members", "members", level.Crowds[i].Members.Count);
         for (int i = 0; i < level.SetPieces.Count; i++)
@@ -148,6 +153,11 @@ public sealed class LevelValidator
         {
             if (LevelGeometry.IsFinite(v) && MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z))) > WorldExtent)
                 Error(path, F(v) + " lies beyond " + F(WorldExtent) + " m of the origin");
+        }
+        void Extent(string path, Vector3 v)
+        {
+            if (LevelGeometry.IsFinite(v) && MathF.Max(v.X, MathF.Max(v.Y, v.Z)) > WorldExtent)
+                Error(path, F(v) + " is larger than " + F(WorldExtent) + " m");
         }
         void Range(string path, float v, float max, string unit)
         {
@@ -181,13 +191,13 @@ public sealed class LevelValidator
         for (int i = 0; i < level.FailZones.Count; i++)
         {
             Place("failZones[" + i + "].center", level.FailZones[i].Center);
-            Place("failZones[" + i + "].size", level.FailZones[i].Size);
+            Extent("failZones[" + i + "].size", level.FailZones[i].Size);
         }
         for (int i = 0; i < level.Props.Count; i++)
         {
             PropData prop = level.Props[i];
             Place("props[" + i + "].position", prop.Position);
-            if (prop.Size is Vector3 size) Place("props[" + i + "].size", size);
+            if (prop.Size is Vector3 size) Extent("props[" + i + "].size", size);
             if (prop.Scale is float scale) Range("props[" + i + "].scale", scale, MaxPropScale, "");
         }
         for (int i = 0; i < level.SetPieces.Count; i++)
@@ -586,6 +596,29 @@ public sealed class LevelValidator
             if (crowd.Members.Count > 0 && !crowd.Members.Any(id => level.FindCharacter(id) is { } c && IsWanderer(c)))
                 Warn(path, "nobody in it wanders, so there is nothing to freeze");
         }
+    }
+
+    // ---- dossier ------------------------------------------------------------------------------------------
+
+    private void CheckDossier()
+    {
+        if (level.Dossier.Count == 0) return;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < level.Dossier.Count; i++)
+        {
+            DossierEntry entry = level.Dossier[i];
+            string path = "dossier[" + i + "]";
+            if (level.FindCharacter(entry.Character) is not { } c)
+                Error(path + ".character", "\"" + entry.Character + "\" is not a character of this level");
+            else if (!c.IsEnemy)
+                Error(path + ".character", "\"" + entry.Character + "\" is not an enemy the level counts");
+            else if (!seen.Add(entry.Character))
+                Error(path + ".character", "\"" + entry.Character + "\" already has a line");
+            if (string.IsNullOrWhiteSpace(entry.Where)) Error(path + ".where", "is empty");
+            else if (entry.Where.Length > MaxWhereLength) Error(path + ".where", entry.Where.Length + " letters; at most " + MaxWhereLength);
+        }
+        foreach (CharacterData c in level.Characters)
+            if (c.IsEnemy && !seen.Contains(c.Id)) Warn("dossier", Who(c) + " has no line");
     }
 
     // ---- set pieces ---------------------------------------------------------------------------------------

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Longshot.Flow;
 using Longshot.Platform;
 
 namespace Longshot.Scenes.Menu;
@@ -11,7 +12,7 @@ public sealed class GoldCounter : Behaviour
 
     protected override void Update()
     {
-        int gold = Prefs.GetInt("gold");
+        int gold = Prefs.GetInt(ProgressKeys.Gold);
         if (label == null || gold == _shown) return;
         _shown = gold;
         label.Content = gold.ToString("N0", CultureInfo.InvariantCulture);

@@ -60,8 +60,12 @@ public static class MainMenuScene
         GunsManager guns = ShopBuilder.Build(menu, root, preview, rifle);
         SceneObject classicCard = ModesBuilder.Build(menu, root);
         LevelGridBuilder.Build(menu, root, blink);
+        CustomLevelList custom = CustomLevelsBuilder.Build(menu, root);
+        // Back at the menu, whatever was played last was not a custom run any more.
+        CustomLevelRun.Current = null;
 
         MenuPanels.Build(menu, root, openerRow, controller);
+        (SceneObject career, SceneObject resetCareer) = CareerBuilder.Build(menu, root);
         DialogsBuilder.Quit(menu, root);
         (SceneObject claim, SceneObject watchAgain) = DialogsBuilder.RewardPopup(menu, root);
         guns.RewardedPopup = menu.RewardedPopup;
@@ -84,15 +88,18 @@ public static class MainMenuScene
         foreach (Button b in canvas.GetComponentsInChildren<Button>(includeInactive: true))
             b.OnClick.AddPersistent(sound, nameof(SoundManager.PlayAudio), 0);
 
-        BackKeys(menu, root, noAdvert);
+        BackKeys(menu, root, noAdvert, custom.SceneObject);
+        // Our own panel: its confirmation, drawn over it, answers first.
+        career.AddComponent<BackKey>().button = ShallowestButton(career, "Close");
+        resetCareer.AddComponent<BackKey>().button = ShallowestButton(resetCareer, "No");
 
-        foreach (SceneObject? panel in new[] { menu.settingPanel, menu.shopPanel, menu.ModesSelectionPanel, menu.LevelPanel, menu.quitPanel, menu.RewardedPopup, menu.NotEnonughCoinsPanel, noAdvert })
+        foreach (SceneObject? panel in new[] { custom.SceneObject, menu.settingPanel, menu.shopPanel, menu.ModesSelectionPanel, menu.LevelPanel, menu.quitPanel, menu.RewardedPopup, menu.NotEnonughCoinsPanel, noAdvert })
             panel?.SetActive(false);
     }
 
     // Escape and a gamepad's B press the back or close button of whichever of these is on top; on the title they
     // open the quit dialog.
-    private static void BackKeys(MainMenuUI menu, Transform canvas, SceneObject noAdvert)
+    private static void BackKeys(MainMenuUI menu, Transform canvas, SceneObject noAdvert, SceneObject custom)
     {
         (SceneObject? Panel, string Button)[] panels =
         [
@@ -101,7 +108,7 @@ public static class MainMenuScene
             (noAdvert, "Close"), (Child(canvas, "WeaponStore"), "Back"), (Child(canvas, "PermissionPanel"), "No"),
             (Child(canvas, "SpinPanel"), "Back"), (Child(canvas, "AdPanel"), "Take"), (Child(canvas, "ClaimPanel"), "Ok"),
             (Child(canvas, "DailyRewards"), "Back"), (Child(canvas, "RewardPanel"), "Take"),
-            (menu.buy_inapp, "Back"), (Child(menu.buy_inapp?.Transform, "RewardedPopup"), "Close"),
+            (menu.buy_inapp, "Back"), (Child(menu.buy_inapp?.Transform, "RewardedPopup"), "Close"), (custom, "Back"),
         ];
         foreach ((SceneObject? panel, string name) in panels)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Longshot.Flow;
 using Longshot.Menus;
 using Longshot.Platform;
 
@@ -12,7 +13,7 @@ public sealed class MissionLabel : Behaviour
     protected override void OnEnable()
     {
         if (label == null) return;
-        string mode = Prefs.GetInt("Mode", 1) == 2 ? "TIME MODE" : "CLASSIC MODE";
+        string mode = Prefs.GetInt(ProgressKeys.Mode, 1) == 2 ? "TIME MODE" : "CLASSIC MODE";
         label.Content = mode + "  ·  LEVEL " + (MainMenuUI.levelIndex + 1).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Flow;
 using Longshot.Menus;
 using Longshot.Platform;
 using Longshot.Platform.Art;
@@ -26,7 +27,7 @@ public static class SettingsBuilder
         MenuWidgets.Label("Sensitivity Label", b, tl, new Vector2(190f, -300f), new Vector2(170f, 40f), "AIM SPEED", 24, Color.White, TextAnchor.MiddleLeft, true);
         Slider sens = UiFactory.Slider("Sensitivity", b, tl, new Vector2(520f, -300f), new Vector2(400f, 36f), 0.05f, 1f, false, MenuSkin.Accent);
         Centred(sens);
-        sens.Value = Prefs.GetFloat("MouseSensitivity", 0.4f);
+        sens.Value = Prefs.GetFloat(ProgressKeys.MouseSensitivity, 0.4f);
         sens.OnValueChanged.AddPersistent(menu, nameof(MainMenuUI.OnMouseSens));
         menu.slider = sens;
 
@@ -37,6 +38,10 @@ public static class SettingsBuilder
         Centred(haptics);
         haptics.SceneObject.AddComponent<HapticsControl>().hapticsControl = haptics;
 
+        Gameplay.KillCamSwitch.Build(b, tl, new Vector2(240f, -442f), new Vector2(280f, 44f), 22);
+        ControlsPanel controls = ControlsPanelBuilder.Build(canvas);
+        Button open = MenuWidgets.Button("Controls", b, tl, new Vector2(540f, -442f), new Vector2(280f, 44f), "CONTROLS", MenuSkin.Accent, null, 22);
+        open.OnClick.AddPersistent(controls, nameof(ControlsPanel.Open));
         Button privacy = MenuWidgets.Button("Privacy Policy", b, new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(280f, 56f), "PRIVACY POLICY", MenuSkin.PanelBorder, null, 20);
         privacy.OnClick.AddPersistent(menu, nameof(MainMenuUI.OnPriva));
     }

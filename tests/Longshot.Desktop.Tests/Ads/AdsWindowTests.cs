@@ -72,7 +72,7 @@ public sealed class AdsWindowTests
         finally
         {
             AdsManager.Instance = null;
-            RewardGrantTargets.Clear();
+            RewardGrants.Clear();
             try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
@@ -116,7 +116,7 @@ public sealed class AdsWindowTests
         finally
         {
             AdsManager.Instance = null;
-            RewardGrantTargets.Clear();
+            RewardGrants.Clear();
             if (!wm.HasExited) wm.Kill();
             wm.WaitForExit(5000);
             try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -166,6 +166,34 @@ public sealed class CullingTests
     }
 
     [Fact]
+    public void A_camera_draws_into_its_target_only_while_the_picture_is_looked_at()
+    {
+        using var host = new HeadlessHost();
+        MakeCamera();
+        Camera preview = MakeCamera();
+        preview.TargetTexture = new RenderTarget("preview", 32, 16);
+        var world = new RenderWorld();
+        bool Wanted()
+        {
+            host.Frame();
+            world.Gather(host.Engine);
+            return world.TargetCameras.Contains(preview);
+        }
+        Assert.True(Wanted(), "a target never drawn into is drawn");
+        preview.TargetTexture.BackendHandle = new object();
+        Assert.False(Wanted(), "nobody looked at the picture");
+        preview.TargetTexture.ShownFrame = host.Engine.Clock.FrameCount;
+        Assert.True(Wanted(), "shown last frame");
+        Assert.False(Wanted(), "not shown since");
+        // Enabled to be looked through at once (the scope): drawn on its first frame, before anyone showed it.
+        preview.Enabled = false;
+        Assert.False(Wanted());
+        preview.Enabled = true;
+        Assert.True(Wanted(), "just made live");
+        Assert.False(Wanted());
+    }
+
+    [Fact]
     public void Viewport_points_follow_the_left_handed_world()
     {
         using var host = new HeadlessHost();

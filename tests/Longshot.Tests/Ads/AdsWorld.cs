@@ -24,7 +24,7 @@ internal sealed class AdsWorld : IDisposable
         Log.ClearRecent();
         AdsManager.Instance = null;
         AdsManager.rewardType = 0;
-        RewardGrantTargets.Clear();
+        RewardGrants.Clear();
         Ads = AdSdkHost.Install(Host.Engine, Presenter, new AdSdkOptions { ManualClock = true, LoadFailureRate = failureRate });
         beforeManager?.Invoke();
         if (createManager) CreateManager(openAdAllowed);
@@ -83,7 +83,7 @@ internal sealed class AdsWorld : IDisposable
     public void Dispose()
     {
         AdsManager.Instance = null;
-        RewardGrantTargets.Clear();
+        RewardGrants.Clear();
         Host.Dispose();
     }
 }

@@ -34,11 +34,40 @@ internal sealed class FakeGrantTarget
     public void _UnlockAllGuns() => Granted.Add(nameof(_UnlockAllGuns));
     public void _UnlockNextTimeLevel() => Granted.Add(nameof(_UnlockNextTimeLevel));
 
-    public static readonly string[] Classes =
-        ["MainMenuUI", "GameplayControl", "RewardedInApps", "LevelHandler", "GunsManager", "ModeHandler", "LevelController", "FortuneWheelManager"];
+    // Records the unlocks of the offers' own grants too, which no reward type may reach.
+    public void _UnlockAllGun() => Granted.Add(nameof(_UnlockAllGun));
+    public void _UnlockAllListLevels() => Granted.Add(nameof(_UnlockAllListLevels));
+    public void _UnlockNextClassicLevel() => Granted.Add(nameof(_UnlockNextClassicLevel));
+    public void _RefreshLevelGrid() => Granted.Add(nameof(_RefreshLevelGrid));
 
+    /// <summary>Registers a recording handler for every grant there is.</summary>
     public void RegisterEverywhere()
     {
-        foreach (string c in Classes) RewardGrantTargets.Register(c, this);
+        foreach (RewardGrant g in Enum.GetValues<RewardGrant>()) RewardGrants.Register(this, g, Handler(g));
     }
+
+    private Action Handler(RewardGrant g) => g switch
+    {
+        RewardGrant.FreeCoins => _GetFreeCoins,
+        RewardGrant.DoubleLevelReward => _ShowDoubleRewardVideoAd,
+        RewardGrant.SkipLevel => _SkipLevel,
+        RewardGrant.Coins2000 => _Get2000CoinsAd,
+        RewardGrant.GoldPackage1 => _GoldPackage1,
+        RewardGrant.GoldPackage2 => _GoldPackage2,
+        RewardGrant.GoldPackage3 => _GoldPackage3,
+        RewardGrant.GoldPackage4 => _GoldPackage4,
+        RewardGrant.UnlockNextLevel => unlockNextLevel,
+        RewardGrant.Gun2 => _Gun2,
+        RewardGrant.Gun3 => _Gun3,
+        RewardGrant.Gun4 => _Gun4,
+        RewardGrant.PickedLevelReward => _Show2xReward,
+        RewardGrant.TimeMode => _showadmode2,
+        RewardGrant.UnlockNextClassicLevel => _UnlockNextClassicLevel,
+        RewardGrant.UnlockNextTimeLevel => _UnlockNextTimeLevel,
+        RewardGrant.UnlockAllGuns => _UnlockAllGun,
+        RewardGrant.UnlockAllListLevels => _UnlockAllListLevels,
+        RewardGrant.UnlockAllGridLevels => _UnlockAllLevels,
+        RewardGrant.RefreshLevelGrid => _RefreshLevelGrid,
+        _ => throw new ArgumentOutOfRangeException(nameof(g)),
+    };
 }

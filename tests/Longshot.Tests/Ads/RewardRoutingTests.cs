@@ -91,16 +91,20 @@ public sealed class RewardRoutingTests
     }
 
     [Fact]
-    public void A_grant_whose_class_has_no_live_instance_is_skipped_with_a_line()
+    public void A_grant_whose_class_has_no_live_instance_is_refused_before_the_video_and_told_after_it()
     {
         using var w = new AdsWorld();
         w.Ready();
         AdsManager.rewardType = 1;
-        WatchRewarded(w, toTheEnd: true);
+        w.Manager.ShowRewardedAd();
+        w.Settle();
+        // Nothing to watch for nothing: no video opens, and the player is told.
+        Assert.Null(w.Presenter.FullScreen);
         Assert.True(w.Logged("Reward type 1 not granted: no live MainMenuUI"));
+        Assert.Equal([RewardGrants.UnavailableNotice], w.Host.Engine.Notices.Waiting);
 
         var menu = new SceneObject("menu").AddComponent<MenuStandIn>();
-        RewardGrantTargets.Register("MainMenuUI", menu);
+        RewardGrants.Register(menu, RewardGrant.FreeCoins, menu._GetFreeCoins);
         w.Manager.userEarnedReward();
         Assert.Equal(1, menu.Granted);
         SceneObject.Destroy(menu.SceneObject);
@@ -108,6 +112,7 @@ public sealed class RewardRoutingTests
         w.Manager.userEarnedReward();
         Assert.Equal(1, menu.Granted);
         Assert.Equal(2, w.LoggedCount("Reward type 1 not granted: no live MainMenuUI"));
+        Assert.Equal([RewardGrants.UnavailableNotice, RewardGrants.LostScreenNotice], w.Host.Engine.Notices.Waiting);
     }
 
     private sealed class FailingGrants
@@ -138,8 +143,10 @@ public sealed class RewardRoutingTests
     {
         using var w = new AdsWorld();
         var target = new FailingGrants();
-        RewardGrantTargets.Register("RewardedInApps", target);
-        Assert.Equal(granted, RewardGrantTargets.Grant("RewardedInApps", grant));
+        RewardGrants.Register(target, RewardGrant.Coins2000, target._Get2000CoinsAd);
+        RewardGrants.Register(target, RewardGrant.GoldPackage1, target._GoldPackage1);
+        RewardGrants.Register(target, RewardGrant.GoldPackage2, target._GoldPackage2);
+        Assert.Equal(granted, RewardGrants.Grant(AdsManager.Routing.Single(r => r.Type == type).Grant));
         AdsManager.rewardType = type;
         w.Manager.userEarnedReward();
         Assert.Equal(2, target.Reached);

@@ -12,15 +12,15 @@ public sealed class FacadeTests
     private static Mesh Walls(SceneObject building) =>
         building.Transform.Find("Walls")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
 
-    /// <summary>Which cell of the strip a texture coordinate falls in.</summary>
-    private static FacadeCell CellAt(float u) => (FacadeCell)Math.Clamp((int)(u * 4f), 0, 3);
+    /// <summary>Which column of the texture a coordinate falls in.</summary>
+    private static FacadeColumn ColumnAt(float u) => (FacadeColumn)Math.Clamp((int)(u * 3f), 0, 2);
 
     [Theory]
     [InlineData(6, 14f, 12f, 2)]
     [InlineData(3, 10.7f, 15.2f, 9)]
     [InlineData(1, 2f, 1.2f, 4)]    // narrower than one bay on a side
     [InlineData(11, 4.9f, 2.5f, 31)]
-    public void Painted_walls_cover_every_side_once_and_each_face_reads_one_cell(int floors, float width, float depth, int seed)
+    public void Painted_walls_cover_every_side_once_in_few_faces_each_reading_one_column(int floors, float width, float depth, int seed)
     {
         using var host = new HeadlessHost();
         SceneObject building = EnvironmentBuilder.Building(Themes.NightCity, floors, width, depth, seed);
@@ -34,11 +34,21 @@ public sealed class FacadeTests
             Vector3 n = walls.Normals[walls.Triangles[t]];
             // Every face lies in a wall plane, facing out.
             Assert.Contains(sides, s => Vector3.Dot(n, s.Item1) > 0.999f && MathF.Abs(Vector3.Dot(a, s.Item1) - s.Item3) < 1e-4f);
-            // The three corners read the same cell: filtering never mixes a window with a door.
-            FacadeCell cell = CellAt(walls.Uvs[walls.Triangles[t]].X);
-            Assert.All(new[] { t + 1, t + 2 }, k => Assert.Equal(cell, CellAt(walls.Uvs[walls.Triangles[k]].X)));
-            if (cell == FacadeCell.Door) doors.Add((a + b + c) / 3f);
+            // The three corners read the same column: filtering never mixes a window with a door.
+            FacadeColumn column = ColumnAt(walls.Uvs[walls.Triangles[t]].X);
+            Assert.All(new[] { t + 1, t + 2 }, k => Assert.Equal(column, ColumnAt(walls.Uvs[walls.Triangles[k]].X)));
+            // The pattern runs a storey per 3 m up the wall, whatever face it is on.
+            for (int k = 0; k < 3; k++)
+            for (int j = k + 1; j < 3; j++)
+            {
+                int p = walls.Triangles[t + k], q = walls.Triangles[t + j];
+                Assert.Equal(-(walls.Vertices[q].Y - walls.Vertices[p].Y) / 3f / FacadePainter.Storeys, walls.Uvs[q].Y - walls.Uvs[p].Y, 4);
+            }
+            if (column == FacadeColumn.Door) doors.Add((a + b + c) / 3f);
         }
+        // However tall, a side is a quad per column of windows and per strip between them (and the door's).
+        int bays = sides.Sum(s => Math.Max(1, (int)(s.Item2 / 2.4f)));
+        Assert.True(walls.TriangleCount <= 2 * (2 * bays + 4 + 1), $"{walls.TriangleCount} faces for {bays} bays");
         // Points across each side are under exactly one face: no gaps, no wall drawn twice.
         foreach ((Vector3 normal, float span, float half) in sides)
         {
@@ -71,20 +81,26 @@ public sealed class FacadeTests
     public void Lit_windows_follow_the_theme_and_a_street_of_one_colour_shares_one_material()
     {
         using var host = new HeadlessHost();
-        int Lit(Theme theme) => Enumerable.Range(0, 12).Sum(seed =>
+        // The pane's middle in each storey of the window column: lit ones are nearer the lit glass than the dark.
+        int Lit(Theme theme) => new[] { theme.Palette.Wall, theme.Palette.WallAlt }.Sum(wall =>
         {
-            Mesh walls = Walls(EnvironmentBuilder.Building(theme, 8, 14f, 12f, seed));
-            return walls.Triangles.Count(i => CellAt(walls.Uvs[i].X) == FacadeCell.LitWindow);
+            Texture t = Facades.MaterialOf(theme, wall).Texture!;
+            int cellRows = t.Height / FacadePainter.Storeys, lit = 0;
+            for (int storey = 0; storey < FacadePainter.Storeys; storey++)
+            {
+                Color c = t.GetPixel(FacadePainter.CellPixels / 2 + 6, storey * cellRows + (int)(cellRows * (3f - 1.3f) / 3f));
+                if (Distance(c, theme.Palette.GlassLit) < Distance(c, theme.Palette.Glass)) lit++;
+            }
+            return lit;
         });
-        Assert.True(Lit(Themes.NightCity) > 5 * Lit(Themes.DesertCompound), "the night city lights far more windows than the desert");
-        Material first = EnvironmentBuilder.Building(Themes.Harbour, 3, 10f, 10f, 1).Transform.Find("Walls")!.SceneObject.GetComponent<MeshRenderer>()!.Material!;
+        Assert.True(Lit(Themes.NightCity) >= 4, $"{Lit(Themes.NightCity)} lit storeys in the night city");
+        Assert.Equal(0, Lit(Themes.DesertCompound));
         var materials = Enumerable.Range(1, 10).Select(seed => EnvironmentBuilder.Building(Themes.Harbour, 3, 10f, 10f, seed).Transform.Find("Walls")!.SceneObject.GetComponent<MeshRenderer>()!.Material!).Distinct().ToList();
-        Assert.InRange(materials.Count, 1, 2);
-        Assert.Contains(first, materials);
-        Assert.NotNull(first.Texture);
-        Assert.True(first.Texture!.Mipmaps);
-        Assert.False(first.Texture.Repeat);
+        Assert.Equal(2, materials.Count);
+        Assert.All(materials, m => Assert.True(m.Texture is { Mipmaps: true, Repeat: true }));
     }
+
+    private static float Distance(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
 
     [Fact]
     public void Flat_ground_is_a_few_faces_under_a_picture_of_its_cells_and_rolling_ground_keeps_its_heights()

@@ -11,7 +11,7 @@ namespace Longshot.Tests.Flow;
 /// <summary>
 /// A gameplay scene in miniature: a controller with its panels, a HUD, a player camera, and per level a player
 /// spawn root (whose stand-in player restores the time scale on start, as the kit's player does), a content root
-/// and a briefing target. Scene loads by index are counted rather than built. With <c>kitPlayer</c> the spawn roots
+/// and a briefing target, in tables of each mode of their own. Scene loads by index are counted rather than built. With <c>kitPlayer</c> the spawn roots
 /// copy the kit's real player instead, and its camera is the player camera.
 /// </summary>
 internal sealed class LevelFixture
@@ -34,7 +34,7 @@ internal sealed class LevelFixture
     {
         Log.EchoToConsole = false;
         Enemy.Stop = false;
-        RewardGrantTargets.Clear();
+        RewardGrants.Clear();
         AdsManager.Instance = null;
         MainMenuUI.levelIndex = levelIndex;
         Prefs.SetInt("Mode", mode);
@@ -69,17 +69,29 @@ internal sealed class LevelFixture
                 f.PlayerCamera = camera.AddComponent<Camera>();
             }
 
-            f.PlayerMain = new SceneObject[levels];
-            f.LevelSpawn = new SceneObject[levels];
-            var targets = new SceneObject[levels];
-            for (int i = 0; i < levels; i++)
+            // Each mode has tables of its own, as the real scene has: the mode not played gets other objects, other
+            // counts and the other cut-scene flag, so a read of the wrong mode's table shows.
+            bool time = mode == 2;
+            (SceneObject[] Spawns, SceneObject[] Levels, SceneObject[] Targets) Mode(string prefix)
             {
-                f.PlayerMain[i] = Panel("PlayerSpawn" + i, false);
-                if (kit != null) f.PlayerMain[i].AddComponent<PlayerSpawn>().player = kit.Root;
-                else new SceneObject("Player").AddComponent<KitPlayerStandIn>().Transform.SetParent(f.PlayerMain[i].Transform, false);
-                f.LevelSpawn[i] = Panel("Level" + i, false);
-                targets[i] = new SceneObject("Target" + i);
+                var spawns = new SceneObject[levels];
+                var roots = new SceneObject[levels];
+                var marks = new SceneObject[levels];
+                for (int i = 0; i < levels; i++)
+                {
+                    spawns[i] = Panel(prefix + "PlayerSpawn" + i, false);
+                    if (kit != null) spawns[i].AddComponent<PlayerSpawn>().player = kit.Root;
+                    else new SceneObject("Player").AddComponent<KitPlayerStandIn>().Transform.SetParent(spawns[i].Transform, false);
+                    roots[i] = Panel(prefix + "Level" + i, false);
+                    marks[i] = new SceneObject(prefix + "Target" + i);
+                }
+                return (spawns, roots, marks);
             }
+            var played = Mode("");
+            var other = Mode("Other");
+            f.PlayerMain = played.Spawns;
+            f.LevelSpawn = played.Levels;
+            var targets = played.Targets;
             f.NextButtons = [Panel("Next", true), Panel("NextToo", true)];
 
             if (timerSeconds != null)
@@ -113,16 +125,18 @@ internal sealed class LevelFixture
             c.numberEnemies = f.Kills = Label("Kills");
             c.timeTookText = f.TimeTook = Label("TimeTook");
             c.nextButtons = f.NextButtons;
-            c.playerMain = f.PlayerMain;
-            c.playerMainTimeMode = f.PlayerMain;
-            c.levelSpawn = f.LevelSpawn;
-            c.levelSpawnTimeMode = f.LevelSpawn;
-            c.target = targets;
-            c.targetTimeMode = targets;
-            c.enemiesNumber = Enumerable.Repeat(enemies, levels).ToArray();
-            c.enemiesNumberTimeMode = Enumerable.Repeat(enemies, levels).ToArray();
-            c.HasCutscene = Enumerable.Repeat(cutScene, levels).ToArray();
-            c.hasCutSceneTimeMode = Enumerable.Repeat(cutScene, levels).ToArray();
+            c.playerMain = time ? other.Spawns : played.Spawns;
+            c.playerMainTimeMode = time ? played.Spawns : other.Spawns;
+            c.levelSpawn = time ? other.Levels : played.Levels;
+            c.levelSpawnTimeMode = time ? played.Levels : other.Levels;
+            c.target = time ? other.Targets : targets;
+            c.targetTimeMode = time ? targets : other.Targets;
+            int[] playedCounts = Enumerable.Repeat(enemies, levels).ToArray(), otherCounts = Enumerable.Repeat(enemies + 3, levels).ToArray();
+            c.enemiesNumber = time ? otherCounts : playedCounts;
+            c.enemiesNumberTimeMode = time ? playedCounts : otherCounts;
+            bool[] playedCuts = Enumerable.Repeat(cutScene, levels).ToArray(), otherCuts = Enumerable.Repeat(!cutScene, levels).ToArray();
+            c.HasCutscene = time ? otherCuts : playedCuts;
+            c.hasCutSceneTimeMode = time ? playedCuts : otherCuts;
             configure?.Invoke(c);
         }
         return f;
@@ -159,5 +173,6 @@ internal sealed class LevelFixture
         FPSPlayer.instance = null;
         Longshot.Rewards.RewardIndex.instance = null;
         CameraControl.GameStartedProvider = null;
+        CustomLevelRun.Current = null;
     }
 }

@@ -18,7 +18,7 @@ public sealed class GunsManagerTests : IDisposable
         GunsManager.instance = null;
         MainMenuUI.Instance = null;
         AdsManager.rewardType = 0;
-        RewardGrantTargets.Clear();
+        RewardGrants.Clear();
     }
 
     private void Build()

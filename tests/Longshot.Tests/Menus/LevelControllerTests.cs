@@ -18,7 +18,7 @@ public sealed class LevelControllerTests : IDisposable
         _host.Dispose();
         LevelController.instance = null;
         MainMenuUI.Instance = null;
-        RewardGrantTargets.Clear();
+        RewardGrants.Clear();
     }
 
     private static SceneObject?[] Objects(string name, int n, Transform? parent = null) => Enumerable.Range(0, n).Select(i =>

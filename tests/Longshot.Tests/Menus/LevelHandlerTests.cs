@@ -24,7 +24,7 @@ public sealed class LevelHandlerTests : IDisposable
         MainMenuUI.levelIndex = 0;
         LevelHandler.instance = null;
         AdsManager.rewardType = 0;
-        RewardGrantTargets.Clear();
+        RewardGrants.Clear();
     }
 
     // Sixty buttons in a 6 x 10 grid on a canvas, each with a status and a number text, and the grid's scrollbar.

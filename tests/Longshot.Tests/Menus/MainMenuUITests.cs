@@ -21,7 +21,7 @@ public sealed class MainMenuUITests : IDisposable
         MainMenuUI.levelIndex = 0;
         AdsManager.rewardType = 0;
         App.UrlOpenerOverride = null;
-        RewardGrantTargets.Clear();
+        RewardGrants.Clear();
     }
 
     // A bare controller with its panels, the two level lists and a scroll table whose entries are index + 0.5.

@@ -54,6 +54,6 @@ internal sealed class MenuSceneFixture : IDisposable
         GunsManager.instance = null;
         ModeHandler.instance = null;
         AdsManager.rewardType = 0;
-        RewardGrantTargets.Clear();
+        RewardGrants.Clear();
     }
 }

@@ -47,7 +47,7 @@ public sealed class ModeHandlerTests
         finally
         {
             host.Dispose();
-            RewardGrantTargets.Clear();
+            RewardGrants.Clear();
         }
     }
 
@@ -71,7 +71,7 @@ public sealed class ModeHandlerTests
         {
             host.Dispose();
             AdsManager.rewardType = 0;
-            RewardGrantTargets.Clear();
+            RewardGrants.Clear();
         }
     }
 

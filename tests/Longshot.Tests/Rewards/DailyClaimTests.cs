@@ -92,8 +92,8 @@ public sealed class DailyClaimTests : IDisposable
         host.Frame();
         Assert.Equal(17, Longshot.Ads.AdsManager.rewardType);
         Assert.False(claim.claimButton!.Interactable);
-        Assert.True(Longshot.Ads.EarnedRewardHooks.IsPending(17));
-        Longshot.Ads.EarnedRewardHooks.Earned(17);
+        Assert.True(Longshot.Ads.RewardGrants.IsPending(17));
+        Longshot.Ads.RewardGrants.Earned(17);
         host.Frame();
         Assert.True(claim.claimButton!.Interactable);
         Assert.True(claim.dayHighlights[1]!.ActiveSelf && !claim.dayHighlights[0]!.ActiveSelf);

@@ -1,3 +1,5 @@
+using Longshot.Ads;
+
 namespace Longshot.Tests.Rewards;
 
 /// <summary>Any class the option dispatcher grants on: records "Class.Grant".</summary>
@@ -17,4 +19,20 @@ internal sealed class GrantRecorder(string className, List<string> calls)
     public void _UnlockNextTimeLevel() => Add(nameof(_UnlockNextTimeLevel));
     public void _Gun2() => Add(nameof(_Gun2));
     public void _Gun3() => Add(nameof(_Gun3));
+
+    /// <summary>Registers its recording handlers for the grants of the class it stands in for.</summary>
+    public void Register()
+    {
+        (RewardGrant Grant, Action Handler)[] all =
+        [
+            (RewardGrant.FreeCoins, _GetFreeCoins), (RewardGrant.DoubleLevelReward, _ShowDoubleRewardVideoAd),
+            (RewardGrant.SkipLevel, _SkipLevel), (RewardGrant.Coins2000, _Get2000CoinsAd),
+            (RewardGrant.GoldPackage1, _GoldPackage1), (RewardGrant.GoldPackage2, _GoldPackage2),
+            (RewardGrant.GoldPackage3, _GoldPackage3), (RewardGrant.GoldPackage4, _GoldPackage4),
+            (RewardGrant.UnlockNextClassicLevel, _UnlockNextClassicLevel), (RewardGrant.UnlockNextTimeLevel, _UnlockNextTimeLevel),
+            (RewardGrant.Gun2, _Gun2), (RewardGrant.Gun3, _Gun3),
+        ];
+        foreach ((RewardGrant grant, Action handler) in all)
+            if (RewardGrants.Grantor(grant) == className) RewardGrants.Register(this, grant, handler);
+    }
 }

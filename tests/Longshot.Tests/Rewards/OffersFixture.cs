@@ -16,7 +16,7 @@ internal sealed class OffersFixture
     {
         AdsManager.Instance = null;
         AdsManager.rewardType = 0;
-        RewardGrantTargets.Clear();
+        RewardGrants.Clear();
         using (host.Engine.BuildScope())
         {
             var panel = new SceneObject("buy_inapp");
@@ -46,9 +46,10 @@ internal sealed class OffersFixture
         Guns.Calls.Clear();
         Levels.Calls.Clear();
         OldGrid.Calls.Clear();
-        RewardGrantTargets.Register("GunsManager", Guns);
-        RewardGrantTargets.Register("LevelHandler", Levels);
-        RewardGrantTargets.Register("LevelController", OldGrid);
+        RewardGrants.Register(Guns, RewardGrant.UnlockAllGuns, Guns.unlockAllGun);
+        RewardGrants.Register(Levels, RewardGrant.UnlockAllListLevels, Levels.unlockAllLevel);
+        RewardGrants.Register(OldGrid, RewardGrant.UnlockAllGridLevels, OldGrid.UnlockAllLevels);
+        RewardGrants.Register(OldGrid, RewardGrant.RefreshLevelGrid, OldGrid.RefreshGrid);
     }
 
     public static bool On(SceneObject? o) => o is { ActiveSelf: true };

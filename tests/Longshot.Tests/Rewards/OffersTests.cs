@@ -130,7 +130,7 @@ public sealed class OffersTests
         using var host = new HeadlessHost();
         var f = new OffersFixture(host);
         Log.ClearRecent();
-        RewardGrantTargets.Clear();
+        RewardGrants.Clear();
 
         f.Iap.unlockAllTruck();
 
@@ -195,7 +195,6 @@ public sealed class OffersTests
     {
         using var w = new AdsWorld();
         var f = new OffersFixture(w.Host);
-        RewardGrantTargets.Register(nameof(RewardedInApps), f.Offers);
         // A returning player: the menu's first-run set-up would grant the starting gold.
         Prefs.SetInt("FirstStart", 0);
         MainMenuUI menu;
@@ -241,10 +240,10 @@ public sealed class OffersTests
     public void The_option_dispatcher_runs_the_grant_of_its_option(int option, string[] expected)
     {
         using var host = new HeadlessHost();
-        RewardGrantTargets.Clear();
+        RewardGrants.Clear();
         var calls = new List<string>();
         foreach (string c in new[] { "MainMenuUI", "GameplayControl", "RewardedInApps", "LevelController", "GunsManager" })
-            RewardGrantTargets.Register(c, new GrantRecorder(c, calls));
+            new GrantRecorder(c, calls).Register();
         RewarderAds ads;
         using (host.Engine.BuildScope()) ads = new SceneObject("RewarderAds").AddComponent<RewarderAds>();
         ads.option = option;

@@ -35,7 +35,7 @@ public sealed class GameDriver : IDisposable
     public static void ResetStatics()
     {
         LevelFixture.ResetStatics();
-        RewardGrantTargets.Clear();
+        RewardGrants.Clear();
         LevelHandler.instance = null;
         GunsManager.instance = null;
         ModeHandler.instance = null;

@@ -18,7 +18,7 @@ public sealed class GameplaySceneDisposeTests : IDisposable
     public void Dispose()
     {
         LevelFixture.ResetStatics();
-        RewardGrantTargets.Clear();
+        RewardGrants.Clear();
     }
 
     [Fact]
@@ -35,7 +35,7 @@ public sealed class GameplaySceneDisposeTests : IDisposable
         Assert.Null(TimeModeManager.instance);
         Assert.Null(FPSPlayer.instance);
         Assert.Null(ObjectPool.instance);
-        Assert.Null(RewardGrantTargets.Live(nameof(GameplayControl)));
+        Assert.False(RewardGrants.IsLive(RewardGrant.SkipLevel));
         Assert.False(engine.IsAlive, "the disposed engine (and its scene of 120 levels) is still reachable");
     }
 

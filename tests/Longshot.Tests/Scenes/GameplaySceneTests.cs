@@ -19,7 +19,7 @@ public sealed class GameplaySceneTests : IDisposable
     public void Dispose()
     {
         LevelFixture.ResetStatics();
-        RewardGrantTargets.Clear();
+        RewardGrants.Clear();
     }
 
     private static GameplayControl Load(HeadlessHost host, int mode, int level)

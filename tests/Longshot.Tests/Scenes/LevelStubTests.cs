@@ -24,8 +24,16 @@ public sealed class LevelStubTests
 
         Assert.True(HasContent(c.levelSpawn[0]));
         Assert.Single(c.levelSpawn.Concat(c.levelSpawnTimeMode), HasContent);
-        // The tables are whole before any content: the runner's target stands where the file puts him.
-        Assert.Equal(runner.Position, c.target[11]!.Transform.Position);
+        // The tables are whole before any content: every target stands where its file puts it, point or character.
+        foreach ((LevelMode mode, SceneObject?[] targets) in new[] { (LevelMode.Classic, c.target), (LevelMode.Time, c.targetTimeMode) })
+        {
+            for (int i = 0; i < GameplayScene.TableLength; i++)
+            {
+                LevelData level = GameLevels.Library.Get(mode, i)!;
+                System.Numerics.Vector3 at = level.BriefingTarget.Point ?? level.FindCharacter(level.BriefingTarget.Character!)!.Position;
+                Assert.True(System.Numerics.Vector3.Distance(at, targets[i]!.Transform.Position) < 0.01f, level.Source);
+            }
+        }
         Assert.Null(c.levelSpawn[11]!.Transform.Find(runner.Id));
 
         // The design aid switches on another level's pair, as any other caller might.
@@ -42,5 +50,33 @@ public sealed class LevelStubTests
         Assert.Equal(Enemy.State.Idle, enemy.currState);
         Assert.Contains(c.GetComponent<StartTapRelease>()!.held, h => h.Enemy == enemy);
         Assert.Equal(2, c.levelSpawn.Concat(c.levelSpawnTimeMode).Count(HasContent));
+    }
+
+    [Fact]
+    public void A_level_aimed_at_a_point_has_that_point_in_its_target_table_before_and_after_it_is_built()
+    {
+        using Levels.TempContent content = Robustness.LevelFileRobustnessTests.ShippedCopy();
+        string file = Path.Combine(content.Root, "levels", "classic", "05.json");
+        content.Write("classic/05.json", Levels.LevelFixture.Edit(File.ReadAllText(file), "briefingTarget={\"point\": [2, 0, 60]}"));
+        string root = content.Root;
+        GameLevels.Reset(() => LevelLoader.LoadLibrary(root));
+        try
+        {
+            using var game = new GameDriver();
+            GameplayControl c = game.OpenLevel(ProgressKeys.ClassicMode, 0);
+            Assert.Equal(new System.Numerics.Vector3(2f, 0f, 60f), c.target[5]!.Transform.Position);
+            Assert.True(c.target[5]!.Transform.IsChildOf(c.levelSpawn[5]!.Transform));
+            SceneObject before = c.target[5]!;
+            c.DT_DemoLevel = 6;
+            c.DesignLevel();
+            game.Host.Frames(2);
+            Assert.True(HasContent(c.levelSpawn[5]));
+            Assert.Same(before, c.target[5]);
+            Assert.True(before.Exists);
+        }
+        finally
+        {
+            GameLevels.Reset();
+        }
     }
 }

@@ -43,4 +43,29 @@ public sealed class LevelCheckTests
         Assert.Equal([good], LevelFiles.Expand([content.Root]));
         Assert.Throws<UsageException>(() => LevelFiles.Expand([Path.Combine(content.Root, "missing")]));
     }
+
+    /// <summary>The example level of the authors' guide, as printed there.</summary>
+    private static string GuideExample()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Longshot.sln"))) dir = dir.Parent;
+        string guide = File.ReadAllText(Path.Combine(dir!.FullName, "docs", "levels.md"));
+        int start = guide.IndexOf("```json\n", StringComparison.Ordinal) + "```json\n".Length;
+        return guide[start..guide.IndexOf("```", start, StringComparison.Ordinal)];
+    }
+
+    [Fact]
+    public void The_guides_example_passes_as_a_custom_level_under_any_name_but_only_in_a_mode_folder()
+    {
+        using var content = new TempContent();
+        string good = content.Write("classic/first-light.json", GuideExample());
+        string misplaced = content.Write("mine/first-light.json", GuideExample());
+        string wrongMode = content.Write("time/first-light.json", GuideExample());
+
+        Assert.Empty(LevelFiles.CheckCustom(good));
+        Assert.Contains(LevelFiles.CheckCustom(misplaced), l => l.IsError && l.Line.Contains("classic/ or time/", StringComparison.Ordinal));
+        Assert.Contains(LevelFiles.CheckCustom(wrongMode), l => l.IsError && l.Line.StartsWith(wrongMode + ": mode: ", StringComparison.Ordinal));
+        // As one of the game's own levels the same file is refused for its name.
+        Assert.Contains(LevelFiles.Check(good), l => l.IsError);
+    }
 }

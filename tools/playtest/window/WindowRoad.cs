@@ -7,6 +7,9 @@ using Longshot.Desktop;
 using Longshot.Flow;
 using Longshot.Menus;
 using Longshot.Platform;
+using Longshot.Scenes.Menu;
+using Longshot.Settings;
+using Longshot.Weapons;
 using Longshot.Platform.AdSdk;
 using Longshot.Platform.Kit;
 
@@ -89,6 +92,7 @@ public sealed partial class WindowRoad : IDisposable
         // 3. Play, the rifle, classic mode: the level list glides in.
         Click(MenuButton("Play"));
         Click(MenuButton("Choose"));
+        CustomTab();
         Click(MenuButton("Mode1Button"));
         Seconds(2f);
         Button level1 = MenuButton("Level 1", MainMenuUI.Instance!.ClassicMode);
@@ -103,6 +107,7 @@ public sealed partial class WindowRoad : IDisposable
         _phase = "briefing";
         Seconds(2.5f);
         Shot("briefing.png", RoadChecks.Widget("the briefing panel", c.MissionsPanel!));
+        Shot("dossier.png", Dossier(c.MissionsPanel!));
 
         // 5. Start; frame the courier from just above his head, zoom, and save the scope picture before the
         // marksman lowers the crosshair onto him and fires.
@@ -124,6 +129,13 @@ public sealed partial class WindowRoad : IDisposable
             return zoomedFor >= Marksman.ScopeSettle;
         }, 5f, "the scope never came up");
         Shot("scope.png", RoadChecks.Scope);
+        // The breath held: the drift steadies and the meter, beside the eyepiece, runs down.
+        ScopeSway sway = FPSPlayer.instance!.playerWeapons!.sniperWeapon!.GetComponent<ScopeSway>() ?? throw new RoadBlocked("the rifle has no scope sway");
+        Input.Simulated.Press(ScopeSway.BreathKey);
+        Seconds(1.2f);
+        Shot("steady.png", RoadChecks.Steady(sway));
+        Input.Simulated.Release(ScopeSway.BreathKey);
+        MarkThroughScope(courier);
         _phase = "play";
         LastBullet? bullet = null;
         Until(() =>
@@ -151,6 +163,7 @@ public sealed partial class WindowRoad : IDisposable
         if (c.Reward2xPanel is { ActiveInHierarchy: true } picker) Click(Need(PanelButton("Close", picker), "Close on the reward picker"));
         Seconds(1f);
         Shot("win.png", RoadChecks.WinPanel(c));
+        WatchReplay(c);
 
         // 8. Back to the menu; the time card's video unlocks the mode.
         Click(Need(PanelButton("Main Menu", c.winPanel!), "Main Menu on the win panel"));
@@ -158,6 +171,7 @@ public sealed partial class WindowRoad : IDisposable
         Until(() => MainMenuUI.Instance is { } m && m.Exists && GameplayControl.instance == null, 30f, "the menu never came back");
         _phase = "menu";
         Seconds(1.5f);
+        CareerPanelShot();
         Click(MenuButton("Play"));
         Click(MenuButton("Choose"));
         Seconds(1f);
@@ -181,6 +195,17 @@ public sealed partial class WindowRoad : IDisposable
         Input.Simulated.Release(Key.Escape);
         Seconds(0.5f);
         Shot("pause.png", RoadChecks.Widget("the pause panel", t.pausePanel!));
+        // The controls screen from the pause panel; Escape closes it alone.
+        Click(Need(PanelButton("Controls", t.pausePanel), "Controls on the pause panel"));
+        ControlsPanel controls = SceneObject.FindComponents<ControlsPanel>().FirstOrDefault(p => p.SceneObject.ActiveInHierarchy)
+            ?? throw new RoadBlocked("the Controls button did not open the controls screen");
+        Seconds(0.5f);
+        Shot("controls.png", RoadChecks.Controls(controls));
+        Input.Simulated.Press(Key.Escape);
+        Frame();
+        Input.Simulated.Release(Key.Escape);
+        Seconds(0.3f);
+        if (controls.SceneObject.ActiveSelf || !t.pausePanel!.ActiveSelf) throw new RoadBlocked("Escape did not close the controls screen alone");
         Input.Simulated.Press(Key.Escape);
         Frame();
         Input.Simulated.Release(Key.Escape);

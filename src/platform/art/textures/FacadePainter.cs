@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Longshot.Platform.Art;
 
 /// <summary>
-/// A strip of facade cells, one storey of one bay each (<see cref="CellWidth"/> by <see cref="CellHeight"/> metres):
-/// a window, the same window lit, a door, bare wall. A building's walls are then one quad per cell instead of
-/// boxes per window, so the detail costs pixels, not vertices.
+/// Facade columns, one bay wide and <see cref="Storeys"/> storeys of <see cref="CellWidth"/> by
+/// <see cref="CellHeight"/> metres tall, repeating upwards: windows (some lit), a door on the ground floor, bare
+/// wall. The floor bands are painted at every storey line. A building's wall then takes one quad per column of
+/// windows and one per strip of bare wall between them, however many storeys it has: the detail costs pixels, not
+/// triangles (a software renderer pays for every small triangle it sets up).
 /// </summary>
 public static class FacadePainter
 {
@@ -13,32 +15,59 @@ public static class FacadePainter
     public const float CellHeight = 3f;
     public const int CellPixels = 64;
 
-    private const float PixelsPerMetre = CellPixels / CellWidth;
+    /// <summary>Storeys in one turn of the pattern; a column starts at its own storey of it.</summary>
+    public const int Storeys = 8;
 
-    /// <summary>The strip: four cells side by side, rows top to bottom, mipmapped and clamped so cells keep apart.</summary>
-    public static Texture Strip(string name, Color wall, Color trim, Color glass, Color litGlass, Color door)
+    private const float PixelsPerMetre = CellPixels / CellWidth;
+    private const int CellRows = (int)(CellHeight * PixelsPerMetre);
+
+    /// <summary>
+    /// The columns side by side, rows top to bottom, mipmapped and repeating (upwards). Windows are lit where the
+    /// seeded noise falls under <paramref name="litShare"/>.
+    /// </summary>
+    public static Texture Columns(string name, Color wall, Color trim, Color glass, Color litGlass, Color door, float litShare, int seed)
     {
-        int h = (int)(CellHeight * PixelsPerMetre);
-        var canvas = new PaintCanvas(CellPixels * 4, h, wall);
-        Window(canvas, 0, trim, glass, lit: false);
-        Window(canvas, 1, trim, litGlass, lit: true);
-        Door(canvas, 2, trim, door);
+        Texture dark = Cell(wall, trim, c => Window(c, 0, trim, glass, lit: false));
+        Texture lit = Cell(wall, trim, c => Window(c, 0, trim, litGlass, lit: true));
+        Texture entrance = Cell(wall, trim, c => Door(c, 0, trim, door));
+        Texture bare = Cell(wall, trim, _ => { });
+        var canvas = new PaintCanvas(CellPixels * 3, CellRows * Storeys, wall);
+        var noise = new ValueNoise(seed);
+        for (int storey = 0; storey < Storeys; storey++)
+        {
+            float top = (Storeys - 1 - storey) * CellRows;
+            canvas.Draw(noise.Sample(storey * 1.91f + 0.37f, 0.5f) < litShare ? lit : dark, new Vector2((int)FacadeColumn.Windows * CellPixels, top), Color.White);
+            canvas.Draw(storey == 0 ? entrance : bare, new Vector2((int)FacadeColumn.Door * CellPixels, top), Color.White);
+            canvas.Draw(bare, new Vector2((int)FacadeColumn.Wall * CellPixels, top), Color.White);
+        }
         Texture t = canvas.ToTexture(name);
         t.Mipmaps = true;
-        t.Repeat = false;
         return t;
     }
 
     /// <summary>
-    /// The texture coordinates of a cell's part: <paramref name="from"/> and <paramref name="to"/> are across the cell
-    /// (0 left, 1 right), and the result runs from the storey's floor (y) to its ceiling. Half a pixel in from the
-    /// cell's sides, so filtering never reads the next cell.
+    /// The texture coordinates of a column's part: <paramref name="from"/> and <paramref name="to"/> are across the
+    /// column (0 left, 1 right), half a pixel in from its sides so filtering never reads the next column;
+    /// <paramref name="storeyFrom"/> and <paramref name="storeyTo"/> count storeys up the pattern (past
+    /// <see cref="Storeys"/> it repeats).
     /// </summary>
-    public static (Vector2 BottomLeft, Vector2 TopRight) Uv(FacadeCell cell, float from = 0f, float to = 1f)
+    public static (Vector2 BottomLeft, Vector2 TopRight) Uv(FacadeColumn column, float from, float to, float storeyFrom, float storeyTo)
     {
-        float width = CellPixels * 4f, inset = 0.5f / width;
-        float left = (int)cell * CellPixels / width + inset, span = CellPixels / width - 2f * inset;
-        return (new Vector2(left + from * span, 1f), new Vector2(left + to * span, 0f));
+        float width = CellPixels * 3f, inset = 0.5f / width;
+        float left = (int)column * CellPixels / width + inset, span = CellPixels / width - 2f * inset;
+        return (new Vector2(left + from * span, 1f - storeyFrom / Storeys), new Vector2(left + to * span, 1f - storeyTo / Storeys));
+    }
+
+    /// <summary>One storey of one bay: wall, the floor band at its foot and head, and what the bay holds.</summary>
+    private static Texture Cell(Color wall, Color trim, Action<PaintCanvas> paint)
+    {
+        var c = new PaintCanvas(CellPixels, CellRows, wall);
+        paint(c);
+        // Half a band at each storey line: stacked storeys join them into one 15 cm band with its shadow below.
+        c.Fill(Sdf.Box(P(0, 0f, 2.9625f), Half(1f, 0.0375f)), trim);
+        c.Fill(Sdf.Box(P(0, 0f, 0.0375f), Half(1f, 0.0375f)), trim);
+        c.Blend(p => Mathx.Clamp01(1f - (p.Y - P(0, 0f, 2.925f).Y) / (0.1f * PixelsPerMetre)) * (p.Y >= P(0, 0f, 2.925f).Y ? 0.3f : 0f), new Color(0f, 0f, 0f, 1f));
+        return c.ToTexture("facade cell");
     }
 
     private static Vector2 P(int cell, float x, float y) =>

@@ -5,9 +5,9 @@ using Xunit;
 namespace Longshot.Tests.Ads;
 
 [Collection(EngineCollection.Name)]
-public sealed class EarnedRewardHooksTests : IDisposable
+public sealed class RewardRequestTests : IDisposable
 {
-    public void Dispose() => EarnedRewardHooks.Clear();
+    public void Dispose() => RewardGrants.Clear();
 
     private sealed class Screen : Behaviour
     {
@@ -20,13 +20,13 @@ public sealed class EarnedRewardHooksTests : IDisposable
     {
         using var host = new HeadlessHost();
         var screen = new SceneObject("wheel").AddComponent<Screen>();
-        EarnedRewardHooks.Request(19, screen, screen.Grant);
+        RewardGrants.Request(19, screen, screen.Grant);
         Assert.Equal(19, AdsManager.rewardType);
         Assert.Equal(0, screen.Grants);
-        EarnedRewardHooks.Earned(20);
+        RewardGrants.Earned(20);
         Assert.Equal(0, screen.Grants);
-        EarnedRewardHooks.Earned(19);
-        EarnedRewardHooks.Earned(19);
+        RewardGrants.Earned(19);
+        RewardGrants.Earned(19);
         Assert.Equal(1, screen.Grants);
     }
 
@@ -36,13 +36,13 @@ public sealed class EarnedRewardHooksTests : IDisposable
         using var host = new HeadlessHost();
         var first = new SceneObject("a").AddComponent<Screen>();
         var second = new SceneObject("b").AddComponent<Screen>();
-        EarnedRewardHooks.Request(18, first, first.Grant);
-        EarnedRewardHooks.Request(18, second, second.Grant);
+        RewardGrants.Request(18, first, first.Grant);
+        RewardGrants.Request(18, second, second.Grant);
         SceneObject.Destroy(second.SceneObject);
         host.Frame();
-        EarnedRewardHooks.Earned(18);
+        RewardGrants.Earned(18);
         Assert.Equal(0, first.Grants);
         Assert.Equal(0, second.Grants);
-        Assert.False(EarnedRewardHooks.IsPending(18));
+        Assert.False(RewardGrants.IsPending(18));
     }
 }

@@ -1,0 +1,13 @@
+namespace Longshot.Scenes.Levels;
+
+/// <summary>
+/// A level file a player dropped into the data folder: its name (the file's, without .json), its mode (the folder's),
+/// and the level read and checked, or the first reason it is refused.
+/// </summary>
+public sealed record CustomLevel(string Name, LevelMode Mode, string Path, LevelData? Level, IReadOnlyList<string> Problems)
+{
+    public bool Playable => Level != null;
+
+    /// <summary>What the tile shows: the briefing's heading, or the file's name when it has none or is refused.</summary>
+    public string Title => Level?.ObjectiveHeading is { Length: > 0 } heading ? heading : Name;
+}

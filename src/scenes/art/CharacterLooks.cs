@@ -37,9 +37,9 @@ public static class CharacterLooks
         if (!theme.LampsLit) return look;
         return role switch
         {
-            CharacterRole.Thug => look with { Name = "thug after dark", Top = H("#8A8D94"), Sleeves = H("#8A8D94"), Legs = H("#3E557A") },
-            CharacterRole.Soldier => look with { Name = "soldier after dark", Top = H("#7E858C"), Sleeves = H("#7E858C"), Legs = H("#5E646B"), Vest = H("#4A4F55"), HeadgearColor = H("#5E646B") },
-            CharacterRole.Sniper => look with { Name = "sniper after dark", Top = H("#858B80"), Sleeves = H("#858B80"), Legs = H("#5E646B"), Vest = H("#50554C"), HeadgearColor = H("#6A7064") },
+            CharacterRole.Thug => look with { Name = "thug after dark", Top = H("#AEB1B7"), Sleeves = H("#AEB1B7"), Legs = H("#26304A") },
+            CharacterRole.Soldier => look with { Name = "soldier after dark", Top = H("#A3A9B0"), Sleeves = H("#A3A9B0"), Legs = H("#2E3238"), Vest = H("#7A8088"), HeadgearColor = H("#7A8088") },
+            CharacterRole.Sniper => look with { Name = "sniper after dark", Top = H("#A6AC9E"), Sleeves = H("#A6AC9E"), Legs = H("#2E3238"), Vest = H("#767C70"), HeadgearColor = H("#858B80") },
             _ => look,
         };
     }

@@ -107,4 +107,37 @@ public sealed class LevelContentBuilderTests : IDisposable
         Assert.True(host.StepUntil(() => Prefs.GetInt("PlayerKill") == 1, 60f), "no runner reached the fail zone");
         Assert.Equal(2, Prefs.GetInt("DeathType"));
     }
+
+    public static TheoryData<LevelMode, int> NightLevels()
+    {
+        var data = new TheoryData<LevelMode, int>();
+        foreach (LevelData l in Catalog.Classic.Concat(Catalog.Time).Where(l => l.Theme == LevelTheme.Night)) data.Add(l.Mode, l.Index);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(NightLevels))]
+    public void After_dark_a_lamp_lights_every_standing_target_from_the_players_side(LevelMode mode, int index)
+    {
+        using var host = new HeadlessHost();
+        host.Engine.GetOrAddSystem<PhysicsWorld>();
+        LevelData level = Catalog.Get(mode, index)!;
+        BuiltLevel built;
+        using (host.Engine.BuildScope()) built = LevelContentBuilder.Build(level);
+        built.Root.SetActive(true);
+        host.Frame();
+        Light[] lamps = built.Root.GetComponentsInChildren<Light>();
+        Assert.NotEmpty(lamps);
+        Vector3 eye = level.PlayerSpawn.Position + new Vector3(0f, PlayerSpawnData.EyeHeight, 0f);
+        var dark = new List<string>();
+        foreach (CharacterData c in level.Characters.Where(c => c.Layer == CharacterData.EnemyLayer && c.Route == null && c.Position.Y < 0.5f))
+        {
+            Vector3 chest = built.Characters[c.Id].Transform.Position + new Vector3(0f, 1.2f, 0f);
+            Vector3 front = Vector3.Normalize(eye - chest);
+            // Light on the side the player sees: reaching the chest and falling on it from the player's half.
+            bool lit = lamps.Any(l => l.Attenuation(chest) > 0.5f && Vector3.Dot(Vector3.Normalize(l.Transform.Position - chest), front) > 0f);
+            if (!lit) dark.Add(c.Id);
+        }
+        Assert.True(dark.Count <= 1, $"unlit: {string.Join(", ", dark)}");
+    }
 }

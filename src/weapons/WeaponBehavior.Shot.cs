@@ -128,16 +128,16 @@ public sealed partial class WeaponBehavior
             reloadEndTime = Unset;
             reloadLastStartTime = Unset;
         }
-        StopRoutine(nameof(FireOneShot));
-        StartRoutine(nameof(FireOneShot));
+        StopRoutine(_fireOneShot);
+        _fireOneShot = StartRoutine(FireOneShot());
         StopRoutine(nameof(Reload));
         if (_ironsights != null) _ironsights.reloading = false;
         if (otherfx != null) otherfx.Clip = null;
         if (IsGun && !meleeActive)
         {
             bulletsJustFired++;
-            StartRoutine(nameof(MuzzFlash));
-            if (spawnShell) StartRoutine(nameof(SpawnShell));
+            StartRoutine(MuzzFlash());
+            if (spawnShell) StartRoutine(SpawnShell());
         }
         if (_walker != null && _walker.holdingObject) return;
         shootStartTime = Now;
@@ -196,6 +196,10 @@ public sealed partial class WeaponBehavior
         return bulletsJustFired > shotsBeforeRecoil ? MathF.Pow(bulletsJustFired - shotsBeforeRecoil + 1, 1.2f / increase) : 1.2f;
     }
 
+    // The shot under way, stopped by the next one. Routines start directly; only Reload goes by name, as it is
+    // stopped by name wherever a shot, a switch or a lowered weapon cuts it short.
+    [NonSerialized] private Routine? _fireOneShot;
+
     private IEnumerator FireOneShot()
     {
         if (!IsGun || meleeActive)
@@ -243,7 +247,7 @@ public sealed partial class WeaponBehavior
             else
             {
                 HitscanCast(tpSpawnDist);
-                if (useTracers) StartRoutine(nameof(EmitTracers), direction);
+                if (useTracers) StartRoutine(EmitTracers(direction));
             }
         }
         PayOwedReport();

@@ -68,12 +68,13 @@ public sealed class TargetMarks : Behaviour
 
     private void PlaceInScope(Image marker, Enemy who, Camera scope, Rect view, Rect screen)
     {
-        Vector3 v = scope.WorldToViewportPoint(Over(who));
+        // The eyepiece shows a man's height at most: the mark sits just over the head, not a hand's width above it.
+        Vector3 v = scope.WorldToViewportPoint(who.Transform.Position + Vector3.UnitY * 1.95f);
         var centre = new Vector2(view.X + view.Width * 0.5f, view.Y + view.Height * 0.5f);
         // Pixels, y down, like the rectangles.
         var px = new Vector2(view.X + v.X * view.Width, view.Y + v.Y * view.Height);
         Vector2 off = px - centre;
-        float rim = view.Width * 0.5f * 0.9f;
+        float rim = view.Width * 0.5f * 0.95f;
         bool inside = v.Z > 0f && off.Length() <= rim;
         if (!inside)
         {

@@ -1,3 +1,4 @@
+using Longshot.Flow;
 using System.Numerics;
 using Longshot.Actors;
 using Longshot.Platform;
@@ -85,8 +86,8 @@ public sealed class ShotRecorder : Behaviour
 
     private static bool IsFinalKill()
     {
-        int total = Prefs.GetInt("TotalEnemies");
-        return total > 0 && Prefs.GetInt("EnemyKilled") >= total;
+        int total = Prefs.GetInt(ProgressKeys.TotalEnemies);
+        return total > 0 && Prefs.GetInt(ProgressKeys.EnemyKilled) >= total;
     }
 
     private void MarkShot(ShotRecording r)

@@ -552,6 +552,13 @@ public sealed partial class GameplayControl : Behaviour
         hints.ZoomSprite?.SetActive(false);
     }
 
+    /// <summary>The how-to card's close: the card goes, and the pause button it hid comes back.</summary>
+    public void CloseTutorial()
+    {
+        tutorialPanel?.SetActive(false);
+        PauseButton?.SetActive(true);
+    }
+
     // ---- Pause, resume, leaving ----
 
     /// <summary>Pausing covers the view and stops the game's time: enemies, the play clock and the countdown wait.</summary>

@@ -9,12 +9,19 @@ public sealed class NotEnoughGold : Behaviour
 {
     public Text? message;
 
+    /// <summary>The balance the price is paid from, and its name in the message (the wheel pays in coins).</summary>
+    public string balanceKey = ProgressKeys.Gold;
+    public string currency = "gold";
+
+    /// <summary>Where more of it comes from.</summary>
+    public string hint = "Earn more in missions or watch a video.";
+
     /// <summary>Opens the dialog for something of that price.</summary>
     public void Show(int price, string what)
     {
         if (message != null && message.Exists)
-            message.Content = "This " + what + " costs " + price.ToString("N0", CultureInfo.InvariantCulture) + " gold, you have "
-                + Prefs.GetInt(ProgressKeys.Gold, 0).ToString("N0", CultureInfo.InvariantCulture) + ".\nEarn more in missions or watch a video.";
+            message.Content = "This " + what + " costs " + price.ToString("N0", CultureInfo.InvariantCulture) + " " + currency + ", you have "
+                + Prefs.GetInt(balanceKey, 0).ToString("N0", CultureInfo.InvariantCulture) + ".\n" + hint;
         SceneObject.SetActive(true);
     }
 

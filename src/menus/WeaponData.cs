@@ -399,27 +399,32 @@ public sealed class WeaponData : Behaviour
     public void OnYesPermission()
     {
         Click();
+        Weapons? w = SelectedWeapon();
+        // The purse is checked again at the answer: the YES of a question asked with gold enough must not run it
+        // below zero, nor take gold for no weapon.
+        if (w == null || Gold < weaponPrice)
+        {
+            Set(permissionPanel, false);
+            if (w != null) NotEnoughGold.Open(weaponPrice, "weapon");
+            return;
+        }
         Wallet.Add(ProgressKeys.Gold, -(long)weaponPrice);
         RefreshGold();
-        Weapons? w = SelectedWeapon();
-        if (w != null)
+        int oldPrice = w.price;
+        w.price = 0;
+        w.buy = true;
+        if (!SaveFile())
         {
-            int oldPrice = w.price;
-            w.price = 0;
-            w.buy = true;
-            if (!SaveFile())
-            {
-                // Not written means not bought: hand the gold back rather than lose it on the reload.
-                w.price = oldPrice;
-                w.buy = false;
-                Wallet.Add(ProgressKeys.Gold, weaponPrice);
-                RefreshGold();
-                PlayerNotice.Show(PurchaseNotSavedNotice);
-            }
-            LoadFile();
-            UpdateWeaponStore();
-            WeaponStateUpdation();
+            // Not written means not bought: hand the gold back rather than lose it on the reload.
+            w.price = oldPrice;
+            w.buy = false;
+            Wallet.Add(ProgressKeys.Gold, weaponPrice);
+            RefreshGold();
+            PlayerNotice.Show(PurchaseNotSavedNotice);
         }
+        LoadFile();
+        UpdateWeaponStore();
+        WeaponStateUpdation();
         Set(permissionPanel, false);
     }
 

@@ -47,6 +47,9 @@ public sealed class FortuneWheelManager : Behaviour
     public SceneObject? adPanel;
     public SceneObject? claimPanel;
 
+    /// <summary>Says what a paid spin costs and what the player has, when the coins fall short.</summary>
+    public Menus.NotEnoughGold? notEnoughCoins;
+
     public int TurnCost = 500;
     public int TimerMaxHours;
     public int TimerMaxMinutes;
@@ -108,7 +111,7 @@ public sealed class FortuneWheelManager : Behaviour
 
     // ---- Spinning ----
 
-    /// <summary>The spin button: free when the free turn is ready, otherwise paid when there are coins enough.</summary>
+    /// <summary>The spin button: free when the free turn is ready, otherwise paid when there are coins enough (else it says so).</summary>
     public void TurnWheelButtonClick()
     {
         if (_isFreeTurnAvailable)
@@ -124,6 +127,7 @@ public sealed class FortuneWheelManager : Behaviour
                 TurnWheel(false);
                 HideSpinChrome();
             }
+            else if (notEnoughCoins != null && notEnoughCoins.Exists) notEnoughCoins.Show(TurnCost, "spin");
         }
     }
 

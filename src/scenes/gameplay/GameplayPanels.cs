@@ -36,7 +36,23 @@ public static class GameplayPanels
         noVideo.SetActive(false);
         canvas.SceneObject.AddComponent<AdsHookup>().noAdvertPanel = noVideo;
         Fade(c, root);
+        BackKeys(c, noVideo);
         return canvas;
+    }
+
+    // Escape and a gamepad's B close the popup drawn on top; on the pause panel they resume. The briefing, win and
+    // fail panels take none: each of their buttons starts play or a scene load, which a press meant for a popup
+    // over them must never do. The loading-advert wait has no advert behind it, so it simply closes.
+    private static void BackKeys(GameplayControl c, SceneObject noVideo)
+    {
+        (SceneObject? Panel, string Button)[] panels =
+            [(noVideo, "Close"), (c.Reward2xPanel, "Close"), (c.tutorialPanel, "Close"), (c.pausePanel, "Resume")];
+        foreach ((SceneObject? panel, string name) in panels)
+        {
+            if (panel == null) throw new InvalidOperationException("the level has no panel for the back button " + name);
+            panel.AddComponent<BackKey>().button = panel.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.SceneObject.Name == name);
+        }
+        c.LoadingAd_Panel?.AddComponent<BackKey>();
     }
 
     private static void Briefing(GameplayControl c, StartTapRelease release, Transform root)
@@ -270,6 +286,9 @@ public static class GameplayPanels
         fill.FillOrigin = FillOrigin.Left;
         fill.RaycastTarget = false;
         c.BulletcountIndicatorTutorial = fill;
+        // Reached with the free cursor (Alt) or by Escape.
+        Button close = MenuWidgets.Button("Close", t, new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(44f, 44f), "X", MenuSkin.PanelBorder, null, 22);
+        close.OnClick.AddPersistent(c, nameof(GameplayControl.CloseTutorial));
         panel.SceneObject.SetActive(false);
         c.tutorialPanel = panel.SceneObject;
 

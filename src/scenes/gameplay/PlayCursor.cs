@@ -7,8 +7,8 @@ namespace Longshot.Scenes.Gameplay;
 /// <summary>
 /// The cursor during a level: locked for the mouse look while the player aims, free whenever a panel asks for a
 /// click (briefing, pause, win, loss, tutorial) and while Alt is held (to reach the HUD's buttons). A free cursor is
-/// the interface's: its movement does not turn the view and its clicks do not fire. Escape pauses and resumes, as
-/// the pause button does.
+/// the interface's: its movement does not turn the view and its clicks do not fire. Escape closes the popup on top
+/// (<see cref="Menu.BackKey"/>), else pauses and resumes, as the pause button does.
 /// </summary>
 public sealed class PlayCursor : Behaviour
 {
@@ -43,6 +43,8 @@ public sealed class PlayCursor : Behaviour
     {
         // Escape skips a playing kill cam; pausing over the cinematic's time scale would undo neither.
         if (control == null || !TouchControls.GetButtonDown(Settings.ControlBindings.Pause) || Cinematics.KillCam.HoldsInput || Menu.ControlsPanel.HoldsEscape) return;
+        // An open popup (or the pause panel itself) answers Escape first.
+        if (Menu.BackKey.Answer()) return;
         if (InPlay) control.OnPause();
         else if (control.pausePanel is { ActiveSelf: true }) control.OnResume();
     }

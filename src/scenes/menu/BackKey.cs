@@ -16,6 +16,7 @@ public sealed class BackKey : Behaviour
     private static readonly List<BackKey> Live = new();
     private static int _handledFrame = -1;
     private static Engine? _handledOn;
+    private static bool _answered;
 
     protected override void OnEnable() => Live.Add(this);
 
@@ -33,13 +34,22 @@ public sealed class BackKey : Behaviour
         return false;
     }
 
-    protected override void Update()
+    protected override void Update() => Answer();
+
+    /// <summary>
+    /// Answers this frame's back press once, whoever asks first: true when an open panel took it. A level asks
+    /// before it pauses, so the press that closes a popup never also pauses (or resumes) the game.
+    /// </summary>
+    public static bool Answer()
     {
-        if (!Pressed()) return;
-        if (_handledFrame == Time.FrameCount && _handledOn == Engine.Current) return;
+        // A playing kill cam takes Escape for its skip.
+        if (!Pressed() || Cinematics.KillCam.HoldsInput) return false;
+        if (_handledFrame == Time.FrameCount && _handledOn == Engine.Current) return _answered;
         _handledFrame = Time.FrameCount;
         _handledOn = Engine.Current;
-        Topmost()?.Back();
+        BackKey? top = Topmost();
+        top?.Back();
+        return _answered = top != null;
     }
 
     /// <summary>The open panel drawn over all the others, if any.</summary>

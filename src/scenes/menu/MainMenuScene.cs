@@ -107,6 +107,7 @@ public static class MainMenuScene
             (menu.LevelPanel, "Back"), (menu.quitPanel, "No"), (menu.RewardedPopup, "Claim"), (menu.NotEnonughCoinsPanel, "OK"),
             (noAdvert, "Close"), (Child(canvas, "WeaponStore"), "Back"), (Child(canvas, "PermissionPanel"), "No"),
             (Child(canvas, "SpinPanel"), "Back"), (Child(canvas, "AdPanel"), "Take"), (Child(canvas, "ClaimPanel"), "Ok"),
+            (Child(canvas, "SpinNotEnoughCoins"), "OK"),
             (Child(canvas, "DailyRewards"), "Back"), (Child(canvas, "RewardPanel"), "Take"),
             (menu.buy_inapp, "Back"), (Child(menu.buy_inapp?.Transform, "RewardedPopup"), "Close"), (custom, "Back"),
         ];

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Longshot.Flow;
+using Longshot.Menus;
 using Longshot.Platform;
 using Longshot.Platform.Art;
 using Longshot.Rewards;
@@ -113,5 +115,18 @@ public static class FortuneWheelPanel
         });
         wheel.claimPanel = doubled;
         doubled.SetActive(false);
+
+        (SceneObject shortPurse, RectTransform sbox) = PanelKit.Popup("SpinNotEnoughCoins", parent, new Vector2(620f, 340f));
+        PanelKit.Label("Title", sbox.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(560f, 50f), "NOT ENOUGH COINS", 32, PanelKit.Gold, bold: true);
+        PanelKit.IconImage("Coin", sbox.Transform, centre, new Vector2(0f, 50f), 70f, IconKind.Coin, Color.White);
+        NotEnoughGold dialog = shortPurse.AddComponent<NotEnoughGold>();
+        dialog.balanceKey = ProgressKeys.Coins;
+        dialog.currency = "coins";
+        dialog.hint = "Wait for the free spin or watch a video to spin.";
+        dialog.message = PanelKit.Label("Text", sbox.Transform, centre, new Vector2(0f, -30f), new Vector2(560f, 70f), "", 22, Color.White);
+        Button close = PanelKit.Button("OK", sbox.Transform, centre, new Vector2(0f, -115f), new Vector2(220f, 70f), "OK", PanelKit.Grey);
+        close.OnClick.AddListener(() => shortPurse.SetActive(false));
+        wheel.notEnoughCoins = dialog;
+        shortPurse.SetActive(false);
     }
 }

@@ -49,6 +49,9 @@ public static class RewardGrants
     /// <summary>Whether a live screen grants this; a destroyed component counts as absent.</summary>
     public static bool IsLive(RewardGrant grant) => LiveHandler(grant) != null;
 
+    /// <summary>The live screen that grants this, if any.</summary>
+    public static object? LiveOwner(RewardGrant grant) => LiveHandler(grant)?.Owner;
+
     private static Handler? LiveHandler(RewardGrant grant)
     {
         if (!Handlers.TryGetValue(grant, out Handler h)) return null;

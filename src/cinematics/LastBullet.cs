@@ -86,6 +86,8 @@ public sealed class LastBullet : Behaviour
             Time.TimeScale = speed;
             Time.FixedDeltaTime = intialFixedDeltatime * speed;
         }
+        // The bullet's flight is a film: no crosshair, counters or key hints over it; the win panel follows it.
+        if (GameplayControl.instance?.HudManager is { Exists: true } hud) hud.SetActive(false);
         if (onBuildUp != null && onBuildUp.ListenerCount + onBuildUp.PersistentCount > 0) onBuildUp.Invoke();
     }
 

@@ -124,9 +124,6 @@ public sealed partial class GameplayControl : Behaviour
     public int newLevelNumber;
 
     public int BulletCount;
-    public float BulletLeftFillAmount_1;
-    public float BulletLeftFillAmount_2;
-    public float BulletLeftFillAmount_3;
 
     public bool canCalculateTime;
     public bool winOnce;
@@ -330,15 +327,12 @@ public sealed partial class GameplayControl : Behaviour
         if (Input.GetKeyDown(Key.C)) StartRoutine(LevelClear());
     }
 
-    /// <summary>The fill of the rounds indicator for a count of rounds left; null leaves the indicator as it is.</summary>
-    public float? RoundsFill(int roundsLeft) => roundsLeft switch
-    {
-        0 => 0f,
-        1 => BulletLeftFillAmount_1,
-        2 => BulletLeftFillAmount_2,
-        3 => BulletLeftFillAmount_3,
-        _ => null,
-    };
+    /// <summary>
+    /// The fill of the rounds indicator: the rounds left over what the magazine holds, so the bar agrees with the
+    /// counter whatever the rifle's magazine; null (no magazine) leaves the indicator as it is.
+    /// </summary>
+    public static float? RoundsFill(int roundsLeft, int magazine) =>
+        roundsLeft <= 0 ? 0f : magazine > 0 ? Mathx.Clamp01(roundsLeft / (float)magazine) : null;
 
     private void ShowRounds()
     {
@@ -346,7 +340,7 @@ public sealed partial class GameplayControl : Behaviour
         KitWeaponBase? sniper = player?.playerWeapons?.sniperWeapon;
         if (player == null || sniper == null) return;
         BulletCount = sniper.bulletsLeft;
-        if (RoundsFill(BulletCount) is not float fill) return;
+        if (RoundsFill(BulletCount, sniper.bulletsPerClip) is not float fill) return;
         if (BulletcountIndicator != null) BulletcountIndicator.FillAmount = fill;
         if (BulletcountIndicatorTutorial != null) BulletcountIndicatorTutorial.FillAmount = fill;
         if (player.zoomedRoundsIndicator != null) player.zoomedRoundsIndicator.FillAmount = fill;

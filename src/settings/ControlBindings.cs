@@ -20,6 +20,7 @@ public static class ControlBindings
         new("RELOAD", "Reload"),
         new("FIRE MODE", "Fire Mode"),
         new("HOLD BREATH", ScopeSway.HoldBreath),
+        new("MARK", "Mark"),
         new("PAUSE", Pause),
         new("FORWARD", "Vertical", 1f),
         new("BACK", "Vertical", -1f),
@@ -50,12 +51,20 @@ public static class ControlBindings
         return null;
     }
 
+    /// <summary>A row's caption on a device: its binding, or the stick where a movement row has no pad button.</summary>
+    public static string Caption(ControlAction action, bool pad)
+    {
+        if (Binding(action, pad) is { } b) return Describe(b);
+        bool stick = pad && System.Find(action.Control) is { } c && c.Bindings.Any(x => x.Kind == TouchBindingKind.PadAxis);
+        return stick ? "LEFT STICK" : "-";
+    }
+
     /// <summary>What a row's button says: the key, the mouse button or the pad button, or "-".</summary>
     public static string Describe(TouchBinding? b) => b is not { } x ? "-" : x.Kind switch
     {
         TouchBindingKind.Key => ((Key)x.Code).ToString().ToUpperInvariant(),
         TouchBindingKind.Mouse => ((MouseButton)x.Code).ToString().ToUpperInvariant() + " CLICK",
-        TouchBindingKind.Pad => "PAD " + ((GamepadButton)x.Code).ToString().ToUpperInvariant(),
+        TouchBindingKind.Pad => "PAD " + PadName((GamepadButton)x.Code),
         _ => x.ToString(),
     };
 
@@ -91,6 +100,27 @@ public static class ControlBindings
     {
         foreach (string name in Actions.Select(a => a.Control).Distinct()) System.ResetBindings(name);
     }
+
+    /// <summary>A pad button by the name printed on the common pads.</summary>
+    public static string PadName(GamepadButton b) => b switch
+    {
+        GamepadButton.FaceDown => "A",
+        GamepadButton.FaceRight => "B",
+        GamepadButton.FaceLeft => "X",
+        GamepadButton.FaceUp => "Y",
+        GamepadButton.LeftBumper => "LB",
+        GamepadButton.RightBumper => "RB",
+        GamepadButton.LeftTriggerButton => "LT",
+        GamepadButton.RightTriggerButton => "RT",
+        GamepadButton.LeftStick => "L3",
+        GamepadButton.RightStick => "R3",
+        GamepadButton.Select => "BACK",
+        GamepadButton.DpadUp => "D-PAD UP",
+        GamepadButton.DpadDown => "D-PAD DOWN",
+        GamepadButton.DpadLeft => "D-PAD LEFT",
+        GamepadButton.DpadRight => "D-PAD RIGHT",
+        _ => b.ToString().ToUpperInvariant(),
+    };
 
     private static bool SamePress(TouchBinding a, TouchBinding b) => a.Kind == b.Kind && a.Code == b.Code;
 

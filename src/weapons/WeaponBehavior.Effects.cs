@@ -36,7 +36,7 @@ public sealed partial class WeaponBehavior
         }
         if (barrelSmokeParticles != null && bulletsJustFired >= barrelSmokeShots && !barrelSmokeActive)
         {
-            StartRoutine(nameof(BarrelSmoke));
+            StartRoutine(BarrelSmoke());
             barrelSmokeActive = true;
         }
         Color water = _playerWeapons?.waterMuzzleFlashColor ?? Color.White;

@@ -115,6 +115,8 @@ public sealed partial class WeaponBehavior
         {
             if (Time.TimeScale != 1f) PlayOnFire(fireSnd);
             else if (!IsLastEnemyShot()) PlayerAltAutoFireSources(nextFireTime);
+            // The last enemy's shot is heard once its casts show whether the cinematic plays it instead.
+            else _reportOwed = true;
             silentShots = initialSilentShots;
         }
         lastFireTime = nextFireTime;
@@ -126,16 +128,16 @@ public sealed partial class WeaponBehavior
             reloadEndTime = Unset;
             reloadLastStartTime = Unset;
         }
-        StopRoutine(nameof(FireOneShot));
-        StartRoutine(nameof(FireOneShot));
+        StopRoutine(_fireOneShot);
+        _fireOneShot = StartRoutine(FireOneShot());
         StopRoutine(nameof(Reload));
         if (_ironsights != null) _ironsights.reloading = false;
         if (otherfx != null) otherfx.Clip = null;
         if (IsGun && !meleeActive)
         {
             bulletsJustFired++;
-            StartRoutine(nameof(MuzzFlash));
-            if (spawnShell) StartRoutine(nameof(SpawnShell));
+            StartRoutine(MuzzFlash());
+            if (spawnShell) StartRoutine(SpawnShell());
         }
         if (_walker != null && _walker.holdingObject) return;
         shootStartTime = Now;
@@ -149,6 +151,8 @@ public sealed partial class WeaponBehavior
         firefx.Clip = clip;
         if (clip != null) firefx.PlayOneShot(clip, fireVol);
     }
+
+    [NonSerialized] private bool _reportOwed;
 
     /// <summary>Schedules the fire sound on the audio clock, alternating two sources so fast shots overlap.</summary>
     public void PlayerAltAutoFireSources(double playTime)
@@ -192,6 +196,10 @@ public sealed partial class WeaponBehavior
         return bulletsJustFired > shotsBeforeRecoil ? MathF.Pow(bulletsJustFired - shotsBeforeRecoil + 1, 1.2f / increase) : 1.2f;
     }
 
+    // The shot under way, stopped by the next one. Routines start directly; only Reload goes by name, as it is
+    // stopped by name wherever a shot, a switch or a lowered weapon cuts it short.
+    [NonSerialized] private Routine? _fireOneShot;
+
     private IEnumerator FireOneShot()
     {
         if (!IsGun || meleeActive)
@@ -221,7 +229,11 @@ public sealed partial class WeaponBehavior
             if (tpUseShotgunAnims && tpShotgunAnim != null && tpShotgunAnim.IsInitialized) tpShotgunAnim.SetTrigger("Pump");
             if (tpPistolAnim != null && tpPistolAnim.IsInitialized) tpPistolAnim.SetTrigger("Fire");
         }
-        if (projectileCount <= 0) yield break;
+        if (projectileCount <= 0)
+        {
+            PayOwedReport();
+            yield break;
+        }
         for (int i = 0; i < projectileCount; i++)
         {
             direction = SprayDirection(aim);
@@ -235,10 +247,20 @@ public sealed partial class WeaponBehavior
             else
             {
                 HitscanCast(tpSpawnDist);
-                if (useTracers) StartRoutine(nameof(EmitTracers), direction);
+                if (useTracers) StartRoutine(EmitTracers(direction));
             }
         }
+        PayOwedReport();
         if (IsGun && !meleeActive && projectilePoolIndex == 0) ReportShot();
+    }
+
+    // A last-enemy shot the cinematic did not take: heard at its own time (the next shot's time would be one fire
+    // interval late), once, whatever its casts struck.
+    private void PayOwedReport()
+    {
+        if (!_reportOwed) return;
+        _reportOwed = false;
+        PlayerAltAutoFireSources(lastFireTime);
     }
 
     /// <summary>Tells the listeners what the shot's casts struck, then clears it for the next shot.</summary>
@@ -407,7 +429,6 @@ public sealed partial class WeaponBehavior
         switch (struck.Layer)
         {
             case KitLayers.Props:
-                if (IsLastEnemyShot()) PlayerAltAutoFireSources(nextFireTime);
                 if (struck.GetComponent<FallingProp>() is { } falling)
                 {
                     falling.ApplyDamage(damageAmt);
@@ -452,7 +473,7 @@ public sealed partial class WeaponBehavior
                 break;
             }
             default:
-                PlayerAltAutoFireSources(nextFireTime);
+                // The shot was heard when it was fired (or is owed): a second report here came a fire interval late.
                 break;
         }
         if (isSecondCast) return;
@@ -475,6 +496,8 @@ public sealed partial class WeaponBehavior
         GameplayControl? control = GameplayControl.instance;
         if (control != null && control.Exists && control.CheckForCutScene())
         {
+            // The cinematic's bullet plays its own shot.
+            _reportOwed = false;
             Scope?.SetActive(false);
             _cameraControl?.SetWeaponCamera(false);
             if (mainCam != null) mainCam.FarClipPlane = 1f;
@@ -493,6 +516,5 @@ public sealed partial class WeaponBehavior
         Time.TimeScale = 1f;
         ShowScope(false);
         if (_player != null) _player.zoomed = false;
-        PlayerAltAutoFireSources(nextFireTime);
     }
 }

@@ -20,7 +20,7 @@ public sealed partial class WeaponBehavior
         if (_input != null && _input.zoomPress && (_player == null || _player.PressZooms()))
         {
             if (Zoomed) ShowScope(false);
-            else StartRoutine(nameof(EnableScopeZoom));
+            else StartRoutine(EnableScopeZoom());
         }
 
         // C. Sounds follow the time scale.

@@ -485,8 +485,19 @@ public sealed class LevelBuilder
             AddDecor(prop);
         }
         if (town && m.Theme == LevelTheme.Night)
+        {
             for (int k = 0; k < 3; k++)
                 AddDecor(new PropData { Kind = PropKind.LampPost, Position = new Vector3(MathF.Round(R(-20f, 20f)), 0f, MathF.Round(spawn.Z + R(35f, 80f))) });
+            // After dark a target is seen by a lamp beside it: a step nearer the player and aside, so his front is
+            // lit and the post stays out of the line of fire, its head leaning over him.
+            foreach (CharacterData c in characters.Where(c => c.Layer == CharacterData.EnemyLayer))
+            {
+                Vector2 away = Vector2.Normalize(G(c.Position) - G(spawn)), side = new(-away.Y, away.X);
+                Vector2 at = G(c.Position) - away * 1.2f + side * (c.State == Enemy.State.TruckDriving ? 3f : 1.8f);
+                var post = new Vector3(MathF.Round(at.X, 1), c.State == Enemy.State.TruckDriving ? 0f : c.Position.Y, MathF.Round(at.Y, 1));
+                AddDecor(new PropData { Kind = PropKind.LampPost, Position = post, Yaw = Norm(YawOf(post, c.Position)) });
+            }
+        }
     }
 
     /// <summary>Dressing never stands inside another prop.</summary>

@@ -52,20 +52,8 @@ public sealed class CinematicRig
         brain.IgnoreTimeScale = true;
         viewObject.AddComponent<CameraShaker>();
 
-        var bloodMaterial = new Material("blood spray", ShaderKind.Transparent, new Color(0.55f, 0.02f, 0.02f));
         SceneObject impact = new("BloodImpact");
-        ParticleSystem spray = impact.AddComponent<ParticleSystem>();
-        spray.PlayOnAwake = false;
-        spray.EmissionRate = 0f;
-        spray.StartLifetime = 1.6f;
-        spray.StartSpeed = 2.6f;
-        spray.StartSize = 0.12f;
-        spray.SizeAtDeath = 0.4f;
-        spray.ConeAngle = 120f;
-        spray.GravityModifier = 0.5f;
-        spray.SimulationSpace = ParticleSpace.World;
-        spray.ColorAtDeath = new Color(0.6f, 0.6f, 0.6f, 0f);
-        spray.Material = bloodMaterial;
+        BloodBurst.Spray(impact);
         impact.AddComponent<BloodBurst>();
         // The spray leaves the exit wound, away from the shooter.
         impact.Transform.Rotation = frame;

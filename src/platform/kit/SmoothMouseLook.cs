@@ -13,6 +13,8 @@ public sealed class SmoothMouseLook : Behaviour
     public const string LEVEL_COUNT_PP = "LevelCount";
     public const string InvertAxisKey = "InvertAxis";
     public const string MouseSensitivityKey = "MouseSensitivity";
+    /// <summary>Ours: 1 reverses horizontal look ("InvertAxis" stays the vertical one).</summary>
+    public const string InvertXKey = "InvertX";
 
     /// <summary>Starting pitch by "LevelCount" (positive looks up); any other value gives −20.</summary>
     public static readonly float[] InitialPitchTable = [-12f, -13f, -10f, -20f, -1.45f, 1.44f, -25f, -15f, -20f, 1.5f, -30f, -5f, -6.76f, -25f];
@@ -27,6 +29,7 @@ public sealed class SmoothMouseLook : Behaviour
     /// <summary>Pitch in degrees (positive looks up).</summary>
     public float rotationY;
     public bool invertVerticalLook;
+    public bool invertHorizontalLook;
     public float minimumY = -80f;
     public float maximumY = 80f;
 
@@ -95,6 +98,7 @@ public sealed class SmoothMouseLook : Behaviour
     protected override void Update()
     {
         invertVerticalLook = Prefs.GetInt(InvertAxisKey) == 1;
+        invertHorizontalLook = Prefs.GetInt(InvertXKey) == 1;
         if (Time.TimeScale > 0f && Time.SmoothDeltaTime > 0f)
             sensitivity = SensitivityFor(Prefs.GetFloat(MouseSensitivityKey));
         sensitivityAmt = sensitivity * zoomSensitivityFactor;
@@ -106,7 +110,7 @@ public sealed class SmoothMouseLook : Behaviour
             x = inputControl.lookX;
             y = inputControl.lookY;
         }
-        lookDeltaX = Finite(x * sensitivityAmt * Time.TimeScale);
+        lookDeltaX = Finite(x * sensitivityAmt * Time.TimeScale * (invertHorizontalLook ? -1f : 1f));
         lookDeltaY = Finite(y * sensitivityAmt * Time.TimeScale * (invertVerticalLook ? -1f : 1f));
         rotationX = Mathx.Repeat(rotationX + lookDeltaX, 360f);
         rotationY = Mathx.Clamp(rotationY + lookDeltaY, minimumY, maximumY);

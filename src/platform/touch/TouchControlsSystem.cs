@@ -20,7 +20,8 @@ public sealed class TouchControlsSystem : EngineSystem
         DefineButton("Zoom", Mouse(MouseButton.Right), Pad(GamepadButton.LeftTriggerButton));
         DefineButton("Reload", Key(Platform.Key.R), Pad(GamepadButton.FaceLeft));
         DefineButton("Fire Mode", Key(Platform.Key.B), Pad(GamepadButton.FaceUp));
-        DefineButton("Mark", Key(Platform.Key.T), Mouse(MouseButton.Middle), Pad(GamepadButton.RightBumper));
+        // The right bumper zooms the scope in; marking takes the d-pad, which nothing else uses while aiming.
+        DefineButton("Mark", Key(Platform.Key.T), Mouse(MouseButton.Middle), Pad(GamepadButton.DpadRight));
         DefineAxis("Horizontal", true, Key(Platform.Key.D), Key(Platform.Key.A, -1f), Key(Platform.Key.Right), Key(Platform.Key.Left, -1f), PadAxis(GamepadAxis.LeftX));
         DefineAxis("Vertical", true, Key(Platform.Key.W), Key(Platform.Key.S, -1f), Key(Platform.Key.Up), Key(Platform.Key.Down, -1f), PadAxis(GamepadAxis.LeftY, -1f));
         DefineAxis("Mouse X", false, MouseAxis(0, 0.1f), PadAxis(GamepadAxis.RightX));

@@ -19,4 +19,7 @@ public static class ArtMaterials
 
     /// <summary>See-through: blood, water, smoke.</summary>
     public static Material Transparent { get; } = new("transparent", ShaderKind.Transparent, Color.White);
+
+    /// <summary>Vehicle windows: tinted by their vertex colour, mostly clear, so a driver shows.</summary>
+    public static Material Glass { get; } = new("glass", ShaderKind.Transparent, Color.White.WithAlpha(0.25f));
 }

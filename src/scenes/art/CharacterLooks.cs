@@ -27,6 +27,23 @@ public static class CharacterLooks
         new("civilian suit", Skins[0], H("#5A3E2B"), H("#2C3E50"), H("#2C3E50"), H("#2C3E50"), H("#1A1A1A"), Headgear.Hair, H("#5A3E2B"), null),
     ];
 
+    /// <summary>
+    /// The look dressed for a place: after dark the fighters wear street greys and denim instead of black and olive,
+    /// which would melt into a night street even under its lamps.
+    /// </summary>
+    public static CharacterLook For(CharacterRole role, int variant, Theme theme)
+    {
+        CharacterLook look = For(role, variant);
+        if (!theme.LampsLit) return look;
+        return role switch
+        {
+            CharacterRole.Thug => look with { Name = "thug after dark", Top = H("#8A8D94"), Sleeves = H("#8A8D94"), Legs = H("#3E557A") },
+            CharacterRole.Soldier => look with { Name = "soldier after dark", Top = H("#7E858C"), Sleeves = H("#7E858C"), Legs = H("#5E646B"), Vest = H("#4A4F55"), HeadgearColor = H("#5E646B") },
+            CharacterRole.Sniper => look with { Name = "sniper after dark", Top = H("#858B80"), Sleeves = H("#858B80"), Legs = H("#5E646B"), Vest = H("#50554C"), HeadgearColor = H("#6A7064") },
+            _ => look,
+        };
+    }
+
     /// <summary>The look of a role; <paramref name="variant"/> picks among the civilians (wrapping).</summary>
     public static CharacterLook For(CharacterRole role, int variant = 0) => role switch
     {

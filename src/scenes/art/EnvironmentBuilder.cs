@@ -121,16 +121,33 @@ public static class EnvironmentBuilder
         return PrefabParts.Single(explosive ? "ExplosiveBarrel" : "Barrel", m.Build(explosive ? "explosive barrel" : "barrel"), ArtMaterials.VertexLit, explosive ? "Metal" : "Untagged");
     }
 
+    /// <summary>Where a car's driver stands his feet for the seated pose: his head between roof and sills, behind the screen.</summary>
+    public static readonly Vector3 CarDriverSeat = new(-0.4f, 0.02f, -0.02f);
+
+    /// <summary>Where a truck's driver stands his feet for the seated pose: head and shoulders in the cab's windows.</summary>
+    public static readonly Vector3 TruckDriverSeat = new(-0.5f, 0.98f, 2.55f);
+
+    private static readonly Color Upholstery = ColorTools.Hex("#2B2B2E");
+
+    /// <summary>A car facing +Z: the cabin is glass over seats, so whoever sits in it is seen.</summary>
     public static SceneObject Car(Theme theme, Color paint)
     {
         var m = new MeshMerger();
         m.Add(MeshShapes.BevelledBox(new Vector3(1.8f, 0.6f, 4.2f), 0.12f), new Vector3(0, 0.65f, 0), paint);
-        // Cabin from a side profile: sloped screen at the front, fastback at the rear.
-        var cabin = new MeshBuilder { Color = theme.Palette.Glass };
-        MeshShapes.AddExtrusion(cabin, [new(-1.3f, 0.95f), new(1f, 0.95f), new(0.35f, 1.45f), new(-0.9f, 1.45f)], 1.6f, Matrix4x4.CreateRotationY(-MathF.PI / 2));
-        m.Add(cabin.ToMesh("cabin"), Matrix4x4.Identity, Color.White);
         m.AddBox(new Vector3(0, 1.47f, -0.28f), new Vector3(1.62f, 0.05f, 1.3f), paint);
-        m.AddBox(new Vector3(0, 1.2f, -0.3f), new Vector3(1.64f, 0.5f, 0.08f), paint);
+        // Pillars at the cabin's corners; the screens between them are glass.
+        foreach (float x in new[] { -0.78f, 0.78f })
+        {
+            m.Add(MeshShapes.BevelledBox(new Vector3(0.06f, 0.06f, 0.82f), 0.01f), new Vector3(x, 1.2f, 0.675f), Rotation.Euler(37.6f, 0f, 0f), paint);
+            m.AddBox(new Vector3(x, 1.2f, -0.3f), new Vector3(0.06f, 0.5f, 0.08f), paint);
+            m.Add(MeshShapes.BevelledBox(new Vector3(0.06f, 0.06f, 0.64f), 0.01f), new Vector3(x, 1.2f, -1.1f), Rotation.Euler(-51.3f, 0f, 0f), paint);
+        }
+        foreach (float x in new[] { -0.4f, 0.4f })
+        {
+            m.AddBox(new Vector3(x, 1.12f, -0.2f), new Vector3(0.46f, 0.4f, 0.1f), Upholstery);
+            m.AddBox(new Vector3(x, 1.38f, -0.22f), new Vector3(0.24f, 0.12f, 0.08f), Upholstery);
+        }
+        m.AddBox(new Vector3(0, 1.1f, -1.0f), new Vector3(1.4f, 0.34f, 0.1f), Upholstery);
         AddWheels(m, [-1.3f, 1.3f], 0.82f, 0.34f);
         m.AddBox(new Vector3(0.6f, 0.72f, 2.1f), new Vector3(0.35f, 0.12f, 0.04f), ColorTools.Hex("#FFF3C4"));
         m.AddBox(new Vector3(-0.6f, 0.72f, 2.1f), new Vector3(0.35f, 0.12f, 0.04f), ColorTools.Hex("#FFF3C4"));
@@ -138,23 +155,41 @@ public static class EnvironmentBuilder
         m.AddBox(new Vector3(-0.65f, 0.75f, -2.1f), new Vector3(0.3f, 0.1f, 0.04f), ColorTools.Hex("#D7263D"));
         m.AddBox(new Vector3(0, 0.45f, 2.12f), new Vector3(1.7f, 0.15f, 0.08f), Chrome);
         m.AddBox(new Vector3(0, 0.45f, -2.12f), new Vector3(1.7f, 0.15f, 0.08f), Chrome);
-        return PrefabParts.Single("Car", m.Build("car"), ArtMaterials.VertexLit, "Metal");
+        SceneObject car = PrefabParts.Single("Car", m.Build("car"), ArtMaterials.VertexLit, "Metal");
+        // Cabin from a side profile: sloped screen at the front, fastback at the rear.
+        var cabin = new MeshBuilder { Color = theme.Palette.Glass };
+        MeshShapes.AddExtrusion(cabin, [new(-1.3f, 0.95f), new(1f, 0.95f), new(0.35f, 1.45f), new(-0.9f, 1.45f)], 1.56f, Matrix4x4.CreateRotationY(-MathF.PI / 2));
+        PrefabParts.Part(car, "Glass", cabin.ToMesh("car glass"), Vector3.Zero, ArtMaterials.Glass);
+        return car;
     }
 
+    /// <summary>A lorry facing +Z: an open-windowed cab before a box body.</summary>
     public static SceneObject Truck(Theme theme, Color paint)
     {
         Palette p = theme.Palette;
         var m = new MeshMerger();
         m.AddBox(new Vector3(0, 0.75f, 0), new Vector3(2.2f, 0.3f, 7f), ColorTools.Hex("#2A2A2A"));
-        m.Add(MeshShapes.BevelledBox(new Vector3(2.3f, 1.9f, 2f), 0.12f), new Vector3(0, 1.85f, 2.4f), paint);
-        m.AddBox(new Vector3(0, 2.25f, 3.41f), new Vector3(2f, 0.8f, 0.04f), p.Glass);
-        m.AddBox(new Vector3(1.16f, 2.25f, 2.6f), new Vector3(0.04f, 0.7f, 1f), p.Glass);
-        m.AddBox(new Vector3(-1.16f, 2.25f, 2.6f), new Vector3(0.04f, 0.7f, 1f), p.Glass);
+        // The cab: body to the sills, roof, corner posts and a back wall; glass in between.
+        m.Add(MeshShapes.BevelledBox(new Vector3(2.3f, 0.95f, 2f), 0.12f), new Vector3(0, 1.375f, 2.4f), paint);
+        m.Add(MeshShapes.BevelledBox(new Vector3(2.3f, 0.17f, 2f), 0.06f), new Vector3(0, 2.715f, 2.4f), paint);
+        foreach (float x in new[] { -1.09f, 1.09f })
+        foreach (float z in new[] { 1.46f, 3.34f })
+            m.AddBox(new Vector3(x, 2.25f, z), new Vector3(0.12f, 0.8f, 0.12f), paint);
+        m.AddBox(new Vector3(0, 2.25f, 1.43f), new Vector3(2.3f, 0.8f, 0.06f), paint.Shade(0.85f));
+        foreach (float x in new[] { -0.5f, 0.5f })
+            m.AddBox(new Vector3(x, 2.0f, 2.32f), new Vector3(0.5f, 0.55f, 0.1f), Upholstery);
         m.Add(MeshShapes.BevelledBox(new Vector3(2.4f, 2.4f, 4.6f), 0.06f), new Vector3(0, 2.1f, -1.1f), p.WallAlt);
         for (int i = 0; i < 6; i++) m.AddBox(new Vector3(0, 2.1f, -3.1f + i * 0.8f), new Vector3(2.44f, 2.2f, 0.06f), p.WallAlt.Shade(0.85f));
         m.AddBox(new Vector3(0, 1.2f, 3.42f), new Vector3(2f, 0.35f, 0.06f), Chrome);
         AddWheels(m, [-2.4f, -1.3f, 2.4f], 1f, 0.5f);
-        return PrefabParts.Single("Truck", m.Build("truck"), ArtMaterials.VertexLit, "Metal");
+        SceneObject truck = PrefabParts.Single("Truck", m.Build("truck"), ArtMaterials.VertexLit, "Metal");
+        var glass = new MeshMerger();
+        Color tint = p.Glass;
+        glass.AddBox(new Vector3(0, 2.25f, 3.37f), new Vector3(2.06f, 0.8f, 0.03f), tint);
+        glass.AddBox(new Vector3(1.13f, 2.25f, 2.4f), new Vector3(0.03f, 0.8f, 1.76f), tint);
+        glass.AddBox(new Vector3(-1.13f, 2.25f, 2.4f), new Vector3(0.03f, 0.8f, 1.76f), tint);
+        PrefabParts.Part(truck, "Glass", glass.Build("truck glass"), Vector3.Zero, ArtMaterials.Glass);
+        return truck;
     }
 
     private static void AddWheels(MeshMerger m, float[] axles, float track, float radius)
@@ -236,20 +271,39 @@ public static class EnvironmentBuilder
         return PrefabParts.Single("Tree", m.Build("tree"));
     }
 
-    /// <summary>A boulder: an icosphere pushed about by noise; the same seed gives the same rock.</summary>
-    public static SceneObject Rock(Theme theme, int seed, float size = 1.2f)
+    /// <summary>
+    /// A boulder filling its box (<paramref name="box"/>, default 3 x 2 x 3 m): an icosphere pushed about by noise,
+    /// then fitted to the box, so what is drawn is what the collider stops. Big rocks are perches and ridges:
+    /// boxier, with a flat top at the box's height for whoever stands there. The same seed gives the same rock.
+    /// </summary>
+    public static SceneObject Rock(Theme theme, int seed, Vector3? box = null)
     {
-        Mesh ball = MeshShapes.Sphere(1f, 1, theme.Palette.Rock);
+        Vector3 size = box ?? new Vector3(3f, 2f, 3f);
+        float big = Math.Clamp((MathF.Min(size.X, size.Z) - 3f) / 6f, 0f, 1f);
+        float power = 0.8f - 0.45f * big, cap = 0.85f - 0.13f * big;
+        Mesh ball = MeshShapes.Sphere(1f, size.X * size.Z > 200f ? 2 : 1, theme.Palette.Rock);
         var n = new ValueNoise(seed);
+        float Boxy(float c) => MathF.CopySign(MathF.Pow(MathF.Abs(c), power), c);
+        Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
         // Displace by position, so corners shared by several faces move together and the rock stays closed.
         for (int i = 0; i < ball.Vertices.Length; i++)
         {
             Vector3 v = ball.Vertices[i];
-            float d = 0.75f + 0.5f * n.Sample(v.X * 1.7f + v.Z * 0.6f + 10f, v.Y * 1.7f + v.Z * 1.1f + 10f);
-            ball.Vertices[i] = new Vector3(v.X * d, MathF.Max(v.Y * d * 0.7f, -0.2f), v.Z * d) * size;
+            float d = 0.8f + 0.4f * n.Sample(v.X * 1.7f + v.Z * 0.6f + 10f, v.Y * 1.7f + v.Z * 1.1f + 10f);
+            var q = new Vector3(Boxy(v.X) * d, Math.Clamp(Boxy(v.Y) * (0.85f + 0.15f * d), -0.3f, cap), Boxy(v.Z) * d);
+            ball.Vertices[i] = q;
+            lo = Vector3.Min(lo, q);
+            hi = Vector3.Max(hi, q);
+        }
+        // Sunk a tenth of its height, as a boulder settles.
+        Vector3 span = Vector3.Max(hi - lo, new Vector3(1e-4f));
+        for (int i = 0; i < ball.Vertices.Length; i++)
+        {
+            Vector3 f = (ball.Vertices[i] - lo) / span;
+            ball.Vertices[i] = new Vector3((f.X - 0.5f) * size.X, (f.Y * 1.1f - 0.1f) * size.Y, (f.Z - 0.5f) * size.Z);
         }
         Mesh faceted = Refacet(ball);
-        Mesh mesh = new MeshMerger().Add(faceted, new Vector3(0, 0.2f * size, 0), Color.White).Build("rock");
+        Mesh mesh = new MeshMerger().Add(faceted, Vector3.Zero, Color.White).Build("rock");
         return PrefabParts.Single("Rock", mesh);
     }
 
@@ -277,6 +331,15 @@ public static class EnvironmentBuilder
         // The bulb glows whatever the light, so it is its own unlit part.
         PrefabParts.Part(lamp, "Bulb", new MeshMerger().AddBox(Vector3.Zero, new Vector3(0.28f, 0.04f, 0.5f), p.GlassLit.Lighten(0.4f)).Build("bulb"),
             new Vector3(0, 4.33f, 0.95f), ArtMaterials.VertexUnlit);
+        if (theme.LampsLit)
+        {
+            // A pool of warm light on the pavement below the head.
+            Light light = PrefabParts.Child(lamp, "Light", new Vector3(0, 4.1f, 0.95f)).AddComponent<Light>();
+            light.Type = LightType.Point;
+            light.Color = p.GlassLit;
+            light.Intensity = 3f;
+            light.Range = 12f;
+        }
         return lamp;
     }
 
@@ -296,7 +359,9 @@ public static class EnvironmentBuilder
     /// picture of its 4 m cells (point-sampled, so the cells keep their hard edges); rolling ground needs its
     /// heights, so it stays a grid of faces coloured by height.
     /// </summary>
-    public static SceneObject Ground(Theme theme, float size, int seed = 1)
+    /// <param name="keepFlat">Circles (centre on the ground plane, radius) that rolling ground leaves level: the
+    /// places where people and props stand on the zero plane, so no foot sinks and none floats.</param>
+    public static SceneObject Ground(Theme theme, float size, int seed = 1, IReadOnlyList<(Vector2 Centre, float Radius)>? keepFlat = null)
     {
         var n = new ValueNoise(seed);
         int cells = Math.Max(1, (int)(size / 4f));
@@ -312,7 +377,15 @@ public static class EnvironmentBuilder
             var material = new Material("ground " + theme.Name, ShaderKind.Lit, Color.White) { Texture = picture };
             return PrefabParts.Single("Ground", MeshShapes.Grid(size, size, 4, 4), material);
         }
-        Func<float, float, float> height = (x, z) => n.Fractal(x / 25f, z / 25f, 2) * 2.5f - 1.25f;
+        Func<float, float, float> height = (x, z) =>
+        {
+            float roll = n.Fractal(x / 25f, z / 25f, 2) * 2.5f - 1.25f;
+            if (keepFlat == null) return roll;
+            // Level within each circle, rising to the full roll over the next 10 m.
+            float clear = float.MaxValue;
+            foreach ((Vector2 c, float r) in keepFlat) clear = MathF.Min(clear, Vector2.Distance(new Vector2(x, z), c) - r);
+            return roll * Mathx.SmoothStep(0f, 1f, clear / 10f);
+        };
         Mesh grid = MeshShapes.Grid(size, size, cells, cells, height, Color.White);
         // Colour each face between the two ground tones by its height: dunes and snowdrifts read at a glance.
         var colors = new Color[grid.Vertices.Length];

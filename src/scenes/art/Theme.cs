@@ -24,6 +24,9 @@ public sealed record Theme(
     TreeKind Trees,
     bool RollingGround)
 {
+    /// <summary>Whether lamps give light here: after dark, where they are what a target is seen by.</summary>
+    public bool LampsLit => SunIntensity < 0.6f;
+
     /// <summary>
     /// Puts this place's sky, fog, ambient light and sun into the scene's settings. Without a sun there, a
     /// directional light named "Sun" is made in the current scene and becomes it.

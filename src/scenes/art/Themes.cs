@@ -33,9 +33,9 @@ public static class Themes
         ColorTools.Hex("#FFFFFF"), Vector3.Normalize(new Vector3(-0.5f, -0.55f, 0.6f)), 1f, ColorTools.Hex("#A9B8C9"), 0.12f, TreeKind.SnowyPine, true);
 
     public static readonly Theme NightCity = new("night city",
-        Palette.FromHex("#2B2E36", "#3A3E48", "#3C4256", "#4A3F5C", "#23262E", "#5C6378", "#FF3FA4", "#2E4A3A", "#3A2E26", "#4A4C52", "#4D5563", "#1C2E4A", "#1A2233", "#FFCF6B"),
+        Palette.FromHex("#4A4E58", "#3E424C", "#3C4256", "#4A3F5C", "#23262E", "#5C6378", "#FF3FA4", "#2E4A3A", "#3A2E26", "#4A4C52", "#4D5563", "#1C2E4A", "#1A2233", "#FFCF6B"),
         ColorTools.Hex("#0B1026"), ColorTools.Hex("#2A2F5A"), ColorTools.Hex("#1E2240"), 40f, 300f,
-        ColorTools.Hex("#8FA6FF"), Vector3.Normalize(new Vector3(0.3f, -0.7f, 0.6f)), 0.45f, ColorTools.Hex("#3C4672"), 0.45f, TreeKind.Broadleaf, false);
+        ColorTools.Hex("#8FA6FF"), Vector3.Normalize(new Vector3(0.3f, -0.7f, 0.6f)), 0.55f, ColorTools.Hex("#3C4672"), 0.45f, TreeKind.Broadleaf, false);
 
     public static IReadOnlyList<Theme> All { get; } = [CityRooftops, Harbour, DesertCompound, ForestCamp, SnowyBase, NightCity];
 }

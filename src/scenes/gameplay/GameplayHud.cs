@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longshot.Flow;
 using Longshot.Platform;
+using Longshot.Settings;
 using Longshot.Platform.Art;
 using Longshot.Scenes.Menu;
 
@@ -17,6 +18,9 @@ public static class GameplayHud
     public static SceneObject Build(GameplayControl c, TimeModeManager timer)
     {
         Canvas canvas = UiFactory.Canvas("HUD", MainMenuScene.ReferenceResolution, 0.5f, SortOrder);
+        InterfaceScale sized = canvas.SceneObject.AddComponent<InterfaceScale>();
+        sized.scaler = canvas.GetComponent<CanvasScaler>();
+        sized.reference = MainMenuScene.ReferenceResolution;
         SceneObject hud = canvas.SceneObject;
         hud.Tag = "HudManager";
         Transform root = canvas.Transform;
@@ -48,9 +52,6 @@ public static class GameplayHud
         fill.FillAmount = 1f;
         fill.RaycastTarget = false;
         c.BulletcountIndicator = fill;
-        c.BulletLeftFillAmount_1 = 0.2f;
-        c.BulletLeftFillAmount_2 = 0.4f;
-        c.BulletLeftFillAmount_3 = 0.6f;
 
         RectTransform reloading = MenuWidgets.Panel("ReloadingSign", root, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(260f, 54f), MenuSkin.Card);
         MenuWidgets.Label("Text", reloading.Transform, MenuWidgets.Centre, new Vector2(0f, 2f), new Vector2(250f, 48f), "RELOADING...", 28, MenuSkin.Accent, bold: true);
@@ -58,7 +59,10 @@ public static class GameplayHud
         reloading.SceneObject.SetActive(false);
         c.ReloadingSign = reloading.SceneObject;
 
-        Image dot = MenuWidgets.Icon("Crosshair", root, MenuWidgets.Centre, Vector2.Zero, 34f, IconKind.Crosshair, new Color(1f, 1f, 1f, 0.7f));
+        // A dark edge under the white lines keeps the crosshair on snow, sand and sky.
+        foreach (Vector2 edge in new[] { new Vector2(-1.5f, 0f), new Vector2(1.5f, 0f), new Vector2(0f, -1.5f), new Vector2(0f, 1.5f) })
+            MenuWidgets.Icon("CrosshairEdge", root, MenuWidgets.Centre, edge, 34f, IconKind.Crosshair, new Color(0f, 0f, 0f, 0.55f)).RaycastTarget = false;
+        Image dot = MenuWidgets.Icon("Crosshair", root, MenuWidgets.Centre, Vector2.Zero, 34f, IconKind.Crosshair, new Color(1f, 1f, 1f, 0.8f));
         dot.RaycastTarget = false;
         Marks(c, hud, root, dot.Color);
 
@@ -66,8 +70,10 @@ public static class GameplayHud
         pause.OnClick.AddPersistent(c, nameof(GameplayControl.OnPause));
         c.PauseButton = pause.SceneObject;
 
-        MenuWidgets.Label("Keys", root, new Vector2(1f, 0f), new Vector2(-370f, 26f), new Vector2(720f, 30f),
-            "LMB FIRE   ·   RMB SCOPE   ·   R RELOAD   ·   T MARK   ·   ALT POINTER   ·   ESC PAUSE", 18, new Color(1f, 1f, 1f, 0.75f), TextAnchor.MiddleRight);
+        const string keys = "LMB FIRE   ·   RMB SCOPE   ·   R RELOAD   ·   T MARK   ·   ALT POINTER   ·   ESC PAUSE";
+        // The key hints sit on the world itself: a shadow under them reads on white roofs and snow.
+        MenuWidgets.Label("KeysShadow", root, new Vector2(1f, 0f), new Vector2(-368f, 24f), new Vector2(720f, 30f), keys, 18, new Color(0f, 0f, 0f, 0.7f), TextAnchor.MiddleRight);
+        MenuWidgets.Label("Keys", root, new Vector2(1f, 0f), new Vector2(-370f, 26f), new Vector2(720f, 30f), keys, 18, new Color(1f, 1f, 1f, 0.85f), TextAnchor.MiddleRight);
 
         hud.SetActive(false);
         c.HudManager = hud;

@@ -195,6 +195,9 @@ public static class GameplayPanels
         sens.OnValueChanged.AddPersistent(c, nameof(GameplayControl.OnMouseSensitivity));
         c.mouseSlider = sens;
         AutoFireRow(b);
+        ControlsPanel controls = ControlsPanelBuilder.Build(root);
+        Button open = MenuWidgets.Button("Controls", b, tl, new Vector2(75f, -36f), new Vector2(120f, 44f), "CONTROLS", MenuSkin.Accent, null, 16);
+        open.OnClick.AddPersistent(controls, nameof(ControlsPanel.Open));
 
         Button resume = MenuWidgets.Button("Resume", b, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(320f, 66f), "RESUME", MenuSkin.Go, IconKind.Play, 28);
         resume.OnClick.AddPersistent(c, nameof(GameplayControl.OnResume));

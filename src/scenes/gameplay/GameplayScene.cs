@@ -118,6 +118,7 @@ public static class GameplayScene
         Canvas touch = TouchControlsCanvas.Build("CF2-Canvas", 10);
         SoundManager sound = controllerObject.AddComponent<SoundManager>();
         Canvas panels = GameplayPanels.Build(c, release, sound, touch.Transform);
+        ReplayPanel.Build(c, panels, current, player.Rifle.bulletPoint, rig.BulletCopy, AimOf(current));
         DossierPanel.Build(c, current.Level);
         touch.SceneObject.SetActive(false);
         // With a mouse and keyboard the on-screen controls would only cover the view; the controller still
@@ -247,12 +248,16 @@ public static class GameplayScene
     /// <summary>One last-bullet rig, laid along the played level's line of sight; the build-up lays it along the shot fired.</summary>
     private static CinematicRig Rig(RiflePlayer player, BuiltLevel level)
     {
-        Vector3 aim = level.Level.BriefingTarget.Point ?? level.Level.FindCharacter(level.Level.BriefingTarget.Character ?? "")?.Position ?? level.Level.PlayerSpawn.Position + new Vector3(0f, 0f, 40f);
-        CinematicRig rig = CinematicRig.Build(level.Level.EyePoint, aim + new Vector3(0f, 1.3f, 0f));
+        CinematicRig rig = CinematicRig.Build(level.Level.EyePoint, AimOf(level));
         player.Rifle.bulletCopy = rig.BulletCopy;
         player.Rifle.bulletPoint = player.Parts.MuzzleFlash.Transform;
         return rig;
     }
+
+    /// <summary>Where the level's line of sight rests: the briefing target's chest.</summary>
+    private static Vector3 AimOf(BuiltLevel level) =>
+        (level.Level.BriefingTarget.Point ?? level.Level.FindCharacter(level.Level.BriefingTarget.Character ?? "")?.Position
+            ?? level.Level.PlayerSpawn.Position + new Vector3(0f, 0f, 40f)) + new Vector3(0f, 1.3f, 0f);
 
     private static void Sound(GameplayControl c, SoundManager sound, SceneObject controller, Canvas panels)
     {

@@ -34,7 +34,7 @@ public static class LevelContentBuilder
         Theme theme = ThemeOf(level.Theme);
         var built = new BuiltLevel(level, root, theme, templates);
 
-        SceneObject ground = EnvironmentBuilder.Ground(theme, 400f, level.Index + 1);
+        SceneObject ground = EnvironmentBuilder.Ground(theme, 400f, level.Index + 1, FlatGround(level));
         SceneObject groundCopy = SceneObject.Instantiate(ground, root.Transform);
         groundCopy.Name = "Ground";
         BoxCollider floor = groundCopy.AddComponent<BoxCollider>();
@@ -66,6 +66,31 @@ public static class LevelContentBuilder
         return built;
     }
 
+    /// <summary>Where the level stands on the ground: its people, their routes and its props, each with a margin.</summary>
+    private static List<(Vector2, float)> FlatGround(LevelData level)
+    {
+        var flat = new List<(Vector2, float)>();
+        foreach (CharacterData c in level.Characters) flat.Add((new Vector2(c.Position.X, c.Position.Z), 2f));
+        foreach (RouteData r in level.Routes)
+        {
+            // Along the legs as well as at the turns: walkers tread the lines between.
+            for (int i = 0; i < r.Waypoints.Count; i++)
+            {
+                WaypointData w = r.Waypoints[i];
+                WaypointData next = r.Waypoints[i + 1 < r.Waypoints.Count ? i + 1 : r.Loop ? 0 : i];
+                Vector2 a = new(w.Position.X, w.Position.Z), b = new(next.Position.X, next.Position.Z);
+                int steps = Math.Max(1, (int)(Vector2.Distance(a, b) / 3f));
+                for (int k = 0; k < steps; k++) flat.Add((Vector2.Lerp(a, b, k / (float)steps), 2f + w.Width));
+            }
+        }
+        foreach (PropData p in level.Props)
+        {
+            Vector3 size = p.Box.Size;
+            flat.Add((new Vector2(p.Position.X, p.Position.Z), 1f + 0.5f * MathF.Sqrt(size.X * size.X + size.Z * size.Z)));
+        }
+        return flat;
+    }
+
     public static string RootName(LevelData level) => (level.Mode == LevelMode.Classic ? "Classic" : "Time") + "Level" + level.Index.ToString("00");
 
     public static Theme ThemeOf(LevelTheme theme) => theme switch
@@ -85,13 +110,15 @@ public static class LevelContentBuilder
         prop.Kind is PropKind.Car or PropKind.Truck &&
         level.Characters.Any(c => c.State == Enemy.State.TruckDriving && prop.Box.CoversGround(c.Position));
 
+    private static int BuildingFloors(float height) => Math.Max(1, Mathx.RoundToInt(height / 3f));
+
     private static void BuildProp(PropData prop, Theme theme, Transform parent, int seed, bool seeThrough)
     {
         PropBox box = prop.Box;
         Vector3 size = box.Size;
         SceneObject template = prop.Kind switch
         {
-            PropKind.Building => EnvironmentBuilder.Building(theme, Math.Max(1, Mathx.RoundToInt(size.Y / 3f)), size.X, size.Z, seed),
+            PropKind.Building => EnvironmentBuilder.Building(theme, BuildingFloors(size.Y), size.X, size.Z, seed),
             PropKind.Wall => EnvironmentBuilder.Wall(theme, size.X, size.Y),
             PropKind.Fence => EnvironmentBuilder.Fence(theme, size.X),
             PropKind.Crate => EnvironmentBuilder.Crate(theme, size.X),
@@ -101,7 +128,7 @@ public static class LevelContentBuilder
             PropKind.Truck => EnvironmentBuilder.Truck(theme, theme.Palette.Accent),
             PropKind.Boat => EnvironmentBuilder.Boat(theme, theme.Palette.Accent),
             PropKind.Tree => EnvironmentBuilder.Tree(theme, seed),
-            PropKind.Rock => EnvironmentBuilder.Rock(theme, seed, size.X / 2.5f),
+            PropKind.Rock => EnvironmentBuilder.Rock(theme, seed, size),
             PropKind.LampPost => EnvironmentBuilder.LampPost(theme),
             PropKind.Water => EnvironmentBuilder.Water(theme, size.X, size.Z),
             _ => HelicopterBuilder.Build(),
@@ -111,6 +138,8 @@ public static class LevelContentBuilder
         o.Transform.LocalPosition = prop.Position;
         o.Transform.LocalRotation = Rotation.Euler(0f, prop.Yaw, 0f);
         if (prop.Scale is float scale && prop.Kind is not (PropKind.Crate or PropKind.Rock)) o.Transform.LocalScale = new Vector3(scale);
+        // Whole storeys are stretched to the box's height, so the roof drawn is the roof stood on.
+        if (prop.Kind == PropKind.Building) o.Transform.LocalScale = new Vector3(1f, size.Y / (BuildingFloors(size.Y) * 3f), 1f);
         PropFootprint footprint = PropFootprint.Of(prop.Kind);
         if (prop.Kind == PropKind.Water)
         {
@@ -177,6 +206,22 @@ public static class LevelContentBuilder
         _ => (CharacterRole.Civilian, 3),
     };
 
+    /// <summary>
+    /// Where a driver sits: the level names the vehicle by standing him on it, the vehicle's own seat puts his head
+    /// behind its windows, facing its way.
+    /// </summary>
+    public static (Vector3 Position, float Yaw)? DriverSeat(LevelData level, CharacterData driver)
+    {
+        if (driver.State != Enemy.State.TruckDriving) return null;
+        foreach (PropData prop in level.Props)
+        {
+            if (prop.Kind is not (PropKind.Car or PropKind.Truck) || !prop.Box.CoversGround(driver.Position)) continue;
+            Vector3 seat = prop.Kind == PropKind.Car ? EnvironmentBuilder.CarDriverSeat : EnvironmentBuilder.TruckDriverSeat;
+            return (prop.Position + Vector3.Transform(seat, Rotation.Euler(0f, prop.Yaw, 0f)), prop.Yaw);
+        }
+        return null;
+    }
+
     private static SceneObject BuildCharacter(CharacterData data, BuiltLevel built, Transform parent)
     {
         SceneObject o = CharacterTemplate(data.Kind, data.Layer, built);
@@ -184,6 +229,11 @@ public static class LevelContentBuilder
         c.Name = data.Id;
         c.Transform.LocalPosition = data.Position;
         c.Transform.LocalRotation = Rotation.Euler(0f, data.Yaw, 0f);
+        if (DriverSeat(built.Level, data) is (Vector3 seat, float seatYaw))
+        {
+            c.Transform.LocalPosition = seat;
+            c.Transform.LocalRotation = Rotation.Euler(0f, seatYaw, 0f);
+        }
         SetLayer(c, data.Layer);
         Enemy enemy = c.GetComponent<Enemy>() ?? c.AddComponent<Enemy>();
         enemy.Health = data.Health;
@@ -229,10 +279,10 @@ public static class LevelContentBuilder
     /// <summary>One template per look and layer in a level, shared by its copies.</summary>
     private static SceneObject CharacterTemplate(CharacterKind kind, int layer, BuiltLevel built)
     {
-        if (built.Templates.Looks.TryGetValue((kind, layer), out SceneObject? cached)) return cached;
+        if (built.Templates.Looks.TryGetValue((kind, layer, built.Theme.LampsLit), out SceneObject? cached)) return cached;
         (CharacterRole role, int variant) = RoleOf(kind);
-        SceneObject template = CharacterBuilder.Build(CharacterLooks.For(role, variant), layer, fleshTags: layer == CharacterData.EnemyLayer);
-        built.Templates.Looks[(kind, layer)] = template;
+        SceneObject template = CharacterBuilder.Build(CharacterLooks.For(role, variant, built.Theme), layer, fleshTags: layer == CharacterData.EnemyLayer);
+        built.Templates.Looks[(kind, layer, built.Theme.LampsLit)] = template;
         return template;
     }
 

@@ -42,14 +42,24 @@ public sealed class PlayCursor : Behaviour
     protected override void Update()
     {
         // Escape skips a playing kill cam; pausing over the cinematic's time scale would undo neither.
-        if (control == null || !TouchControls.GetButtonDown(Settings.ControlBindings.Pause) || Cinematics.KillCam.HoldsInput) return;
+        if (control == null || !TouchControls.GetButtonDown(Settings.ControlBindings.Pause) || Cinematics.KillCam.HoldsInput || Menu.ControlsPanel.HoldsEscape) return;
         if (InPlay) control.OnPause();
         else if (control.pausePanel is { ActiveSelf: true }) control.OnResume();
     }
 
+    /// <summary>The window has the keyboard and mouse; a window behind another must not take the mouse back.</summary>
+    public bool focused = true;
+
+    // Leaving the window mid-play pauses, so the cursor is free and comes back only with the click on Resume.
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        focused = hasFocus;
+        if (!hasFocus && control != null && InPlay && !Cinematics.KillCam.Running) control.OnPause();
+    }
+
     protected override void LateUpdate()
     {
-        bool aiming = Aiming;
+        bool aiming = Aiming && focused;
         Input.CursorLock = aiming ? CursorLockMode.Locked : CursorLockMode.None;
         Input.CursorVisible = !aiming;
     }

@@ -8,7 +8,7 @@ using Longshot.Platform.Touch;
 namespace Longshot.Scenes.Gameplay;
 
 /// <summary>
-/// Marking through the scope: the "Mark" control (T, the middle mouse button, a gamepad's right bumper, the touch
+/// Marking through the scope: the "Mark" control (T, the middle mouse button, the gamepad's d-pad right, the touch
 /// button) tags the living character under the crosshair, or untags a tagged one. A small arrow stays over each
 /// tagged character; while it is off the screen (or behind) the arrow waits at the screen's edge, pointing towards
 /// it. A mark ends with the character's death or the level. Marking never fires: it only casts a ray.
@@ -68,12 +68,13 @@ public sealed class TargetMarks : Behaviour
 
     private void PlaceInScope(Image marker, Enemy who, Camera scope, Rect view, Rect screen)
     {
-        Vector3 v = scope.WorldToViewportPoint(Over(who));
+        // The eyepiece shows a man's height at most: the mark sits just over the head, not a hand's width above it.
+        Vector3 v = scope.WorldToViewportPoint(who.Transform.Position + Vector3.UnitY * 1.95f);
         var centre = new Vector2(view.X + view.Width * 0.5f, view.Y + view.Height * 0.5f);
         // Pixels, y down, like the rectangles.
         var px = new Vector2(view.X + v.X * view.Width, view.Y + v.Y * view.Height);
         Vector2 off = px - centre;
-        float rim = view.Width * 0.5f * 0.9f;
+        float rim = view.Width * 0.5f * 0.95f;
         bool inside = v.Z > 0f && off.Length() <= rim;
         if (!inside)
         {

@@ -25,6 +25,8 @@ public sealed class BackKey : Behaviour
 
     public static bool Pressed()
     {
+        // The controls screen answers its own Escape (and may be waiting for a key to bind).
+        if (ControlsPanel.HoldsEscape) return false;
         if (Input.GetKeyDown(Key.Escape)) return true;
         for (int pad = 0; pad < 4; pad++)
             if (Input.IsGamepadConnected(pad) && Input.GetGamepadButtonDown(pad, GamepadButton.FaceRight)) return true;

@@ -38,7 +38,10 @@ public static class SettingsBuilder
         Centred(haptics);
         haptics.SceneObject.AddComponent<HapticsControl>().hapticsControl = haptics;
 
-        Gameplay.KillCamSwitch.Build(b, tl, new Vector2(390f, -442f), new Vector2(300f, 44f), 22);
+        Gameplay.KillCamSwitch.Build(b, tl, new Vector2(240f, -442f), new Vector2(280f, 44f), 22);
+        ControlsPanel controls = ControlsPanelBuilder.Build(canvas);
+        Button open = MenuWidgets.Button("Controls", b, tl, new Vector2(540f, -442f), new Vector2(280f, 44f), "CONTROLS", MenuSkin.Accent, null, 22);
+        open.OnClick.AddPersistent(controls, nameof(ControlsPanel.Open));
         Button privacy = MenuWidgets.Button("Privacy Policy", b, new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(280f, 56f), "PRIVACY POLICY", MenuSkin.PanelBorder, null, 20);
         privacy.OnClick.AddPersistent(menu, nameof(MainMenuUI.OnPriva));
     }

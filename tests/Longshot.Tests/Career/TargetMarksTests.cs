@@ -75,10 +75,10 @@ public sealed class TargetMarksTests
             Assert.True(onEdge, "mark " + i + " at " + a + " is not on the screen's edge");
         }
 
-        // A gamepad's right bumper on a marked character takes the mark off.
+        // The gamepad's d-pad right on a marked character takes the mark off.
         game.Aim(lookout, 1.25f, 40);
         game.Host.Seconds(0.5f);
-        Press(game, () => Input.Simulated.Press(0, GamepadButton.RightBumper), () => Input.Simulated.Release(0, GamepadButton.RightBumper));
+        Press(game, () => Input.Simulated.Press(0, GamepadButton.DpadRight), () => Input.Simulated.Release(0, GamepadButton.DpadRight));
         Assert.Equal([smoker.GetComponent<Enemy>()!], Marks.marked);
         Assert.Equal(rounds, rifle.bulletsLeft);
         Assert.Equal(0, CareerRecord.Shots);

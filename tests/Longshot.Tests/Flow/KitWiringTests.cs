@@ -37,32 +37,32 @@ public sealed class KitWiringTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 0f)]
-    [InlineData(1, 0.3f)]
-    [InlineData(2, 0.6f)]
-    [InlineData(3, 0.9f)]
-    [InlineData(4, 0.5f)]
-    public void The_rounds_indicator_follows_the_sniper_rounds_left(int rounds, float fill)
+    [InlineData(10, 0, 0f)]
+    [InlineData(10, 1, 0.1f)]
+    [InlineData(10, 7, 0.7f)]
+    [InlineData(10, 10, 1f)]
+    [InlineData(5, 2, 0.4f)]
+    [InlineData(5, 5, 1f)]
+    public void The_rounds_indicator_shows_the_rounds_left_over_the_magazine(int magazine, int rounds, float fill)
     {
         using var host = new HeadlessHost();
         Image indicator = null!, tutorial = null!;
         LevelFixture f = LevelFixture.Build(host, kitPlayer: true, configure: c =>
         {
-            c.BulletLeftFillAmount_1 = 0.3f;
-            c.BulletLeftFillAmount_2 = 0.6f;
-            c.BulletLeftFillAmount_3 = 0.9f;
             c.BulletcountIndicator = indicator = new SceneObject("Rounds").AddComponent<Image>();
             c.BulletcountIndicatorTutorial = tutorial = new SceneObject("RoundsTutorial").AddComponent<Image>();
         });
         f.ThroughBriefing(host);
         FPSPlayer player = FPSPlayer.instance!;
         indicator.FillAmount = tutorial.FillAmount = player.zoomedRoundsIndicator!.FillAmount = 0.5f;
-        player.playerWeapons!.sniperWeapon!.bulletsLeft = rounds;
+        KitWeaponBase sniper = player.playerWeapons!.sniperWeapon!;
+        sniper.bulletsPerClip = magazine;
+        sniper.bulletsLeft = rounds;
         host.Frame();
         Assert.Equal(rounds, f.Control.BulletCount);
-        Assert.Equal(fill, indicator.FillAmount);
-        Assert.Equal(fill, tutorial.FillAmount);
-        Assert.Equal(fill, player.zoomedRoundsIndicator.FillAmount);
+        Assert.Equal(fill, indicator.FillAmount, 4);
+        Assert.Equal(fill, tutorial.FillAmount, 4);
+        Assert.Equal(fill, player.zoomedRoundsIndicator.FillAmount, 4);
     }
 
     [Fact]

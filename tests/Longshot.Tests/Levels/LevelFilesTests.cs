@@ -128,4 +128,27 @@ public sealed class LevelFilesTests
             .Select(m => m.Route == null ? null : level.FindRoute(m.Route)).OfType<RouteData>()
             .Any(r => enemy.Position.X > r.Waypoints.Min(w => w.Position.X) && enemy.Position.X < r.Waypoints.Max(w => w.Position.X)
                 && enemy.Position.Z > r.Waypoints.Min(w => w.Position.Z) && enemy.Position.Z < r.Waypoints.Max(w => w.Position.Z));
+
+    [Fact]
+    public void Every_level_briefs_each_enemy_with_a_line_whose_side_and_range_match_the_layout()
+    {
+        foreach (LevelData level in Catalog.Value.Classic.Concat(Catalog.Value.Time))
+        {
+            var enemies = level.Characters.Where(c => c.IsEnemy).ToList();
+            Assert.True(enemies.Count == level.Dossier.Count, level.Source + ": " + level.Dossier.Count + " dossier lines for " + enemies.Count + " enemies");
+            foreach (CharacterData c in enemies)
+            {
+                string where = level.WhereIs(c.Id) ?? "";
+                var m = System.Text.RegularExpressions.Regex.Match(where, @", (ahead|left|right|far left|far right), (\d+) m$");
+                Assert.True(m.Success, level.Source + " " + c.Id + ": \"" + where + "\"");
+                float metres = System.Numerics.Vector3.Distance(level.EyePoint, c.Position + System.Numerics.Vector3.UnitY * 1.35f);
+                Assert.True(MathF.Abs(int.Parse(m.Groups[2].Value) - metres) <= 2.6f, level.Source + " " + c.Id + ": says " + m.Groups[2].Value + " m, stands " + metres.ToString("0") + " m off");
+                System.Numerics.Vector3 to = c.Position - level.PlayerSpawn.Position;
+                float off = ((MathF.Atan2(to.X, to.Z) * 180f / MathF.PI - level.PlayerSpawn.Yaw) % 360f + 540f) % 360f - 180f;
+                string side = m.Groups[1].Value;
+                Assert.True(side == "ahead" ? MathF.Abs(off) < 8f : side.EndsWith("left", StringComparison.Ordinal) ? off < 0f : off > 0f,
+                    level.Source + " " + c.Id + ": says " + side + ", lies " + off.ToString("0") + " degrees off the view");
+            }
+        }
+    }
 }

@@ -51,4 +51,28 @@ public sealed class RewardGrantWiringTests
         // The menu's screens are gone: their rewards are refused, not silently skipped.
         Assert.All(new[] { 1, 4, 9, 11, 15 }, type => Assert.NotNull(AdsManager.MissingGrant(type)));
     }
+
+    [Fact]
+    public void Each_grant_of_the_assembled_game_is_registered_by_the_class_its_lines_name()
+    {
+        using var d = new GameDriver();
+        d.BootToMenu();
+        var granted = new Dictionary<RewardGrant, string>();
+        void Collect()
+        {
+            foreach (RewardGrant g in Enum.GetValues<RewardGrant>())
+                if (RewardGrants.LiveOwner(g) is { } owner) granted[g] = owner.GetType().Name;
+        }
+        // Every menu screen shown once, as its panel would be.
+        foreach (Component c in SceneObject.FindComponents<Component>(includeInactive: true).Where(c => c is Behaviour))
+            for (Transform? t = c.Transform; t != null; t = t.Parent) t.SceneObject.SetActive(true);
+        d.Host.Frames(2);
+        Collect();
+        d.OpenLevel(1, 0);
+        Collect();
+
+        // Every grant has a screen in the game, and the log lines that speak of it name that screen.
+        Assert.Equal(Enum.GetValues<RewardGrant>().Order(), granted.Keys.Order());
+        Assert.All(granted, g => Assert.Equal(RewardGrants.Grantor(g.Key), g.Value));
+    }
 }

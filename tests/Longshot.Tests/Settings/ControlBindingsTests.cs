@@ -48,6 +48,7 @@ public sealed class ControlBindingsTests
     [InlineData("FORWARD", "key:S", "BACK", "key:W", "BACK")]
     [InlineData("ZOOM", "pad:RightTriggerButton", "FIRE", "pad:LeftTriggerButton", "FIRE")]
     [InlineData("PAUSE", "key:Q", "HOLD BREATH", "key:Escape", "HOLD BREATH")]
+    [InlineData("MARK", "pad:FaceLeft", "RELOAD", "pad:DpadRight", "RELOAD")]
     // Further down another row's list (the arrow keys): it leaves there, so the press drives one action.
     [InlineData("RIGHT", "key:Left", null, "key:D", null)]
     [InlineData("FIRE", "key:Up", null, "mouse:Left", null)]
@@ -75,14 +76,14 @@ public sealed class ControlBindingsTests
             using (var host = new HeadlessHost(dataFolder: folder))
             {
                 host.Frame();
-                ControlBindings.Assign(A("RELOAD"), TouchBinding.Key(Key.T));
+                ControlBindings.Assign(A("RELOAD"), TouchBinding.Key(Key.Y));
                 ControlBindings.Assign(A("HOLD BREATH"), TouchBinding.Pad(GamepadButton.FaceRight));
-                Assert.Equal("key:T;pad:FaceLeft", Prefs.GetString("touch.binding.Reload"));
+                Assert.Equal("key:Y;pad:FaceLeft", Prefs.GetString("touch.binding.Reload"));
             }
             using (var host = new HeadlessHost(dataFolder: folder))
             {
                 host.Frame();
-                Assert.Equal(["RELOAD"], Drives(host, TouchBinding.Key(Key.T)));
+                Assert.Equal(["RELOAD"], Drives(host, TouchBinding.Key(Key.Y)));
                 Assert.Equal(["HOLD BREATH"], Drives(host, TouchBinding.Pad(GamepadButton.FaceRight)));
                 Assert.Empty(Drives(host, TouchBinding.Key(Key.R)));
 
@@ -90,7 +91,7 @@ public sealed class ControlBindingsTests
                 Assert.False(Prefs.HasKey("touch.binding.Reload"));
                 Assert.Equal(["RELOAD"], Drives(host, TouchBinding.Key(Key.R)));
                 Assert.Equal(["HOLD BREATH"], Drives(host, TouchBinding.Key(Key.Q)));
-                Assert.Empty(Drives(host, TouchBinding.Key(Key.T)));
+                Assert.Empty(Drives(host, TouchBinding.Key(Key.Y)));
             }
         }
         finally

@@ -137,28 +137,28 @@ public sealed class FireTests
     }
 
     [Fact]
-    public void A_shot_into_scenery_without_meaning_schedules_the_sound_a_second_time_a_fire_interval_later()
+    public void A_shot_into_scenery_without_meaning_schedules_its_sound_once()
     {
         using var host = new HeadlessHost();
         WeaponRig rig = WeaponRig.Spawn(host, w => w.semiAuto = true);
         WeaponRig.Target(10f, layer: 5);
         host.Frame();
         Assert.Equal(1, rig.Shoot());
-        // Two schedules: the flag is back where it started, and both sources are playing.
-        Assert.False(rig.Weapon.curAutofireAsource);
-        Assert.True(rig.Fire1.IsPlaying);
+        // One schedule: the flag turned once and one source plays (a second report came a fire interval later).
+        Assert.True(rig.Weapon.curAutofireAsource);
         Assert.True(rig.Fire2.IsPlaying);
+        Assert.False(rig.Fire1.IsPlaying);
         Assert.Equal(rig.Weapon.lastFireTime + rig.Weapon.fireRate, rig.Weapon.nextFireTime, 6);
     }
 
     [Theory]
-    [InlineData(-1, 0)]  // a miss
+    [InlineData(-1, 1)]  // a miss
     [InlineData(0, 1)]   // a prop
-    [InlineData(1, 0)]   // a breakable
-    [InlineData(30, 0)]  // a bystander
+    [InlineData(1, 1)]   // a breakable
+    [InlineData(30, 1)]  // a bystander
     [InlineData(5, 1)]   // scenery
     [InlineData(13, 1)]  // the living last enemy, no cinematic
-    public void A_last_enemy_shot_is_silent_unless_its_hit_says_otherwise(int layer, int schedules)
+    public void A_last_enemy_shot_the_cinematic_does_not_take_is_heard_once_whatever_it_hits(int layer, int schedules)
     {
         using var host = new HeadlessHost();
         WeaponRig rig = WeaponRig.Spawn(host, w => w.semiAuto = true);

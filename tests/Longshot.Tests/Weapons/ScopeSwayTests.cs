@@ -86,6 +86,8 @@ public sealed class ScopeSwayTests
         {
             float a = sway.Amplitude(player);
             Assert.Equal(1f, sway.meter!.FillAmount);
+            // Drawn as a bar that shortens, not a plain quad.
+            Assert.Equal((ImageType.Filled, FillMethod.Horizontal), (sway.meter.Type, sway.meter.FillMethod));
             Input.Simulated.Press(Key.Q);
             game.Host.Seconds(0.8f);
             (float steadyYaw, _, _) = Drift(game, player, 2.5f);

@@ -94,6 +94,50 @@ public sealed class LevelShots : IDisposable
 
     private (ScreenImage Play, IReadOnlyList<(string, TargetSight)> Sights) Play(LevelMode mode, int index, string folder)
     {
+        GameplayControl c = Open(mode, index, folder);
+        Seconds(1f);
+        ScreenImage play = ScreenImage.Load(Save(Path.Combine(folder, $"{index:00}-play.png")));
+
+        // Runners first: once one gets away the level is lost, and the others are looked at in a new start.
+        List<string> names = Marksman.Targets().OrderBy(e => Flees(e) ? 0 : 1).Select(e => e.SceneObject.Name).ToList();
+        var sights = new List<(string, TargetSight)>();
+        int restarts = 0;
+        foreach (string name in names)
+        {
+            TargetSight best = default;
+            for (int attempt = 0; attempt <= Retries && !best.StandsOut; attempt++)
+            {
+                if (attempt > 0) Seconds(RetryAfter);
+                if (!Playing(c))
+                {
+                    // Lost while looking (a runner got away): start again, as a player would, at most once a target.
+                    if (restarts >= names.Count) break;
+                    restarts++;
+                    c = Open(mode, index, null);
+                    Seconds(1f);
+                }
+                if (Marksman.Targets().FirstOrDefault(e => e.SceneObject.Name == name) is not { } enemy) break;
+                TargetSight sight;
+                try
+                {
+                    sight = Sight(enemy, Path.Combine(folder, $"{index:00}-{name}.png"));
+                }
+                catch (RoadBlocked) when (!Playing(c))
+                {
+                    continue;
+                }
+                if (sight.Pixels > best.Pixels || (sight.Visible && sight.Contrast > best.Contrast)) best = sight;
+            }
+            // The scope's view is kept for a target that fails, to be looked at.
+            if (best.StandsOut) File.Delete(Path.Combine(folder, $"{index:00}-{name}.png"));
+            sights.Add((name, best));
+        }
+        return (play, sights);
+    }
+
+    /// <summary>The level opened as the menu opens it and started from its briefing (saved when a folder is given).</summary>
+    private GameplayControl Open(LevelMode mode, int index, string? folder)
+    {
         Prefs.SetInt("Mode", mode == LevelMode.Classic ? ProgressKeys.ClassicMode : ProgressKeys.TimeMode);
         MainMenuUI.levelIndex = index;
         _host.Engine.LoadSceneNow(GameplayScene.BuildIndex);
@@ -101,30 +145,23 @@ public sealed class LevelShots : IDisposable
         GameplayControl c = GameplayControl.instance!;
         Button start = Until(() => FindButton(SceneObject.Find("Panels"), "Start") is { Interactable: true } b ? b : null, 15f, "the briefing's Start button never showed");
         Seconds(2.5f);
-        Save(Path.Combine(folder, $"{index:00}-brief.png"));
+        if (folder != null) Save(Path.Combine(folder, $"{index:00}-brief.png"));
         ClickNow(start);
         if (!c.GameHasStarted) throw new RoadBlocked("the Start click did not start the level");
-        Seconds(1f);
-        ScreenImage play = ScreenImage.Load(Save(Path.Combine(folder, $"{index:00}-play.png")));
-
-        var sights = new List<(string, TargetSight)>();
-        foreach (Enemy enemy in Marksman.Targets())
-        {
-            TargetSight best = default;
-            for (int attempt = 0; attempt <= Retries && !best.StandsOut; attempt++)
-            {
-                if (attempt > 0) Seconds(RetryAfter);
-                if (!enemy.Exists || !enemy.SceneObject.ActiveInHierarchy || c.losePanel!.ActiveSelf) break;
-                TargetSight sight = Sight(enemy);
-                if (sight.Pixels > best.Pixels || (sight.Visible && sight.Contrast > best.Contrast)) best = sight;
-            }
-            sights.Add((enemy.SceneObject.Name, best));
-        }
-        return (play, sights);
+        return c;
     }
 
-    /// <summary>The target through the raised scope, drawn with it, without it, and with it again, time held still.</summary>
-    private TargetSight Sight(Enemy enemy)
+    /// <summary>Still in play: a loss takes the player's controls at once and shows its panel seconds later.</summary>
+    private static bool Playing(GameplayControl c) =>
+        c.Exists && c.playerControls is not { ActiveSelf: false } && c.losePanel is not { ActiveSelf: true };
+
+    private static bool Flees(Enemy e) => e.currState is Enemy.State.Run or Enemy.State.BaseballBatRun or Enemy.State.MachetteRun;
+
+    /// <summary>
+    /// The target through the raised scope, drawn with it, without it, and with it again, time held still; the view
+    /// with it is copied to <paramref name="keepAs"/>.
+    /// </summary>
+    private TargetSight Sight(Enemy enemy, string keepAs)
     {
         Renderer[] renderers = enemy.SceneObject.GetComponentsInChildren<Renderer>().Where(r => r.Enabled && r.SceneObject.ActiveInHierarchy).ToArray();
         if (renderers.Length == 0) return default;
@@ -151,6 +188,7 @@ public sealed class LevelShots : IDisposable
             Seconds(0.25f);
             string path = Path.Combine(_data, "sight.png");
             ScreenImage with = ScreenImage.Load(Save(path));
+            File.Copy(path, keepAs, overwrite: true);
             foreach (Renderer r in renderers) r.Enabled = false;
             ScreenImage without;
             try

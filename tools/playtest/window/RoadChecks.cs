@@ -1,5 +1,8 @@
 using Longshot.Flow;
 using Longshot.Platform;
+using Longshot.Scenes.Menu;
+using Longshot.Settings;
+using Longshot.Weapons;
 
 namespace Longshot.Tools.Playtest;
 
@@ -78,6 +81,40 @@ public static class RoadChecks
     }
 
     private static bool IsMask(ScreenImage image, int x, int y) => ScreenImage.Luma(image.At(x, y)) < 4;
+
+    /// <summary>
+    /// The scope with the breath held: the scope picture, the drift steadied, and the meter drawn beside the
+    /// eyepiece, its bright fill covering about the share of breath left.
+    /// </summary>
+    public static Func<ScreenImage, string?> Steady(ScopeSway sway)
+    {
+        bool holding = sway.holding;
+        float breath = sway.breath, level = sway.level;
+        Rect? rect = sway.meterRoot?.GetComponent<RectTransform>()?.ScreenRect;
+        bool shown = sway.meterRoot is { ActiveInHierarchy: true };
+        return image =>
+        {
+            if (Scope(image) is { } scope) return scope;
+            if (!holding) return "the breath was not held";
+            if (breath is <= 0f or >= 0.95f) return $"the breath is at {breath:0.00} after a second held";
+            if (level > 0.3f) return $"the drift is at {level:0.00} of its rest";
+            if (!shown || rect is not { } r) return "the breath meter was not showing";
+            int y = (int)(r.Y + r.Height / 2f);
+            double lit = image.Share((int)r.X, y - 1, (int)(r.X + r.Width), y + 1, (x, yy) => ScreenImage.Luma(image.At(x, yy)) > 150);
+            return MathF.Abs((float)lit - breath) > 0.12f ? $"the meter's fill covers {lit:P0} of it with {breath:P0} of breath left" : null;
+        };
+    }
+
+    /// <summary>The controls screen with every action's two bindings written, and the screen inside the window.</summary>
+    public static Func<ScreenImage, string?> Controls(ControlsPanel panel)
+    {
+        Func<ScreenImage, string?> shown = Widget("the controls screen", panel.SceneObject.Transform.Find("Box")!.SceneObject);
+        string[] keys = panel.keyCaptions.Select(t => t?.Content ?? "").ToArray();
+        string[] pads = panel.padCaptions.Select(t => t?.Content ?? "").ToArray();
+        return image => shown(image)
+            ?? (keys.Length != ControlBindings.Actions.Length || keys.Concat(pads).Any(k => k is "" or "-") ? "an action has no binding shown: " + string.Join(", ", keys.Concat(pads)) : null)
+            ?? (keys[0] != "LEFT CLICK" || pads[0] != "PAD RT" ? $"fire shows {keys[0]} / {pads[0]}" : null);
+    }
 
     public static Func<ScreenImage, string?> Cinematic(float timeScale, bool bulletFlying) => image =>
         NotBlank(image) ?? (timeScale >= 0.9f ? $"time was not slowed (scale {timeScale:0.00})" : null)

@@ -7,6 +7,9 @@ using Longshot.Desktop;
 using Longshot.Flow;
 using Longshot.Menus;
 using Longshot.Platform;
+using Longshot.Scenes.Menu;
+using Longshot.Settings;
+using Longshot.Weapons;
 using Longshot.Platform.AdSdk;
 using Longshot.Platform.Kit;
 
@@ -126,6 +129,12 @@ public sealed partial class WindowRoad : IDisposable
             return zoomedFor >= Marksman.ScopeSettle;
         }, 5f, "the scope never came up");
         Shot("scope.png", RoadChecks.Scope);
+        // The breath held: the drift steadies and the meter, beside the eyepiece, runs down.
+        ScopeSway sway = FPSPlayer.instance!.playerWeapons!.sniperWeapon!.GetComponent<ScopeSway>() ?? throw new RoadBlocked("the rifle has no scope sway");
+        Input.Simulated.Press(ScopeSway.BreathKey);
+        Seconds(1.2f);
+        Shot("steady.png", RoadChecks.Steady(sway));
+        Input.Simulated.Release(ScopeSway.BreathKey);
         MarkThroughScope(courier);
         _phase = "play";
         LastBullet? bullet = null;
@@ -154,6 +163,7 @@ public sealed partial class WindowRoad : IDisposable
         if (c.Reward2xPanel is { ActiveInHierarchy: true } picker) Click(Need(PanelButton("Close", picker), "Close on the reward picker"));
         Seconds(1f);
         Shot("win.png", RoadChecks.WinPanel(c));
+        WatchReplay(c);
 
         // 8. Back to the menu; the time card's video unlocks the mode.
         Click(Need(PanelButton("Main Menu", c.winPanel!), "Main Menu on the win panel"));
@@ -185,6 +195,17 @@ public sealed partial class WindowRoad : IDisposable
         Input.Simulated.Release(Key.Escape);
         Seconds(0.5f);
         Shot("pause.png", RoadChecks.Widget("the pause panel", t.pausePanel!));
+        // The controls screen from the pause panel; Escape closes it alone.
+        Click(Need(PanelButton("Controls", t.pausePanel), "Controls on the pause panel"));
+        ControlsPanel controls = SceneObject.FindComponents<ControlsPanel>().FirstOrDefault(p => p.SceneObject.ActiveInHierarchy)
+            ?? throw new RoadBlocked("the Controls button did not open the controls screen");
+        Seconds(0.5f);
+        Shot("controls.png", RoadChecks.Controls(controls));
+        Input.Simulated.Press(Key.Escape);
+        Frame();
+        Input.Simulated.Release(Key.Escape);
+        Seconds(0.3f);
+        if (controls.SceneObject.ActiveSelf || !t.pausePanel!.ActiveSelf) throw new RoadBlocked("Escape did not close the controls screen alone");
         Input.Simulated.Press(Key.Escape);
         Frame();
         Input.Simulated.Release(Key.Escape);

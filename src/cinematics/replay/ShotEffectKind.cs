@@ -1,0 +1,7 @@
+namespace Longshot.Cinematics;
+
+public enum ShotEffectKind
+{
+    MuzzleFlash,
+    Blood,
+}

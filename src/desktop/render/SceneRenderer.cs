@@ -98,38 +98,29 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         var view = new CameraView(camera, camera.Aspect);
         RenderSettings settings = Engine.RenderSettings;
         if (target != null) Raylib.BeginTextureMode(_gpu!.TargetOf(target));
-        Clear(camera, view, settings, x, y, w, h);
+        Clear(camera, settings, x, y, w, h);
         Begin3D(view, x, fullH - (y + h), w, h);
         _meshShader!.SetScene(view, settings, _world.Sun(settings), NearestLights(view));
         _world.Visible(camera, view, _visible);
         RenderersDrawn += _visible.Count;
         DrawStatic(camera, view, settings);
         DrawOpaque(settings);
+        if (camera.ClearFlags == CameraClear.Skybox) DrawSky(view, settings);
         DrawTransparent(camera, view, settings);
         Raylib.EndMode3D();
         if (target != null) Raylib.EndTextureMode();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    private static void Clear(Camera camera, in CameraView view, RenderSettings settings, int x, int y, int w, int h)
+    private static void Clear(Camera camera, RenderSettings settings, int x, int y, int w, int h)
     {
         Raylib.BeginScissorMode(x, y, w, h);
         switch (camera.ClearFlags)
         {
             case CameraClear.Skybox:
-            {
+                // The gradient above the horizon is painted after the opaque geometry (DrawSky).
                 Raylib.ClearBackground(Colors.ToRaylib(settings.SkyHorizonColor));
-                // The gradient ends at the horizon, wherever the camera's pitch puts it.
-                Vector3 flat = new(view.Forward.X, 0f, view.Forward.Z);
-                float horizon = flat.LengthSquared() < 1e-6f
-                    ? (view.Forward.Y > 0f ? 1f : 0f)
-                    : Mathx.Clamp01(view.WorldToViewport(view.Position + Vector3.Normalize(flat) * view.Far * 0.5f).Y);
-                int hy = (int)(horizon * h);
-                if (hy > 0)
-                    Raylib.DrawRectangleGradientV(x, y, w, hy, Colors.ToRaylib(settings.SkyTopColor), Colors.ToRaylib(settings.SkyHorizonColor));
-                Rlgl.DrawRenderBatchActive();
                 break;
-            }
             case CameraClear.SolidColor:
                 Raylib.ClearBackground(Colors.ToRaylib(camera.BackgroundColor));
                 break;
@@ -143,6 +134,51 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
                 break;
         }
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>
+    /// The sky gradient, from the top of the view down to the horizon the camera's pitch puts on screen, at the far
+    /// depth after the opaque geometry: only the sky that shows is shaded (a software rasteriser pays per pixel).
+    /// Drawn before the blended effects, which do not write depth.
+    /// </summary>
+    private static void DrawSky(in CameraView view, RenderSettings settings)
+    {
+        Vector3 flat = new(view.Forward.X, 0f, view.Forward.Z);
+        float horizon = flat.LengthSquared() < 1e-6f
+            ? (view.Forward.Y > 0f ? 1f : 0f)
+            : Mathx.Clamp01(view.WorldToViewport(view.Position + Vector3.Normalize(flat) * view.Far * 0.5f).Y);
+        if (horizon <= 0f) return;
+        Rlgl.DrawRenderBatchActive();
+        Matrix4x4 projection = Rlgl.GetMatrixProjection(), modelView = Rlgl.GetMatrixModelview();
+        // Corners given in clip space: the viewport is the camera's already.
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        // Just in front of the cleared depth (1.0), so the depth test lets the sky through only where nothing was drawn.
+        const float far = 1f - 1e-6f;
+        float bottom = 1f - 2f * horizon;
+        Raylib_cs.Color top = Colors.ToRaylib(settings.SkyTopColor), low = Colors.ToRaylib(settings.SkyHorizonColor);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(-1f, 1f, far);
+        Rlgl.Color4ub(low.R, low.G, low.B, low.A);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(-1f, bottom, far);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(1f, bottom, far);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(1f, 1f, far);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
     }
 
     private static void Begin3D(in CameraView view, int glX, int glY, int w, int h)

@@ -83,6 +83,13 @@ public sealed class VisualTestSceneTests
                     last = gap;
                 }
 
+                // The sky is painted behind the geometry, after it: the top of the view is near the sky's top colour,
+                // away from the horizon's (which the view clears to).
+                RenderSettings rs = Engine.Current.RenderSettings;
+                Vector3 skyTop = Colors.Rgb(rs.SkyTopColor) * 255f, skyLow = Colors.Rgb(rs.SkyHorizonColor) * 255f;
+                Vector3 top = Rgb(image, new Vector2(image.Width * 0.3f, 3f));
+                Assert.True(Vector3.Distance(top, skyTop) < Vector3.Distance(top, skyLow) - 40f, "the top of the sky is " + top);
+
                 // The scope: its picture inside the circle, the right way up (red cube below its top edge, ground
                 // above), and the square's corners outside the circle show the scene, not the scope picture.
                 Rectangle rect = VisualTestScene.ScopeRect(image.Width, image.Height);

@@ -5,7 +5,8 @@ namespace Longshot.Scenes.Boot;
 
 /// <summary>
 /// Once the boot scene has gone, lays the launch bar that outlives it along the bottom edge of the screen, thin and
-/// without its caption, so it finishes under the menu's buttons instead of over them.
+/// without its caption, so it finishes under the menu's buttons instead of over them. A level started before it is
+/// full hides it for good: a launch bar has no place over play.
 /// </summary>
 public sealed class LoadingBarDock : Behaviour
 {
@@ -19,7 +20,10 @@ public sealed class LoadingBarDock : Behaviour
 
     protected override void Update()
     {
-        if (_docked || Engine.Current.Scenes.ActiveIndex == BootScene.BuildIndex) return;
+        int scene = Engine.Current.Scenes.ActiveIndex;
+        if (scene != BootScene.BuildIndex && scene != Menu.MainMenuScene.BuildIndex && group is { } shown && shown.SceneObject.ActiveSelf)
+            shown.SceneObject.SetActive(false);
+        if (_docked || scene == BootScene.BuildIndex) return;
         _docked = true;
         var bottom = new Vector2(0.5f, 0f);
         group?.Place(bottom, Vector2.Zero, new Vector2(width, 40f));

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Longshot.Flow;
 using Longshot.Platform;
+using Longshot.Platform.Kit;
 using Longshot.Platform.Cameras;
 
 namespace Longshot.Cinematics;
@@ -88,6 +89,8 @@ public sealed class LastBullet : Behaviour
         }
         // The bullet's flight is a film: no crosshair, counters or key hints over it; the win panel follows it.
         if (GameplayControl.instance?.HudManager is { Exists: true } hud) hud.SetActive(false);
+        // The rifle's own readouts too: the scope's rounds ring would sit in the middle of the film.
+        if (FPSPlayer.instance?.uiCanvasObj is { Exists: true } kitUi) kitUi.SetActive(false);
         if (onBuildUp != null && onBuildUp.ListenerCount + onBuildUp.PersistentCount > 0) onBuildUp.Invoke();
     }
 

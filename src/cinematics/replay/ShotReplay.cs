@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Platform.Kit;
 using Longshot.Scenes.Art;
 
 namespace Longshot.Cinematics;
@@ -21,6 +22,8 @@ public sealed class ShotReplay : Behaviour
     public ShotRecorder? recorder;
     /// <summary>The canvas hidden while the replay plays (the level's panels, the win panel among them).</summary>
     public Canvas? panels;
+
+    [NonSerialized] private SceneObject? _kitUi;
     /// <summary>The replay's own caption and skip button, shown while it plays.</summary>
     public SceneObject? overlay;
     public Camera? view;
@@ -65,6 +68,9 @@ public sealed class ShotReplay : Behaviour
             _panelsWereOn = panels.Enabled;
             panels.Enabled = false;
         }
+        // The rifle's readouts (the scope's rounds ring, the ammo count) are no part of the replay's picture.
+        _kitUi = FPSPlayer.instance?.uiCanvasObj is { Exists: true, ActiveSelf: true } kitUi ? kitUi : null;
+        _kitUi?.SetActive(false);
         overlay?.SetActive(true);
         if (view != null)
         {
@@ -91,6 +97,8 @@ public sealed class ShotReplay : Behaviour
         view?.SceneObject.SetActive(false);
         overlay?.SetActive(false);
         if (panels != null) panels.Enabled = _panelsWereOn;
+        if (_kitUi is { Exists: true }) _kitUi.SetActive(true);
+        _kitUi = null;
     }
 
     /// <summary>Poses the stand-ins as the recording had them at <paramref name="recordedTime"/>.</summary>

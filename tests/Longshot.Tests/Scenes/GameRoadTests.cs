@@ -84,9 +84,10 @@ public sealed class GameRoadTests
         host.Frames(3);
         Input.Simulated.Release(MouseButton.Left);
         Input.Simulated.Release(MouseButton.Right);
-        // The last bullet flies as a film, without the HUD over it.
+        // The last bullet flies as a film, without the HUD or the rifle's readouts over it.
         Assert.True(host.StepUntil(() => SceneObject.FindComponents<LastBullet>().Length > 0, 2f), "the last bullet's flight never began");
         Assert.False(c.HudManager.ActiveSelf);
+        Assert.False(FPSPlayer.instance!.uiCanvasObj!.ActiveSelf);
         Assert.True(host.StepUntil(() => Prefs.GetInt("EnemyKilled") == 1, 8f), "the shot did not kill the courier");
         Assert.True(enemy.Health <= 0f);
 

@@ -179,9 +179,10 @@ public sealed partial class GameplayControl : Behaviour
     // Set by the clear: a cleared level is won, whatever fails afterwards.
     private bool _cleared;
 
-    // The time scale the pause panel stopped, given back exactly on resume.
-    private float _timeScaleBeforePause = 1f;
-    private bool _paused;
+    [NonSerialized] private PauseAndSound? _pause;
+
+    /// <summary>The pause panel and the sound switches.</summary>
+    internal PauseAndSound Pause => _pause ??= new PauseAndSound(this);
 
     protected override void Awake()
     {
@@ -266,7 +267,7 @@ public sealed partial class GameplayControl : Behaviour
         Prefs.SetInt(ProgressKeys.TotalEnemies, -1);
 
         CollapseWinPanel();
-        AdjustSound();
+        Pause.AdjustSound();
         if (mouseSlider != null) mouseSlider.Value = Prefs.GetFloat(ProgressKeys.MouseSensitivity);
         if (levelLabel != null) levelLabel.Content = "Lvl" + levelNumber.ToString(CultureInfo.InvariantCulture);
 
@@ -562,36 +563,9 @@ public sealed partial class GameplayControl : Behaviour
     // ---- Pause, resume, leaving ----
 
     /// <summary>Pausing covers the view and stops the game's time: enemies, the play clock and the countdown wait.</summary>
-    public void OnPause()
-    {
-        FindHud()?.SetActive(false);
-        if (!_paused)
-        {
-            _timeScaleBeforePause = Time.TimeScale;
-            _paused = true;
-        }
-        Time.TimeScale = 0f;
-        pausePanel?.SetActive(true);
-        if (Level_3_Heli_AudioSource != null) Level_3_Heli_AudioSource.Enabled = false;
-        playerControls?.SetActive(false);
-        SetFarClip(CoveredFarClip);
-        AdsManager.Instance?.ShowLargeBanner();
-        AdsManager.Instance?.showInterstitialAd_WithTimer(2);
-    }
+    public void OnPause() => Pause.Pause();
 
-    public void OnResume()
-    {
-        HudManager?.SetActive(true);
-        // Exactly the scale the pause stopped, slow motion included.
-        Time.TimeScale = _paused ? _timeScaleBeforePause : 1f;
-        _paused = false;
-        if (Level_3_Heli_AudioSource != null) Level_3_Heli_AudioSource.Enabled = true;
-        pausePanel?.SetActive(false);
-        AdjustSound();
-        playerControls?.SetActive(true);
-        SetFarClip(PlayFarClip);
-        AdsManager.Instance?.HideLargeBanner();
-    }
+    public void OnResume() => Pause.Resume();
 
     public void OnMainMenu()
     {
@@ -610,7 +584,7 @@ public sealed partial class GameplayControl : Behaviour
 
     private void LeaveLevel()
     {
-        _paused = false;
+        Pause.Forget();
         Time.TimeScale = 1f;
         DisableTouchCanvas();
         Prefs.SetInt(ProgressKeys.HeadshotCount, 0);
@@ -637,38 +611,19 @@ public sealed partial class GameplayControl : Behaviour
         SceneLoader.Load(buildIndex);
     }
 
-    public void OnMouseSensitivity()
-    {
-        if (mouseSlider != null) Prefs.SetFloat(ProgressKeys.MouseSensitivity, mouseSlider.Value);
-    }
+    public void OnMouseSensitivity() => Pause.StoreMouseSensitivity();
 
     // ---- Sound ----
 
-    public void MusicOn() => SetSwitch(SoundManager.MUSIC_PP, 0);
+    public void MusicOn() => Pause.SetSwitch(SoundManager.MUSIC_PP, 0);
 
-    public void MusicOff() => SetSwitch(SoundManager.MUSIC_PP, 1);
+    public void MusicOff() => Pause.SetSwitch(SoundManager.MUSIC_PP, 1);
 
-    public void SoundOn() => SetSwitch(SoundManager.SOUND_PP, 0);
+    public void SoundOn() => Pause.SetSwitch(SoundManager.SOUND_PP, 0);
 
-    public void SoundOff() => SetSwitch(SoundManager.SOUND_PP, 1);
+    public void SoundOff() => Pause.SetSwitch(SoundManager.SOUND_PP, 1);
 
-    // The volume update that follows rewrites the switch from its slider, as in the menus.
-    private void SetSwitch(string key, int value)
-    {
-        Prefs.SetInt(key, value);
-        AdjustSound();
-    }
-
-    private void AdjustSound()
-    {
-        soundManager?.SetMusicVolume();
-        soundManager?.SetSoundVolume();
-    }
-
-    public void PlayButtonClickSound()
-    {
-        if (MainAudioSource is { IsActiveAndEnabled: true } && ButtonClickSound != null) MainAudioSource.PlayOneShot(ButtonClickSound);
-    }
+    public void PlayButtonClickSound() => Pause.PlayButtonClick();
 
     /// <summary>Scheme and host of the app store.</summary>
     public string storeAddress = "https://store.longshot-games.example";
@@ -746,13 +701,13 @@ public sealed partial class GameplayControl : Behaviour
         if (mainCamera == null || !mainCamera.Exists) mainCamera = SceneObject.FindWithTag("MainCamera")?.GetComponent<Camera>();
     }
 
-    private SceneObject? FindHud()
+    internal SceneObject? FindHud()
     {
         if (HudManager == null || !HudManager.Exists) HudManager = SceneObject.FindWithTag("HudManager");
         return HudManager;
     }
 
-    private void SetFarClip(float distance)
+    internal void SetFarClip(float distance)
     {
         if (mainCamera != null && mainCamera.Exists) mainCamera.FarClipPlane = distance;
     }

@@ -242,18 +242,7 @@ public sealed partial class GameplayControl
         MainMenuUI.levelIndex += 1;
         Prefs.SetInt(ProgressKeys.InGame, 1);
         GC.Collect();
-        DisableTouchCanvas();
-        Prefs.SetInt(ProgressKeys.HeadshotCount, 0);
-        HidePlayer();
-        StartRoutine(LoadNextLevel());
-    }
-
-    private IEnumerator LoadNextLevel()
-    {
-        DisableTouchCanvas();
-        loadingPanel?.SetActive(true);
-        yield return new WaitRealSeconds(7f);
-        SceneLoader.Load(2);
+        Exit.Leave(LevelLeave.NextLevel);
     }
 
     // ---- Loss ----
@@ -315,22 +304,15 @@ public sealed partial class GameplayControl
         UnlockNextLevel();
         Prefs.SetInt(ProgressKeys.InGame, 1);
         GC.Collect();
-        DisableTouchCanvas();
-        Prefs.SetInt(ProgressKeys.HeadshotCount, 0);
-        HidePlayer();
-        StartRoutine(LoadSkippedLevel(levelNumber));
+        int level = levelNumber;
+        // The progress markers are written with the load request, as the level after the skipped one opens.
+        Exit.Leave(LevelLeave.SkippedLevel, () =>
+        {
+            Prefs.SetInt(LEVEL_COUNT_PP, level + 1);
+            Prefs.SetInt(ProgressKeys.Level, level + 1);
+        });
+        winPanel?.SetActive(false);
         losePanel?.SetActive(false);
         playerControls?.SetActive(false);
-    }
-
-    private IEnumerator LoadSkippedLevel(int level)
-    {
-        loadingPanel?.SetActive(true);
-        playerControls?.SetActive(false);
-        winPanel?.SetActive(false);
-        yield return new WaitRealSeconds(5f);
-        SceneLoader.Load(2);
-        Prefs.SetInt(LEVEL_COUNT_PP, level + 1);
-        Prefs.SetInt(ProgressKeys.Level, level + 1);
     }
 }

@@ -184,6 +184,11 @@ public sealed partial class GameplayControl : Behaviour
     /// <summary>The pause panel and the sound switches.</summary>
     internal PauseAndSound Pause => _pause ??= new PauseAndSound(this);
 
+    [NonSerialized] private LevelExit? _exit;
+
+    /// <summary>The one road out of the level: menu, restart, next or skipped level.</summary>
+    internal LevelExit Exit => _exit ??= new LevelExit(this);
+
     protected override void Awake()
     {
         instance = this;
@@ -567,48 +572,14 @@ public sealed partial class GameplayControl : Behaviour
 
     public void OnResume() => Pause.Resume();
 
-    public void OnMainMenu()
-    {
-        LeaveLevel();
-        StartRoutine(LoadSceneAfterAd(1));
-    }
+    public void OnMainMenu() => Exit.Leave(LevelLeave.ToMenu);
 
     /// <summary>Reloads the level scene; the main menu's level index is untouched, so the same level plays.</summary>
     public void OnRestart()
     {
-        LeaveLevel();
+        Exit.Leave(LevelLeave.Restart);
         if (!CustomLevelRun.IsActive) Prefs.SetInt(LEVEL_COUNT_PP, levelNumber);
         Prefs.SetInt(ProgressKeys.PlayerKill, 0);
-        StartRoutine(LoadSceneAfterAd(2));
-    }
-
-    private void LeaveLevel()
-    {
-        Pause.Forget();
-        Time.TimeScale = 1f;
-        DisableTouchCanvas();
-        Prefs.SetInt(ProgressKeys.HeadshotCount, 0);
-        HidePlayer();
-    }
-
-    // The player is hidden and shrunk before the scene load so nothing of it shows over the loading panel.
-    private static void HidePlayer()
-    {
-        FPSPlayer? player = LivePlayer;
-        if (player == null) return;
-        player.SceneObject.SetActive(false);
-        player.Transform.LocalScale = Vector3.Zero;
-        player.playerCamera?.SceneObject.SetActive(false);
-    }
-
-    private IEnumerator LoadSceneAfterAd(int buildIndex)
-    {
-        DisableTouchCanvas();
-        loadingPanel?.SetActive(true);
-        yield return new WaitRealSeconds(1f);
-        AdsManager.Instance?.showInterstitialAd(4, 0);
-        yield return new WaitRealSeconds(6f);
-        SceneLoader.Load(buildIndex);
     }
 
     public void OnMouseSensitivity() => Pause.StoreMouseSensitivity();
@@ -710,11 +681,6 @@ public sealed partial class GameplayControl : Behaviour
     internal void SetFarClip(float distance)
     {
         if (mainCamera != null && mainCamera.Exists) mainCamera.FarClipPlane = distance;
-    }
-
-    private void DisableTouchCanvas()
-    {
-        if (CF2_Canvas != null) CF2_Canvas.Enabled = false;
     }
 
     private static void SetText(Text? text, string? value)

@@ -176,9 +176,6 @@ public sealed partial class GameplayControl : Behaviour
     /// <summary>The last level has nothing after it: no next level, no skip.</summary>
     public bool IsLastLevel => levelNumber >= LevelChoice.LastLevel;
 
-    // Set by the clear: a cleared level is won, whatever fails afterwards.
-    private bool _cleared;
-
     [NonSerialized] private PauseAndSound? _pause;
 
     /// <summary>The pause panel and the sound switches.</summary>
@@ -533,7 +530,7 @@ public sealed partial class GameplayControl : Behaviour
         Log.Info("C");
         Time.TimeScale = 1f;
         canCalculateTime = true;
-        if (Mode == ProgressKeys.TimeMode && TimeModeManager.instance is { } timer && !timer.decreaseTimer && !_cleared) timer.StartTimer();
+        if (Mode == ProgressKeys.TimeMode && TimeModeManager.instance is { } timer && !timer.decreaseTimer && !Outcome.Cleared) timer.StartTimer();
         Log.Info("D");
     }
 
@@ -683,7 +680,7 @@ public sealed partial class GameplayControl : Behaviour
         if (mainCamera != null && mainCamera.Exists) mainCamera.FarClipPlane = distance;
     }
 
-    private static void SetText(Text? text, string? value)
+    internal static void SetText(Text? text, string? value)
     {
         if (text != null && value != null) text.Content = value;
     }

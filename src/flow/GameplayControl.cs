@@ -92,9 +92,6 @@ public sealed partial class GameplayControl : Behaviour
     public Text? currentObjectiveHeading;
     public Text? currentObjective;
     public Text? numberEnemies;
-    [NonSerialized] private string? _enemiesShown;
-    [NonSerialized] private int _killedShown = -1;
-    [NonSerialized] private int _totalShown = -1;
     public Text? CurrentLevelText;
     public Text? timeTookText;
 
@@ -185,6 +182,11 @@ public sealed partial class GameplayControl : Behaviour
 
     /// <summary>The one road out of the level: menu, restart, next or skipped level.</summary>
     internal LevelExit Exit => _exit ??= new LevelExit(this);
+
+    [NonSerialized] private LevelHud? _hud;
+
+    /// <summary>The kill counter, the rounds indicators and the reloading sign.</summary>
+    internal LevelHud Hud => _hud ??= new LevelHud(this);
 
     protected override void Awake()
     {
@@ -305,13 +307,7 @@ public sealed partial class GameplayControl : Behaviour
         }
 
         enemiesKilled = Prefs.GetInt(ProgressKeys.EnemyKilled);
-        // Written only when a count changed: a new string each frame would be garbage.
-        if (numberEnemies != null && (numberEnemies.Content != _enemiesShown || enemiesKilled != _killedShown || totalEnemies != _totalShown))
-        {
-            _killedShown = enemiesKilled;
-            _totalShown = totalEnemies;
-            numberEnemies.Content = _enemiesShown = enemiesKilled.ToString(CultureInfo.InvariantCulture) + " / " + totalEnemies.ToString(CultureInfo.InvariantCulture);
-        }
+        Hud.ShowKills(enemiesKilled, totalEnemies);
 
         if (totalEnemies == enemiesKilled && winOnce && allowUpdate)
         {
@@ -321,33 +317,16 @@ public sealed partial class GameplayControl : Behaviour
             StartRoutine(LevelClear());
         }
 
-        ShowRounds();
+        Hud.ShowRounds(LivePlayer);
         if (canCalculateTime) TimeTook += Time.DeltaTime;
-        Ironsights? sights = LivePlayer?.ironsights;
-        if (sights != null && sights.Exists) ReloadingSign?.SetActive(sights.reloading);
+        Hud.ShowReloading(LivePlayer);
 
         // A developer's instant clear: no win test, no enemy needed.
         if (Input.GetKeyDown(Key.C)) StartRoutine(LevelClear());
     }
 
-    /// <summary>
-    /// The fill of the rounds indicator: the rounds left over what the magazine holds, so the bar agrees with the
-    /// counter whatever the rifle's magazine; null (no magazine) leaves the indicator as it is.
-    /// </summary>
-    public static float? RoundsFill(int roundsLeft, int magazine) =>
-        roundsLeft <= 0 ? 0f : magazine > 0 ? Mathx.Clamp01(roundsLeft / (float)magazine) : null;
-
-    private void ShowRounds()
-    {
-        FPSPlayer? player = LivePlayer;
-        KitWeaponBase? sniper = player?.playerWeapons?.sniperWeapon;
-        if (player == null || sniper == null) return;
-        BulletCount = sniper.bulletsLeft;
-        if (RoundsFill(BulletCount, sniper.bulletsPerClip) is not float fill) return;
-        if (BulletcountIndicator != null) BulletcountIndicator.FillAmount = fill;
-        if (BulletcountIndicatorTutorial != null) BulletcountIndicatorTutorial.FillAmount = fill;
-        if (player.zoomedRoundsIndicator != null) player.zoomedRoundsIndicator.FillAmount = fill;
-    }
+    /// <inheritdoc cref="LevelHud.RoundsFill"/>
+    public static float? RoundsFill(int roundsLeft, int magazine) => LevelHud.RoundsFill(roundsLeft, magazine);
 
     // ---- Start of the level ----
 

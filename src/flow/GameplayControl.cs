@@ -188,6 +188,11 @@ public sealed partial class GameplayControl : Behaviour
     /// <summary>The kill counter, the rounds indicators and the reloading sign.</summary>
     internal LevelHud Hud => _hud ??= new LevelHud(this);
 
+    [NonSerialized] private LevelBriefing? _briefing;
+
+    /// <summary>The opening of the level up to the start tap.</summary>
+    internal LevelBriefing Briefing => _briefing ??= new LevelBriefing(this);
+
     protected override void Awake()
     {
         instance = this;
@@ -201,7 +206,7 @@ public sealed partial class GameplayControl : Behaviour
         Enemy.Stop = false;
         LevelChoice.Settle();
         levelNumber = MainMenuUI.levelIndex;
-        ShowObjectives();
+        Briefing.ShowObjectives();
     }
 
     protected override void OnDestroy()
@@ -218,17 +223,7 @@ public sealed partial class GameplayControl : Behaviour
     {
         Time.TargetFrameRate = App.SystemMemoryMB <= 4096 ? 30 : 60;
 
-        MissionsPanel?.SetActive(true);
-        BlackFadePanel?.SetActive(true);
-        if (BlackFade != null)
-        {
-            Image fade = BlackFade;
-            // Targeted, so it goes with this scene rather than keeping it reachable until it ends.
-            Tween.Sequence()
-                .Append(Tween.ToAlpha(() => fade.Color, c => fade.Color = c, 1f, 2f))
-                .Append(Tween.ToAlpha(() => fade.Color, c => fade.Color = c, 0f, 1f))
-                .SetTarget(this);
-        }
+        Briefing.FadeIn();
 
         winPanel?.SetActive(false);
         CongratulationsTextPanel?.SetActive(false);
@@ -256,9 +251,9 @@ public sealed partial class GameplayControl : Behaviour
             WinTutorialPanel?.SetActive(false);
         }
 
-        AimBriefingCameras();
+        Briefing.AimCameras();
         if (CurrentLevelText != null) CurrentLevelText.Content = "LVL: " + (levelNumber + 1).ToString(CultureInfo.InvariantCulture);
-        StartRoutine(Briefing());
+        StartRoutine(Briefing.CoverView());
         ResetHelicopter();
 
         Time.TimeScale = 0f;
@@ -296,7 +291,11 @@ public sealed partial class GameplayControl : Behaviour
 
     protected override void Update()
     {
-        if (onceTimeStart) FirstFrameUpdate();
+        if (onceTimeStart)
+        {
+            onceTimeStart = false;
+            Briefing.OpenLevel();
+        }
 
         playerKill = Prefs.GetInt(ProgressKeys.PlayerKill);
         if (playerKill == 1 && failOnce)
@@ -330,49 +329,6 @@ public sealed partial class GameplayControl : Behaviour
 
     // ---- Start of the level ----
 
-    private void ShowObjectives()
-    {
-        switch (Mode)
-        {
-            case ProgressKeys.ClassicMode:
-                SetText(currentObjectiveHeading, At(levelObjectivesHeadings, levelNumber));
-                SetText(currentObjective, At(levelObjectives, levelNumber));
-                break;
-            case ProgressKeys.TimeMode:
-                SetText(currentObjectiveHeading, At(levelObjectivesHeadingsTimeMode, levelNumber));
-                SetText(currentObjective, At(levelObjectiveTimeMode, levelNumber));
-                break;
-        }
-    }
-
-    private void AimBriefingCameras()
-    {
-        SceneObject?[] targets, players;
-        switch (Mode)
-        {
-            case ProgressKeys.ClassicMode:
-                (targets, players) = (target, playerMain);
-                break;
-            case ProgressKeys.TimeMode:
-                (targets, players) = (targetTimeMode, playerMainTimeMode);
-                break;
-            default:
-                return;
-        }
-        Transform? aim = At(targets, levelNumber)?.Transform;
-        if (playerPosCamera != null)
-        {
-            playerPosCamera.LookAt = aim;
-            playerPosCamera.Follow = At(players, levelNumber)?.Transform;
-        }
-        if (breifingCamera != null)
-        {
-            breifingCamera.LookAt = aim;
-            breifingCamera.Follow = aim;
-        }
-        ShowObjectives();
-    }
-
     private void ResetHelicopter()
     {
         if (Level_3_Heli_Animator != null) Level_3_Heli_Animator.Enabled = false;
@@ -400,67 +356,6 @@ public sealed partial class GameplayControl : Behaviour
         collapse.SetTarget(this);
     }
 
-    private IEnumerator Briefing()
-    {
-        yield return new WaitSeconds(2f);
-        FindMainCamera();
-        // A start tap before the briefing covered the view has already begun play; covering it now would undo it.
-        if (GameHasStarted) yield break;
-        playerControls?.SetActive(false);
-        FindHud()?.SetActive(false);
-        SetFarClip(CoveredFarClip);
-    }
-
-    private void FirstFrameUpdate()
-    {
-        onceTimeStart = false;
-        switch (Mode)
-        {
-            case ProgressKeys.ClassicMode:
-                At(playerMain, levelNumber)?.SetActive(true);
-                WriteTotal(enemiesNumber);
-                break;
-            case ProgressKeys.TimeMode:
-                At(playerMainTimeMode, levelNumber)?.SetActive(true);
-                WriteTotal(enemiesNumberTimeMode);
-                break;
-        }
-        StartRoutine(LevelStart());
-    }
-
-    // A level without an entry keeps the total unknown (-1) rather than writing 0, which would win at once.
-    private void WriteTotal(int[] table)
-    {
-        if (levelNumber >= 0 && levelNumber < table.Length)
-            Prefs.SetInt(ProgressKeys.TotalEnemies, table[levelNumber]);
-        else Log.Error("No enemy count for level " + levelNumber + " of mode " + Mode);
-    }
-
-    private IEnumerator LevelStart()
-    {
-        yield return WaitEndOfFrame.Instance;
-        SceneObject?[]? content = Mode switch
-        {
-            ProgressKeys.ClassicMode => levelSpawn,
-            ProgressKeys.TimeMode => levelSpawnTimeMode,
-            _ => null,
-        };
-        if (content != null)
-        {
-            int index = levelNumber >= 0 && levelNumber < content.Length ? levelNumber : newLevelNumber;
-            At(content, index)?.SetActive(true);
-        }
-        totalEnemies = Prefs.GetInt(ProgressKeys.TotalEnemies);
-        // Nothing to kill is a broken level, never a win.
-        if (totalEnemies > 0)
-        {
-            winOnce = true;
-            allowUpdate = true;
-        }
-        else Log.Error("Level " + levelNumber + " has no enemies to kill (" + totalEnemies + "); it cannot be won");
-        SetFog();
-    }
-
     /// <summary>The fog distances of a level index; the same table serves both modes.</summary>
     public static (float Start, float End) FogFor(int level) => level switch
     {
@@ -481,65 +376,12 @@ public sealed partial class GameplayControl : Behaviour
 
     // ---- Start tap, tutorial ----
 
-    public void OnStartClick()
-    {
-        GameHasStarted = true;
-        switch (Mode)
-        {
-            case ProgressKeys.ClassicMode:
-                ReleaseLook(At(playerMain, levelNumber));
-                break;
-            case ProgressKeys.TimeMode:
-                // The time table: the classic one holds no active spawn in time mode, so reading it released nothing
-                // and the look waited for the camera controller to give it back a frame later.
-                ReleaseLook(At(playerMainTimeMode, levelNumber));
-                break;
-        }
-        Log.Info("A");
-        breifingCam?.SceneObject.SetActive(false);
-        FindMainCamera();
-        HudManager?.SetActive(true);
-        if (Level_3_Heli_Animator != null) Level_3_Heli_Animator.Enabled = true;
-        if (Level_3_Heli_RigidBody != null) Level_3_Heli_RigidBody.IsKinematic = true;
-        playerControls?.SetActive(true);
-        SetFarClip(PlayFarClip);
-        Log.Info("B");
-        if (!Prefs.HasKey(ProgressKeys.FirstStart1) && Mode == ProgressKeys.ClassicMode && MainMenuUI.levelIndex <= 0) OnFirstPlay();
-        else tutorialPanel?.SetActive(false);
-        Log.Info("C");
-        Time.TimeScale = 1f;
-        canCalculateTime = true;
-        if (Mode == ProgressKeys.TimeMode && TimeModeManager.instance is { } timer && !timer.decreaseTimer && !Outcome.Cleared) timer.StartTimer();
-        Log.Info("D");
-    }
+    public void OnStartClick() => Briefing.StartPlay();
 
-    private static void ReleaseLook(SceneObject? spawnRoot)
-    {
-        SmoothMouseLook? look = spawnRoot?.GetComponent<PlayerSpawn>()?._smoothCam;
-        if (look != null && look.Exists) look.Enabled = true;
-    }
-
-    public void OnFirstPlay()
-    {
-        Log.Info("OnFirstPlay CALLED");
-        tutorialPanel?.SetActive(true);
-        tutorailHand?.SetActive(false);
-        playerControls?.SetActive(false);
-        PauseButton?.SetActive(false);
-        Prefs.SetInt(ProgressKeys.FirstStart1, 1);
-        TutorialCanvas? hints = TutorialCanvas.instance;
-        if (hints == null || !hints.Exists) return;
-        Log.Info("DisableButtons CALLED");
-        hints.FireSprite?.SetActive(false);
-        hints.ZoomSprite?.SetActive(false);
-    }
+    public void OnFirstPlay() => Briefing.OpenTutorial();
 
     /// <summary>The how-to card's close: the card goes, and the pause button it hid comes back.</summary>
-    public void CloseTutorial()
-    {
-        tutorialPanel?.SetActive(false);
-        PauseButton?.SetActive(true);
-    }
+    public void CloseTutorial() => Briefing.CloseTutorial();
 
     // ---- Pause, resume, leaving ----
 
@@ -643,7 +485,7 @@ public sealed partial class GameplayControl : Behaviour
     // The kit's player of this level; a player left over from an earlier engine does not count.
     private static FPSPlayer? LivePlayer => FPSPlayer.instance is { Exists: true } player ? player : null;
 
-    private void FindMainCamera()
+    internal void FindMainCamera()
     {
         if (mainCamera == null || !mainCamera.Exists) mainCamera = SceneObject.FindWithTag("MainCamera")?.GetComponent<Camera>();
     }
@@ -665,5 +507,5 @@ public sealed partial class GameplayControl : Behaviour
     }
 
     // Designers give every table an entry per level; a short table skips its step instead of stopping the frame.
-    private static T? At<T>(T[] table, int index) => index >= 0 && index < table.Length ? table[index] : default;
+    internal static T? At<T>(T[] table, int index) => index >= 0 && index < table.Length ? table[index] : default;
 }

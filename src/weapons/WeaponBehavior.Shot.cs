@@ -83,27 +83,7 @@ public sealed partial class WeaponBehavior
         bool recovered = recoveryTime + recoveryTimeAmt < Now || ThirdPerson || doReleaseFire || meleeActive;
         if (!ready || !recovered || !(Now > startTime + readyTimeAmt)) return;
 
-        // The shot clock: the audio clock while it runs (sample-exact rhythm), else game time.
-        double dsp = AudioSettings.DspTime;
-        if (dsp != oldTime && fireRate < 0.3f)
-        {
-            time = dsp;
-            audioDisabled = false;
-        }
-        else
-        {
-            time = Now;
-            if (!audioDisabled)
-            {
-                lastFireTime = 0;
-                nextFireTime = 0;
-                audioDisabled = true;
-            }
-        }
-        if (time < lastFireTime + 0.8 * fireRate) return;
-        if (time > lastFireTime + firingPauseMinimumTime) nextFireTime = time;
-        if (Time.TimeScale < 1f && Now < shootStartTime + fireRate) return;
-        if (!(time > nextFireTime - schedulingTime)) return;
+        if (!Clock.Allows(AudioSettings.DspTime, Now, Time.TimeScale)) return;
 
         firePitch = Rand.Range(0.96f, 1f);
         if (meleeActive)
@@ -119,8 +99,7 @@ public sealed partial class WeaponBehavior
             else _reportOwed = true;
             silentShots = initialSilentShots;
         }
-        lastFireTime = nextFireTime;
-        nextFireTime += fireRate;
+        Clock.Advance();
         if (!IsWholeClip)
         {
             bulletsReloaded = 0;
@@ -163,8 +142,7 @@ public sealed partial class WeaponBehavior
         if (source != null)
         {
             source.Volume = fireVol;
-            // The time is on the shot clock: the audio clock itself, or game time while that clock is not used.
-            source.PlayScheduled(audioDisabled ? AudioSettings.DspTime + Math.Max(0.0, playTime - Now) : playTime);
+            source.PlayScheduled(Clock.SoundAt(playTime, AudioSettings.DspTime, Now));
         }
         curAutofireAsource = !curAutofireAsource;
     }

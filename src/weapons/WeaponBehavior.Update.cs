@@ -237,11 +237,7 @@ public sealed partial class WeaponBehavior
         {
             cantFireState = true;
             waterFireState = false;
-            if (Now - oldTimeChecked > 2f)
-            {
-                oldTime = AudioSettings.DspTime;
-                oldTimeChecked = Now;
-            }
+            Clock.SampleIdle(AudioSettings.DspTime, Now);
             return;
         }
         if (!heldDown && cantFireState && bulletsLeft <= 0 && doReload && ammo <= 0 && !meleeIfNoAmmo && WeaponStateTime > 0.65f)
@@ -428,8 +424,7 @@ public sealed partial class WeaponBehavior
             meleeActive = true;
             meleeBlendState = true;
             lastMeleeTime = Now;
-            lastFireTime = 0;
-            nextFireTime = 0;
+            Clock.Reset();
             StopRoutine(nameof(Reload));
             Log.Info("reload --");
             if (_ironsights != null) _ironsights.reloading = false;

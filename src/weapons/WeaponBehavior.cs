@@ -359,6 +359,11 @@ public sealed partial class WeaponBehavior : KitWeaponBase
     /// <summary>Seconds of a level in which the weapon neither reloads nor readies.</summary>
     public const float LevelSettleTime = 2f;
 
+    [NonSerialized] private ShotClock? _clock;
+
+    /// <summary>When the next shot may go.</summary>
+    internal ShotClock Clock => _clock ??= new ShotClock(this);
+
     private float Now => Time.Now;
     private bool ThirdPerson => _cameraControl != null && _cameraControl.thirdPerson;
     private bool Zoomed => _player != null && _player.zoomed;

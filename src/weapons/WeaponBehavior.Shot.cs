@@ -158,7 +158,7 @@ public sealed partial class WeaponBehavior
             ? shotSpread / (selectedSemi ? 5f : 3f)
             : shotSpread * (selectedSemi ? 0.5f : 1f);
         shotSpreadAmt = spread * (_walker != null && _walker.crouched ? 0.75f : 1f);
-        float g = RecoilGrowth(aimDirRecoilIncrease);
+        float g = Recoil.Growth(aimDirRecoilIncrease);
         float r1 = Rand.Value;
         float r2 = Rand.Value;
         var local = new Vector3(g * shotSpreadAmt * (1f - 2f * r1), g * shotSpreadAmt * (1f - 2f * r2), 1f);
@@ -167,12 +167,6 @@ public sealed partial class WeaponBehavior
         return frame == null ? local : frame.TransformDirection(local);
     }
 
-    /// <summary>How much sustained fire has grown the spread or the climb (1 when growth is off).</summary>
-    private float RecoilGrowth(float increase)
-    {
-        if (!useRecoilIncrease) return 1f;
-        return bulletsJustFired > shotsBeforeRecoil ? MathF.Pow(bulletsJustFired - shotsBeforeRecoil + 1, 1.2f / increase) : 1.2f;
-    }
 
     // The shot under way, stopped by the next one. Routines start directly; only Reload goes by name, as it is
     // stopped by name wherever a shot, a switch or a lowered weapon cuts it short.

@@ -364,6 +364,11 @@ public sealed partial class WeaponBehavior : KitWeaponBase
     /// <summary>When the next shot may go.</summary>
     internal ShotClock Clock => _clock ??= new ShotClock(this);
 
+    [NonSerialized] private WeaponRecoil? _recoil;
+
+    /// <summary>The kick and the climb of a shot.</summary>
+    internal WeaponRecoil Recoil => _recoil ??= new WeaponRecoil(this);
+
     private float Now => Time.Now;
     private bool ThirdPerson => _cameraControl != null && _cameraControl.thirdPerson;
     private bool Zoomed => _player != null && _player.zoomed;

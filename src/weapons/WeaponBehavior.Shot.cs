@@ -100,13 +100,7 @@ public sealed partial class WeaponBehavior
             silentShots = initialSilentShots;
         }
         Clock.Advance();
-        if (!IsWholeClip)
-        {
-            bulletsReloaded = 0;
-            reloadStartTime = Unset;
-            reloadEndTime = Unset;
-            reloadLastStartTime = Unset;
-        }
+        if (!IsWholeClip) Reloads.ForgetSteps();
         StopRoutine(_fireOneShot);
         _fireOneShot = StartRoutine(FireOneShot());
         StopRoutine(nameof(Reload));

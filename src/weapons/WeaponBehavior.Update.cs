@@ -6,7 +6,7 @@ namespace Longshot.Weapons;
 
 public sealed partial class WeaponBehavior
 {
-    private bool FireHeld => _input != null && _input.fireHold;
+    internal bool FireHeld => _input != null && _input.fireHold;
 
     protected override void Update()
     {

@@ -369,13 +369,18 @@ public sealed partial class WeaponBehavior : KitWeaponBase
     /// <summary>The kick and the climb of a shot.</summary>
     internal WeaponRecoil Recoil => _recoil ??= new WeaponRecoil(this);
 
+    // The kit's parts bound on the first frame, for the collaborators.
+    internal FPSRigidBodyWalker? Walker => _walker;
+    internal FPSPlayer? Player => _player;
+    internal Ironsights? Sights => _ironsights;
+
     private float Now => Time.Now;
     private bool ThirdPerson => _cameraControl != null && _cameraControl.thirdPerson;
     private bool Zoomed => _player != null && _player.zoomed;
-    private bool Reloading => _ironsights != null && _ironsights.reloading;
-    private bool Switching => _playerWeapons != null && _playerWeapons.switching;
+    internal bool Reloading => _ironsights != null && _ironsights.reloading;
+    internal bool Switching => _playerWeapons != null && _playerWeapons.switching;
     private bool DeadzoneAiming => _mouseLook != null && _mouseLook.dzAiming;
-    private bool IsWholeClip => bulletsToReload == bulletsPerClip;
+    internal bool IsWholeClip => bulletsToReload == bulletsPerClip;
     private bool IsGun => meleeSwingDelay == 0f;
 
     protected override void Awake()
@@ -581,7 +586,7 @@ public sealed partial class WeaponBehavior : KitWeaponBase
         if (point != null) point.Enabled = on;
     }
 
-    private void ShowScope(bool on)
+    internal void ShowScope(bool on)
     {
         _cameraControl?.SetScopeCamera(on);
         Scope?.SetActive(on);

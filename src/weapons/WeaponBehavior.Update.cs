@@ -17,11 +17,7 @@ public sealed partial class WeaponBehavior
 
         // B. The scope follows the zoom press even in a pause.
         // A press the player refuses (reloading, a weapon that cannot zoom) leaves the scope down too.
-        if (_input != null && _input.zoomPress && (_player == null || _player.PressZooms()))
-        {
-            if (Zoomed) ShowScope(false);
-            else StartRoutine(EnableScopeZoom());
-        }
+        if (_input != null && _input.zoomPress) Scoping.FollowZoomPress();
 
         // C. Sounds follow the time scale.
         if (otherfx != null) otherfx.Pitch = Time.TimeScale;

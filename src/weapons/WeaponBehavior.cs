@@ -373,6 +373,7 @@ public sealed partial class WeaponBehavior : KitWeaponBase
     internal FPSRigidBodyWalker? Walker => _walker;
     internal FPSPlayer? Player => _player;
     internal Ironsights? Sights => _ironsights;
+    internal CameraControl? Cameras => _cameraControl;
 
     private float Now => Time.Now;
     private bool ThirdPerson => _cameraControl != null && _cameraControl.thirdPerson;
@@ -586,10 +587,5 @@ public sealed partial class WeaponBehavior : KitWeaponBase
         if (point != null) point.Enabled = on;
     }
 
-    internal void ShowScope(bool on)
-    {
-        _cameraControl?.SetScopeCamera(on);
-        Scope?.SetActive(on);
-        _cameraControl?.SetWeaponCamera(!on);
-    }
+    internal void ShowScope(bool on) => Scoping.Show(on);
 }

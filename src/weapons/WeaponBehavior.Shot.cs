@@ -49,7 +49,7 @@ public sealed partial class WeaponBehavior
         Fire();
     }
 
-    private void Fire()
+    internal void Fire()
     {
         // Ammunition.
         if (!meleeActive && (doReload ? bulletsLeft <= 0 : ammo <= 0)) return;

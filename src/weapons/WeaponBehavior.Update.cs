@@ -248,30 +248,7 @@ public sealed partial class WeaponBehavior
     {
         if (_input == null) return;
         bool pressed = _input.fireModePress || _input.selectNextPress;
-        if (!pressed)
-        {
-            fireModeState = true;
-            return;
-        }
-        if (!fireModeState || !canShoot || Reloading || !(WeaponStateTime > 0.65f)) return;
-        burstState = false;
-        burstShotsFired = 0;
-        doReleaseFire = false;
-        if (!fireModeSelectable) return;
-        if (semiAuto)
-        {
-            fireModeState = false;
-            semiAuto = false;
-            muzzleFlashReduction = FlashReductionFor(false);
-            PlayOnOther(noammoSnd);
-            if (burstAndAuto && !burstFire) burstFire = true;
-            return;
-        }
-        if (burstAndAuto && burstFire) burstFire = false;
-        else semiAuto = true;
-        fireModeState = false;
-        muzzleFlashReduction = FlashReductionFor(true);
-        PlayOnOther(noammoSnd);
+        Modes.Switch(pressed, ready: pressed && WeaponStateTime > 0.65f);
     }
 
     private void SprintAnimation()
@@ -434,44 +411,8 @@ public sealed partial class WeaponBehavior
         }
     }
 
-    private void Trigger()
-    {
-        bool pulled = (FireHeld && !fireOnRelease && !meleeActive) || (fireOnRelease && doReleaseFire && !waterFireState);
-        if (!pulled)
-        {
-            semiState = false;
-            burstHold = false;
-        }
-        else if (semiAuto)
-        {
-            Fire();
-            semiState = true;
-        }
-        else if (burstFire)
-        {
-            if (!burstState && !burstHold)
-            {
-                burstState = true;
-                if (burstShotsFired < burstShots) burstHold = true;
-            }
-        }
-        else Fire();
-
-        if (!(burstState && burstFire)) return;
-        if (!canShoot || Reloading || Switching || Now < startTime + readyTimeAmt)
-        {
-            burstState = false;
-            burstShotsFired = 0;
-            Fire();
-            return;
-        }
-        if (burstShotsFired < burstShots) Fire();
-        if (burstShotsFired >= burstShots)
-        {
-            burstState = false;
-            burstShotsFired = 0;
-        }
-    }
+    private void Trigger() =>
+        Modes.Trigger((FireHeld && !fireOnRelease && !meleeActive) || (fireOnRelease && doReleaseFire && !waterFireState));
 
     private void UpdateLight()
     {

@@ -369,6 +369,11 @@ public sealed partial class WeaponBehavior : KitWeaponBase
     /// <summary>The kick and the climb of a shot.</summary>
     internal WeaponRecoil Recoil => _recoil ??= new WeaponRecoil(this);
 
+    [NonSerialized] private FireModes? _modes;
+
+    /// <summary>The trigger and the fire modes.</summary>
+    internal FireModes Modes => _modes ??= new FireModes(this);
+
     // The kit's parts bound on the first frame, for the collaborators.
     internal FPSRigidBodyWalker? Walker => _walker;
     internal FPSPlayer? Player => _player;
@@ -450,7 +455,7 @@ public sealed partial class WeaponBehavior : KitWeaponBase
             }
             bulletsLeft = Math.Clamp(bulletsLeft, 0, Math.Max(0, bulletsPerClip));
         }
-        muzzleFlashReduction = FlashReductionFor(semiAuto);
+        muzzleFlashReduction = FireModes.FlashReduction(projectileCount, semiAuto);
         liquidMask = bulletMask & ~(1 << KitLayers.Underwater);
         shootStartTime = -1f;
         shotSpreadAmt = shotSpread;
@@ -463,8 +468,6 @@ public sealed partial class WeaponBehavior : KitWeaponBase
         recoveryTimeAmt = PistolSprintAnim ? 0.2f : 0.4f;
     }
 
-    /// <summary>The fade speed of the flash: slower for a single shot, slowest for a spread of pellets.</summary>
-    private float FlashReductionFor(bool semi) => projectileCount >= 2 ? 2f : semi ? 3.5f : 6.5f;
 
     private void BindPlayer()
     {
@@ -573,7 +576,7 @@ public sealed partial class WeaponBehavior : KitWeaponBase
     }
 
     /// <summary>Plays a clip once on the second source at full loudness, whatever the source's own volume.</summary>
-    private void PlayOnOther(AudioClip? clip)
+    internal void PlayOnOther(AudioClip? clip)
     {
         if (otherfx == null) return;
         otherfx.Volume = 1f;

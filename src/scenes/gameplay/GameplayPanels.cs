@@ -53,6 +53,11 @@ public static class GameplayPanels
             panel.AddComponent<BackKey>().button = panel.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.SceneObject.Name == name);
         }
         c.LoadingAd_Panel?.AddComponent<BackKey>();
+        // The screens that take no back press still hold the focus, so arrows never reach a panel under them.
+        foreach (SceneObject? panel in new[] { c.MissionsPanel, c.winPanel, c.losePanel, c.loadingPanel })
+            panel?.AddComponent<FocusScope>();
+        if (c.MissionsPanel?.GetComponent<FocusScope>() is { } briefing)
+            briefing.firstSelected = briefing.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.SceneObject.Name == "Start");
     }
 
     private static void Briefing(GameplayControl c, StartTapRelease release, Transform root)

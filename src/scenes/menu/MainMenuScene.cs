@@ -92,6 +92,8 @@ public static class MainMenuScene
         // Our own panel: its confirmation, drawn over it, answers first.
         career.AddComponent<BackKey>().button = ShallowestButton(career, "Close");
         resetCareer.AddComponent<BackKey>().button = ShallowestButton(resetCareer, "No");
+        // The loading screen holds the focus, so no key reaches the grid under it.
+        menu.LoadingPanel?.AddComponent<FocusScope>();
 
         foreach (SceneObject? panel in new[] { custom.SceneObject, menu.settingPanel, menu.shopPanel, menu.ModesSelectionPanel, menu.LevelPanel, menu.quitPanel, menu.RewardedPopup, menu.NotEnonughCoinsPanel, noAdvert })
             panel?.SetActive(false);

@@ -24,6 +24,7 @@ public sealed class FocusNavigator
     private static readonly GamepadButton[] Buttons = Enum.GetValues<GamepadButton>();
     private static readonly GamepadAxis[] Axes = Enum.GetValues<GamepadAxis>();
     private readonly List<Selectable> _candidates = new();
+    private const float OffLine = 1e6f;
     private FocusScope? _scope;
     private Vector2 _held;
     private float _heldFor;
@@ -202,22 +203,28 @@ public sealed class FocusNavigator
     }
 
     /// <summary>
-    /// The widget nearest in a direction: its centre ahead of the focused one's, scored by the distance ahead plus
-    /// twice the distance off the line, so the neighbour in the same row or column wins over a nearer diagonal.
+    /// The widget nearest in a direction, its centre ahead of the focused one's. One in the same row or column (its
+    /// rectangle level with the focused one's across the direction) always wins over one off it, the nearest ahead
+    /// first; off the line, the distance ahead plus twice the gap beside decides.
     /// </summary>
     private Selectable? Nearest(Selectable from, Vector2 direction)
     {
+        Rect f = from.GetComponent<RectTransform>()!.ScreenRect;
         Vector2 c = Centre(from);
+        bool vertical = direction.X == 0f;
         Selectable? best = null;
         float bestScore = float.MaxValue;
         foreach (Selectable s in _candidates)
         {
             if (s == from) continue;
             Vector2 v = Centre(s) - c;
+            if (Vector2.Dot(v, direction) < 1f) continue;
+            Rect r = s.GetComponent<RectTransform>()!.ScreenRect;
+            (float plo, float phi, float fplo, float fphi) = vertical ? (r.X, r.XMax, f.X, f.XMax) : (r.Y, r.YMax, f.Y, f.YMax);
             float ahead = Vector2.Dot(v, direction);
-            if (ahead < 1f) continue;
-            float off = MathF.Abs(v.X * direction.Y - v.Y * direction.X);
-            float score = ahead + 2f * off;
+            float beside = MathF.Max(0f, MathF.Max(plo - fphi, fplo - phi));
+            float off = MathF.Abs(vertical ? v.X : v.Y);
+            float score = (beside > 0f ? OffLine : 0f) + ahead + 2f * beside + 0.1f * off;
             if (score < bestScore)
             {
                 bestScore = score;

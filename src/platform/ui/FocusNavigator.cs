@@ -7,7 +7,7 @@ namespace Longshot.Platform;
 /// left stick move it to the nearest widget in that direction (so grids need no hand-written order), Tab and
 /// Shift+Tab walk the reading order, Enter, Space and a pad's A press. Left and right move a focused slider. The ring
 /// shows from the first key or pad press (which only shows it) and hides when the mouse moves, so a mouse player
-/// sees nothing of it.
+/// sees nothing of it. While the cursor is locked (aiming in play) it stays off.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -58,6 +58,12 @@ public sealed class FocusNavigator
         if (mouseMoved || input.AnyKey) PadLastUsed = false;
         else if (PadActive(input)) PadLastUsed = true;
 
+        // A locked cursor means play: the keys and the pad are the player's, as the pointer points at nothing then.
+        if (input.CursorLock == CursorLockMode.Locked)
+        {
+            Visible = false;
+            return;
+        }
         bool move = fresh && direction != Vector2.Zero;
         bool command = move || tab || submitKey || submitPad;
         // A mouse player's frame ends here: nothing to look up, nothing allocated.
@@ -241,8 +247,8 @@ public sealed class FocusNavigator
         Rect r = rt.ScreenRect;
         context.Clip = null;
         List<UiVertex> mesh = context.BeginMesh(null);
-        Frame(mesh, Grow(r, 9f), 7f, EdgeColor);
-        Frame(mesh, Grow(r, 7f), 3f, RingColor);
+        Frame(mesh, Grow(r, 10f), 8f, EdgeColor);
+        Frame(mesh, Grow(r, 8f), 4f, RingColor);
         context.EndMesh();
     }
 

@@ -32,9 +32,9 @@ public sealed class SkipHint : Behaviour
     /// <summary>A hint in a corner of a canvas, away from the middle of the picture.</summary>
     public static SkipHint Build(Transform parent, Vector2 anchor, Vector2 position, bool followsKillCam)
     {
-        RectTransform box = MenuWidgets.Rect("Skip Hint", parent, anchor, position, new Vector2(300f, 40f));
+        RectTransform box = MenuWidgets.Rect("Skip Hint", parent, anchor, position, new Vector2(260f, 40f));
         UiFactory.Image(box, new Color(0f, 0f, 0f, 0.55f), UiFactory.Box).RaycastTarget = false;
-        Text text = MenuWidgets.Label("Text", box.Transform, MenuWidgets.Centre, new Vector2(0f, 1f), new Vector2(290f, 34f), KeysText, 20, Color.White, bold: true);
+        Text text = MenuWidgets.Label("Text", box.Transform, MenuWidgets.Centre, new Vector2(0f, 1f), new Vector2(250f, 34f), KeysText, 20, Color.White, bold: true);
         text.RaycastTarget = false;
         SkipHint hint = parent.SceneObject.AddComponent<SkipHint>();
         hint.label = box.SceneObject;

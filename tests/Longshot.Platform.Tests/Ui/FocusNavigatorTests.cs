@@ -311,6 +311,26 @@ public sealed class FocusNavigatorTests
     }
 
     [Fact]
+    public void While_the_cursor_is_locked_for_aiming_the_keys_are_the_players_and_the_ring_goes()
+    {
+        using var ui = new UiFixture();
+        Panel(ui);
+        int clicks = 0;
+        SceneObject.Find("A")!.GetComponent<Button>()!.OnClick.AddListener(() => clicks++);
+        Tap(ui, Key.Down);
+        Assert.True(Nav.Visible);
+        Input.CursorLock = CursorLockMode.Locked;
+        Tap(ui, Key.Right);
+        Tap(ui, Key.Space);
+        Assert.False(Nav.Visible);
+        Assert.Equal(0, clicks);
+        Input.CursorLock = CursorLockMode.None;
+        Tap(ui, Key.Right);
+        Assert.Equal("A", Focused);
+        Assert.True(Nav.Visible);
+    }
+
+    [Fact]
     public void With_no_scope_on_screen_keys_focus_nothing()
     {
         using var ui = new UiFixture();

@@ -94,12 +94,15 @@ public sealed class FocusNavigationTests
         Press(game, GameDriver.Button("Start", GameDriver.Panels), pad);
         Assert.True(c.GameHasStarted);
         game.Host.Seconds(1f);
-        // A new player's how-to card comes up over play, its button focused at once.
+        // A new player's how-to card comes up over play. Aiming, the arrows are the player's feet: no ring over the
+        // view, even on the card; B or Escape puts it away.
         Assert.True(c.tutorialPanel!.ActiveSelf);
-        Assert.Equal("Close", Nav.Focused?.SceneObject.Name);
-        Press(game, GameDriver.Button("Close", c.tutorialPanel), pad);
+        Assert.Equal(CursorLockMode.Locked, Input.CursorLock);
+        game.Tap(Key.Down);
+        Assert.False(Nav.Visible);
+        if (pad) TapPad(game, GamepadButton.FaceRight);
+        else game.Tap(Key.Escape);
         Assert.False(c.tutorialPanel.ActiveSelf);
-        // In play the arrows are the player's feet again: no ring over the view.
         Assert.False(Nav.Visible);
 
         if (pad) TapPad(game, GamepadButton.Start);

@@ -87,6 +87,12 @@ public sealed partial class WindowRoad : IDisposable
         _phase = "menu";
         Seconds(1.5f);
         Shot("menu.png", RoadChecks.NotBlank);
+        // The first arrow key shows the keyboard focus on the title's buttons.
+        Input.Simulated.Press(Key.Down);
+        Frame();
+        Input.Simulated.Release(Key.Down);
+        Seconds(0.3f);
+        Shot("focus.png", RoadChecks.Focus(_host.Engine.GetSystem<UiSystem>()!.Focus));
         EscapeThroughPanels();
 
         // 3. Play, the rifle, classic mode: the level list glides in.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 using Longshot.Platform.Art;
+using Longshot.Scenes.Levels;
 
 namespace Longshot.Scenes.Art;
 
@@ -51,13 +52,15 @@ public static class EnvironmentBuilder
         m.AddBox(new Vector3(-width / 2 + t / 2, height + 0.3f, 0), new Vector3(t, 0.6f, depth), p.Trim);
         m.AddBox(new Vector3(0, height + 0.02f, 0), new Vector3(width - 0.1f, 0.04f, depth - 0.1f), p.Roof);
         m.Add(MeshShapes.BevelledBox(new Vector3(1.4f, 0.9f, 1f), 0.08f), new Vector3(-width * 0.25f, height + 0.45f, depth * 0.15f), p.Metal);
-        if ((seed & 1) == 0)
+        if (RoofTank.Stands(seed))
         {
-            m.Add(MeshShapes.Cylinder(0.8f, 1.6f, 10), new Vector3(width * 0.22f, height + 1.8f, -depth * 0.2f), p.Trunk);
-            m.Add(MeshShapes.Cone(0.9f, 0.4f, 10), new Vector3(width * 0.22f, height + 2.8f, -depth * 0.2f), p.Roof);
+            // The level check looks past the tank by the same numbers.
+            float tx = width * RoofTank.AlongWidth, tz = depth * RoofTank.AlongDepth, body = height + RoofTank.LegHeight;
+            m.Add(MeshShapes.Cylinder(RoofTank.Radius, RoofTank.BodyHeight, 10), new Vector3(tx, body + RoofTank.BodyHeight / 2f, tz), p.Trunk);
+            m.Add(MeshShapes.Cone(0.9f, RoofTank.CapHeight, 10), new Vector3(tx, body + RoofTank.BodyHeight + RoofTank.CapHeight / 2f, tz), p.Roof);
             foreach (float sx in new[] { -0.5f, 0.5f })
             foreach (float sz in new[] { -0.5f, 0.5f })
-                m.AddBox(new Vector3(width * 0.22f + sx, height + 0.5f, -depth * 0.2f + sz), new Vector3(0.1f, 1f, 0.1f), p.Metal);
+                m.AddBox(new Vector3(tx + sx, height + RoofTank.LegHeight / 2f, tz + sz), new Vector3(0.1f, RoofTank.LegHeight, 0.1f), p.Metal);
         }
         m.AddBox(new Vector3(width * 0.3f, height + 0.35f, depth * 0.3f), new Vector3(0.4f, 0.7f, 0.4f), p.Metal.Shade(0.8f));
         SceneObject building = PrefabParts.Single("Building", m.Build("building"));

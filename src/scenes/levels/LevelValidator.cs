@@ -815,6 +815,11 @@ public sealed class LevelValidator
                     Error(at, "its " + name + where + " is hidden from the player's spawn by " + PropName(i));
                     break;
                 }
+                if (RoofTank.Of(level, i) is { } tank && tank.Blocks(eye, point))
+                {
+                    Error(at, "its " + name + where + " is hidden from the player's spawn by the water tank on " + PropName(i));
+                    break;
+                }
             }
         }
         CheckCleanShot(at, enemy, aims, eye, where);

@@ -4,6 +4,7 @@ using Longshot.Platform;
 using Longshot.Platform.Kit;
 using Longshot.Scenes.Gameplay;
 using Longshot.Scenes.Levels;
+using Longshot.Tests.Levels;
 using Xunit;
 
 namespace Longshot.Tests.Gameplay;
@@ -63,6 +64,51 @@ public sealed class LevelContentBuilderTests : IDisposable
             if (route.Follower != Longshot.Scenes.Levels.RouteFollower.Mission) continue;
             Vector3 at = built.Characters[c.Id].Transform.Position;
             Assert.True(Vector3.Distance(at, route.Waypoints[0].Position) > 0.5f, c.Id + " did not walk");
+        }
+    }
+
+    /// <summary>
+    /// The level check looks past each roof's water tank by <see cref="RoofTank.Of"/>; what the builder draws above a
+    /// roof's air unit and vent is that tank and nothing else, on the buildings it names and no others, turned and
+    /// stretched with the building.
+    /// </summary>
+    [Fact]
+    public void The_water_tank_drawn_on_a_roof_is_the_one_the_level_check_looks_past()
+    {
+        LevelData level = LevelFixture.Parse(LevelFixture.With(
+            "props[3]={\"kind\":\"crate\",\"position\":[-30,0,20]}" +
+            " | props[4]={\"kind\":\"building\",\"position\":[-20,0,60],\"size\":[8,4,6],\"yaw\":30}" +
+            " | props[5]={\"kind\":\"building\",\"position\":[20,0,70],\"size\":[9,7,5],\"yaw\":200}" +
+            " | props[6]={\"kind\":\"building\",\"position\":[30,0,20],\"size\":[6,10,10],\"yaw\":90}"));
+        using var host = new HeadlessHost();
+        host.Engine.GetOrAddSystem<PhysicsWorld>();
+        BuiltLevel built;
+        using (host.Engine.BuildScope()) built = LevelContentBuilder.Build(level);
+        built.Root.SetActive(true);
+        SceneObject[] buildings = built.Root.Transform.Children.Select(t => t.SceneObject).Where(o => o.Name == "Building").ToArray();
+        int[] indices = Enumerable.Range(0, level.Props.Count).Where(i => level.Props[i].Kind == PropKind.Building).ToArray();
+        Assert.Equal(indices.Length, buildings.Length);
+        Assert.Contains(indices, i => RoofTank.Of(level, i) != null);
+        Assert.Contains(indices, i => RoofTank.Of(level, i) == null);
+        foreach (int i in indices)
+        {
+            PropBox box = level.Props[i].Box;
+            SceneObject building = buildings.Single(b => Vector3.Distance(b.Transform.Position, box.Base) < 0.01f);
+            float stretch = box.Size.Y / (RoofTank.Storeys(box.Size.Y) * 3f);
+            // The legs' tops: higher than the air unit and the vent, lower than the tank's body.
+            float above = box.Top + RoofTank.LegHeight * stretch + 0.01f;
+            Vector3[] high = building.GetComponentsInChildren<MeshRenderer>()
+                .SelectMany(r => r.Mesh!.Vertices.Select(v => r.Transform.TransformPoint(v)))
+                .Where(v => v.Y > above).ToArray();
+            if (RoofTank.Of(level, i) is not { } tank)
+            {
+                Assert.True(high.Length == 0, $"props[{i}] draws something above its roof's clutter but the check sees no tank");
+                continue;
+            }
+            Assert.NotEmpty(high);
+            // The cone's brim overhangs the body by 0.1 m.
+            Assert.All(high, v => Assert.True(tank.DistanceToVertical(v, 0f) <= 0.11f, $"props[{i}]: {v} lies outside the tank's box"));
+            Assert.InRange(high.Max(v => v.Y), tank.Top - 0.01f, tank.Top + 0.01f);
         }
     }
 

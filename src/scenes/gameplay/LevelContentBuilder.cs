@@ -45,7 +45,7 @@ public static class LevelContentBuilder
         for (int i = 0; i < level.Props.Count; i++)
         {
             PropData prop = level.Props[i];
-            BuildProp(prop, theme, root.Transform, RoofTank.PropSeed(level.Index, i), HoldsDriver(level, prop) || !PropFootprint.Of(prop.Kind).BlocksSight);
+            BuildProp(prop, theme, root.Transform, RoofClutter.PropSeed(level.Index, i), HoldsDriver(level, prop) || !PropFootprint.Of(prop.Kind).BlocksSight);
         }
         foreach (RouteData route in level.Routes) built.Routes[route.Id] = BuildRoute(route, root.Transform);
         foreach (CharacterData c in level.Characters) built.Characters[c.Id] = BuildCharacter(c, built, root.Transform);
@@ -112,7 +112,7 @@ public static class LevelContentBuilder
         prop.Kind is PropKind.Car or PropKind.Truck &&
         level.Characters.Any(c => c.State == Enemy.State.TruckDriving && prop.Box.CoversGround(c.Position));
 
-    private static int BuildingFloors(float height) => RoofTank.Storeys(height);
+    private static int BuildingFloors(float height) => RoofClutter.Storeys(height);
 
     private static void BuildProp(PropData prop, Theme theme, Transform parent, int seed, bool seeThrough)
     {

@@ -815,9 +815,9 @@ public sealed class LevelValidator
                     Error(at, "its " + name + where + " is hidden from the player's spawn by " + PropName(i));
                     break;
                 }
-                if (RoofTank.Of(level, i) is { } tank && tank.Blocks(eye, point))
+                if (RoofClutter.SightBoxes(level, i).FirstOrDefault(b => b.Box.Blocks(eye, point)).Name is { } clutter)
                 {
-                    Error(at, "its " + name + where + " is hidden from the player's spawn by the water tank on " + PropName(i));
+                    Error(at, "its " + name + where + " is hidden from the player's spawn by the " + clutter + " on " + PropName(i));
                     break;
                 }
             }

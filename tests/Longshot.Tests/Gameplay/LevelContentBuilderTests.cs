@@ -68,12 +68,12 @@ public sealed class LevelContentBuilderTests : IDisposable
     }
 
     /// <summary>
-    /// The level check looks past each roof's water tank by <see cref="RoofTank.Of"/>; what the builder draws above a
-    /// roof's air unit and vent is that tank and nothing else, on the buildings it names and no others, turned and
-    /// stretched with the building.
+    /// The level check looks past each roof's clutter by <see cref="RoofClutter.SightBoxes"/>: whatever the builder
+    /// draws above a roof lies in one of those boxes, turned and stretched with the building, and the water tank
+    /// stands on the buildings the check names and no others.
     /// </summary>
     [Fact]
-    public void The_water_tank_drawn_on_a_roof_is_the_one_the_level_check_looks_past()
+    public void What_a_roof_carries_is_what_the_level_check_looks_past()
     {
         LevelData level = LevelFixture.Parse(LevelFixture.With(
             "props[3]={\"kind\":\"crate\",\"position\":[-30,0,20]}" +
@@ -88,27 +88,26 @@ public sealed class LevelContentBuilderTests : IDisposable
         SceneObject[] buildings = built.Root.Transform.Children.Select(t => t.SceneObject).Where(o => o.Name == "Building").ToArray();
         int[] indices = Enumerable.Range(0, level.Props.Count).Where(i => level.Props[i].Kind == PropKind.Building).ToArray();
         Assert.Equal(indices.Length, buildings.Length);
-        Assert.Contains(indices, i => RoofTank.Of(level, i) != null);
-        Assert.Contains(indices, i => RoofTank.Of(level, i) == null);
+        Assert.Contains(indices, i => RoofClutter.Tank(level, i) != null);
+        Assert.Contains(indices, i => RoofClutter.Tank(level, i) == null);
         foreach (int i in indices)
         {
             PropBox box = level.Props[i].Box;
             SceneObject building = buildings.Single(b => Vector3.Distance(b.Transform.Position, box.Base) < 0.01f);
-            float stretch = box.Size.Y / (RoofTank.Storeys(box.Size.Y) * 3f);
-            // The legs' tops: higher than the air unit and the vent, lower than the tank's body.
-            float above = box.Top + RoofTank.LegHeight * stretch + 0.01f;
-            Vector3[] high = building.GetComponentsInChildren<MeshRenderer>()
+            Vector3[] aboveRoof = building.GetComponentsInChildren<MeshRenderer>()
                 .SelectMany(r => r.Mesh!.Vertices.Select(v => r.Transform.TransformPoint(v)))
-                .Where(v => v.Y > above).ToArray();
-            if (RoofTank.Of(level, i) is not { } tank)
+                .Where(v => v.Y > box.Top + 0.05f).ToArray();
+            (string Name, PropBox Box)[] clutter = RoofClutter.SightBoxes(level, i).ToArray();
+            // The cone's brim overhangs the tank's body by 0.1 m.
+            Assert.All(aboveRoof, v => Assert.True(clutter.Any(c => c.Box.DistanceToVertical(v, 0f) <= 0.11f), $"props[{i}]: {v} above the roof lies in nothing the check sees"));
+            float stretch = box.Size.Y / (RoofClutter.Storeys(box.Size.Y) * 3f);
+            Vector3[] tankHigh = aboveRoof.Where(v => v.Y > box.Top + RoofClutter.TankLegHeight * stretch + 0.01f).ToArray();
+            if (RoofClutter.Tank(level, i) is not { } tank)
             {
-                Assert.True(high.Length == 0, $"props[{i}] draws something above its roof's clutter but the check sees no tank");
+                Assert.True(tankHigh.Length == 0, $"props[{i}] draws a tank the check does not see");
                 continue;
             }
-            Assert.NotEmpty(high);
-            // The cone's brim overhangs the body by 0.1 m.
-            Assert.All(high, v => Assert.True(tank.DistanceToVertical(v, 0f) <= 0.11f, $"props[{i}]: {v} lies outside the tank's box"));
-            Assert.InRange(high.Max(v => v.Y), tank.Top - 0.01f, tank.Top + 0.01f);
+            Assert.InRange(tankHigh.Max(v => v.Y), tank.Top - 0.01f, tank.Top + 0.01f);
         }
     }
 

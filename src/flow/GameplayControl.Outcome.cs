@@ -117,9 +117,11 @@ public sealed partial class GameplayControl
 
     public IEnumerator ActivateWinPanel()
     {
-        CongratulationsTextPanel?.SetActive(true);
+        bool cutScene = CheckForCutScene();
+        if (cutScene) StartRoutine(Cinematics.KillCam.ShowOnImpact(CongratulationsTextPanel));
+        else CongratulationsTextPanel?.SetActive(true);
         FindHud()?.SetActive(false);
-        if (CheckForCutScene()) yield return Cinematics.KillCam.EndingWait(endingSceneTime);
+        if (cutScene) yield return Cinematics.KillCam.EndingWait(endingSceneTime);
         else yield return null;
         CongratulationsTextPanel?.SetActive(false);
         AdsManager.Instance?.showInterstitialAd(2, levelNumber + 1);

@@ -66,6 +66,7 @@ public sealed class CinematicRig
         stain.Transform.LocalPosition = new Vector3(0f, groundHeight - aimPoint.Y, 0f);
         stain.Transform.LocalScale = new Vector3(0.3f);
         stain.AddComponent<ScaleBlood>();
+        pool.AddComponent<BloodPoolOnRest>();
 
         SceneObject copy = new("LastBulletCopy");
         copy.Transform.SetPositionAndRotation(muzzle, frame);

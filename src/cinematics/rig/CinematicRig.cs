@@ -51,6 +51,7 @@ public sealed class CinematicRig
         brain.DefaultBlend = 0.6f;
         brain.IgnoreTimeScale = true;
         viewObject.AddComponent<CameraShaker>();
+        viewObject.AddComponent<CameraClearance>();
 
         SceneObject impact = new("BloodImpact");
         BloodBurst.Spray(impact);

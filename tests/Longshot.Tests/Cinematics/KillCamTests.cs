@@ -37,7 +37,7 @@ public sealed class KillCamTests
         body.RagdollParts.Any(p => p.Exists && p.Enabled && Vector3.DistanceSquared(p.ClosestPointOnBounds(eye), eye) < 1e-8f)
         || Physics.OverlapSphere(eye, 0.05f, 1 << Longshot.Scenes.Gameplay.LevelContentBuilder.PropLayer, QueryTriggerInteraction.Ignore).Length > 0;
 
-    private static Outcome Play(KillCamMode mode, float skipAfter = -1f, string skipWith = "space")
+    private static Outcome Play(KillCamMode mode, float skipAfter = -1f, string skipWith = "space", bool wallOnDeadCam = false)
     {
         using var game = new GameDriver();
         KillCamSetting.Mode = mode;
@@ -97,8 +97,16 @@ public sealed class KillCamTests
                 order.PoolBeforeRest || (stain != null && stain.ActiveInHierarchy && (!Thrown() || fastest > 1f)),
                 order.CameraInside || (flies && eye != Camera.Main && Inside(eye.Transform.Position, last)));
         }
+        SceneObject? wall = null;
         while (!c.winPanel!.ActiveSelf && Time.RealtimeSinceStartup - shotAt < 40f)
         {
+            // A block of wall round the spot the dead camera is laid to, once the shot has laid it.
+            if (wallOnDeadCam && wall == null && bullet.start && deadCam.Follow != null)
+            {
+                wall = new SceneObject("Test Wall") { Layer = Longshot.Scenes.Gameplay.LevelContentBuilder.PropLayer };
+                wall.Transform.Position = deadCam.Follow.Position + deadCam.FollowOffset;
+                wall.AddComponent<BoxCollider>().Size = new Vector3(1.6f);
+            }
             if (skipAfter >= 0f && KillCam.Running && Time.RealtimeSinceStartup - shotAt >= skipAfter)
             {
                 Press(skipWith, down: true);
@@ -170,6 +178,14 @@ public sealed class KillCamTests
         Outcome full = Play(KillCamMode.Full);
         Assert.Equal(new Order(true, false, false, false, false), full.Order);
         Assert.True(full.PoolShown);
+    }
+
+    [Fact]
+    public void A_wall_where_the_dead_camera_is_laid_keeps_the_camera_in_front_of_it()
+    {
+        Outcome walled = Play(KillCamMode.Full, wallOnDeadCam: true);
+        Assert.False(walled.Order.CameraInside);
+        Assert.True(walled.WinPanel);
     }
 
     [Fact]

@@ -45,6 +45,8 @@ public static class LevelContentBuilder
         // What does not block sight (chain-link fences) does not stop a bullet either.
         foreach (PropData prop in level.Props)
             BuildProp(prop, theme, root.Transform, seed++, HoldsDriver(level, prop) || !PropFootprint.Of(prop.Kind).BlocksSight);
+        // Lamps added for a walker's light stand near his line of fire: shots pass them as they pass a fence.
+        foreach (PropData lamp in NightLamps.Along(level, theme)) BuildProp(lamp, theme, root.Transform, seed++, true);
         foreach (RouteData route in level.Routes) built.Routes[route.Id] = BuildRoute(route, root.Transform);
         foreach (CharacterData c in level.Characters) built.Characters[c.Id] = BuildCharacter(c, built, root.Transform);
         foreach (CrowdData crowd in level.Crowds)

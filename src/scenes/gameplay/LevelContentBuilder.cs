@@ -47,6 +47,10 @@ public static class LevelContentBuilder
             PropData prop = level.Props[i];
             BuildProp(prop, theme, root.Transform, RoofClutter.PropSeed(level.Index, i), HoldsDriver(level, prop) || !PropFootprint.Of(prop.Kind).BlocksSight);
         }
+        // Lamps added for a walker's light stand near his line of fire: shots pass them as they pass a fence.
+        int lampSeed = level.Props.Count;
+        foreach (PropData lamp in NightLamps.Along(level, theme))
+            BuildProp(lamp, theme, root.Transform, RoofClutter.PropSeed(level.Index, lampSeed++), true);
         foreach (RouteData route in level.Routes) built.Routes[route.Id] = BuildRoute(route, root.Transform);
         foreach (CharacterData c in level.Characters) built.Characters[c.Id] = BuildCharacter(c, built, root.Transform);
         foreach (CrowdData crowd in level.Crowds)

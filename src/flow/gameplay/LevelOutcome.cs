@@ -101,9 +101,11 @@ public sealed class LevelOutcome
     public IEnumerator OpenWinPanel()
     {
         GameplayControl c = _owner;
-        c.CongratulationsTextPanel?.SetActive(true);
+        bool cutScene = c.CheckForCutScene();
+        if (cutScene) c.StartRoutine(Cinematics.KillCam.ShowOnImpact(c.CongratulationsTextPanel));
+        else c.CongratulationsTextPanel?.SetActive(true);
         c.FindHud()?.SetActive(false);
-        if (c.CheckForCutScene()) yield return Cinematics.KillCam.EndingWait(c.endingSceneTime);
+        if (cutScene) yield return Cinematics.KillCam.EndingWait(c.endingSceneTime);
         else yield return null;
         c.CongratulationsTextPanel?.SetActive(false);
         AdsManager.Instance?.showInterstitialAd(2, c.levelNumber + 1);

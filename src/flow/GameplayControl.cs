@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Longshot.Actors;
 using Longshot.Ads;
 using Longshot.Cinematics;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Longshot.Actors;
-using Longshot.Cinematics;
 using Longshot.Flow;
 using Longshot.Platform;
 using Longshot.Platform.Kit;
@@ -17,7 +16,7 @@ public sealed partial class WeaponBehavior
     public const string DeathTypeKey = ProgressKeys.DeathType;
 
     /// <summary>Flesh impact puffs shown for one shot, however many pellets land.</summary>
-    public const int MaxFleshEffectsPerShot = 3;
+    public const int MaxFleshEffectsPerShot = ShotHits.MaxFleshEffects;
 
     /// <summary>One enemy is left standing: this shot may be the level's last.</summary>
     public static bool IsLastEnemyShot() => Prefs.GetInt(TotalEnemiesKey) == Prefs.GetInt(EnemyKilledKey) + 1;
@@ -127,6 +126,9 @@ public sealed partial class WeaponBehavior
 
     [NonSerialized] private bool _reportOwed;
 
+    /// <summary>The cinematic's bullet plays the last shot's report itself.</summary>
+    internal void CancelOwedReport() => _reportOwed = false;
+
     /// <summary>Schedules the fire sound on the audio clock, alternating two sources so fast shots overlap.</summary>
     public void PlayerAltAutoFireSources(double playTime)
     {
@@ -217,7 +219,7 @@ public sealed partial class WeaponBehavior
             }
         }
         PayOwedReport();
-        if (IsGun && !meleeActive && projectilePoolIndex == 0) ReportShot();
+        if (IsGun && !meleeActive && projectilePoolIndex == 0) Hits.Report();
     }
 
     // A last-enemy shot the cinematic did not take: heard at its own time (the next shot's time would be one fire
@@ -227,24 +229,6 @@ public sealed partial class WeaponBehavior
         if (!_reportOwed) return;
         _reportOwed = false;
         PlayerAltAutoFireSources(lastFireTime);
-    }
-
-    /// <summary>Tells the listeners what the shot's casts struck, then clears it for the next shot.</summary>
-    private void ReportShot()
-    {
-        ShotOutcome outcome = shotOutcome;
-        float distance = shotDistance;
-        shotOutcome = ShotOutcome.Miss;
-        shotDistance = 0f;
-        ShotReports.Raise(new ShotReport(outcome, distance));
-    }
-
-    /// <summary>Keeps the gravest thing a cast of this shot struck: a protected character over a head over a body.</summary>
-    private void NoteStruck(ShotOutcome outcome, Vector3 point)
-    {
-        if (outcome <= shotOutcome) return;
-        shotOutcome = outcome;
-        shotDistance = mainCamTransform != null ? Vector3.Distance(mainCamTransform.Position, point) : 0f;
     }
 
     private void SwingAnimation()
@@ -315,10 +299,10 @@ public sealed partial class WeaponBehavior
             }
         }
         if (!found) return;
-        HitObject(hit, push, false);
+        Hits.Apply(hit, push, false);
         if (hit.Transform != null && hit.Transform.SceneObject.Tag == "Water"
             && Physics.Raycast(hit.Point, direction, out RaycastHit below, range, liquidMask))
-            HitObject(below, push, true);
+            Hits.Apply(below, push, true);
     }
 
     private void MeleeCast()
@@ -333,14 +317,14 @@ public sealed partial class WeaponBehavior
             Vector3 along = weaponLookDirection + direction;
             if (Physics.SphereCast(cam, radius, along, out RaycastHit hit, rangeAmt + rangeAmt * heightMod * 0.5f, bulletMask)
                 || Physics.Raycast(cam, along, out hit, rangeAmt, bulletMask))
-                HitObject(hit, direction, false);
+                Hits.Apply(hit, direction, false);
             return;
         }
         Vector3 fwd = mainCamTransform.Forward;
         float zoomDist = _cameraControl?.zoomDistance ?? 0f;
         if (Physics.SphereCast(cam, radius, fwd, out RaycastHit tpHit, rangeAmt + zoomDist + rangeAmt * heightMod * 0.5f, bulletMask)
             || Physics.Raycast(cam, fwd, out tpHit, rangeAmt + zoomDist, bulletMask))
-            HitObject(tpHit, fwd, false);
+            Hits.Apply(tpHit, fwd, false);
     }
 
     private void LaunchProjectile(float tpSpawnDist)
@@ -380,107 +364,5 @@ public sealed partial class WeaponBehavior
         if (projectile.GetComponent<GrenadeProjectile>() is { } grenade) grenade.fuseTime = fuseTime * (1f - fireHoldMult) + 0.2f;
         fireHoldTimer = 0f;
         fireHoldMult = 0f;
-    }
-
-    /// <summary>Applies what one cast hit: the push, the damage by layer, the bookkeeping and the impact effects.</summary>
-    private void HitObject(RaycastHit hit, Vector3 directionArg, bool isSecondCast)
-    {
-        Collider? col = hit.Collider;
-        if (col == null) return;
-        Rigidbody? body = hit.Rigidbody;
-        if (body != null && body.UseGravity && !body.IsKinematic)
-            body.AddForceAtPosition(directionArg * force / (Time.FixedDeltaTime * 100f), hit.Point);
-        damageAmt = meleeActive ? offhandMeleeDamage : damage;
-        SceneObject struck = col.SceneObject;
-        switch (struck.Layer)
-        {
-            case KitLayers.Props:
-                if (struck.GetComponent<FallingProp>() is { } falling)
-                {
-                    falling.ApplyDamage(damageAmt);
-                    _player?.UpdateHitTime();
-                }
-                if (struck.GetComponent<BreakableObject>() is { } breakable) breakable.ApplyDamage(damageAmt);
-                else if (struck.GetComponent<ExplosiveObject>() is { } explosive) explosive.ApplyDamage(damageAmt);
-                else if (struck.GetComponent<LandMine>() is { } mine) mine.ApplyDamage(damageAmt);
-                else break;
-                _player?.UpdateHitTime();
-                break;
-            case KitLayers.BreakableProps:
-                if (struck.GetComponent<BreakableObject>() is { } glass)
-                {
-                    glass.ApplyDamage(damageAmt);
-                    _player?.UpdateHitTime();
-                }
-                break;
-            case Enemy.EnemyLayer:
-            {
-                Enemy? enemy = col.GetComponentInParent<Enemy>();
-                if (IsLastEnemyShot() && enemy != null && enemy.Health > 0f) LastBulletHandOver(hit);
-                if (enemy != null)
-                {
-                    NoteStruck(struck.Tag == "Head" ? ShotOutcome.Head : ShotOutcome.Body, hit.Point);
-                    enemy.GetDamage(damageAmt, hit.Point - (bulletPoint?.Position ?? Vector3.Zero), hit);
-                    _player?.UpdateHitTime();
-                }
-                if (struck.Tag == "Head") Prefs.SetInt(HeadshotCountKey, Prefs.GetInt(HeadshotCountKey) + 1);
-                break;
-            }
-            case KitLayers.Protected:
-            {
-                NoteStruck(ShotOutcome.Protected, hit.Point);
-                if (col.GetComponentInParent<Enemy>() is { } innocent)
-                    innocent.GetDamage(damageAmt, hit.Point - (bulletPoint?.Position ?? Vector3.Zero), hit);
-                Prefs.SetInt(PlayerKillKey, 1);
-                Prefs.SetInt(DeathTypeKey, 1);
-                _cameraControl?.SetScopeCamera(false);
-                Scope?.SetActive(false);
-                _player?.UpdateHitTime();
-                break;
-            }
-            default:
-                // The shot was heard when it was fired (or is owed): a second report here came a fire interval late.
-                break;
-        }
-        if (isSecondCast) return;
-
-        bool melee = !IsGun || meleeActive;
-        if (struck.Tag == "Flesh" || struck.Tag == "HitBox")
-        {
-            hitCount++;
-            if (hitCount <= MaxFleshEffectsPerShot && mainCamTransform != null)
-                _effects?.ImpactEffects(col, hit.Point - mainCamTransform.Forward * 0.2f, false, melee, hit.Normal);
-            return;
-        }
-        _effects?.ImpactEffects(col, hit.Point, false, melee, hit.Normal);
-        if (!col.IsTrigger) _effects?.BulletMarks(hit, melee);
-    }
-
-    /// <summary>The living last enemy was hit: hand the shot to the cinematic, or end the scope view at once.</summary>
-    private void LastBulletHandOver(RaycastHit hit)
-    {
-        GameplayControl? control = GameplayControl.instance;
-        if (control != null && control.Exists && control.CheckForCutScene())
-        {
-            // The cinematic's bullet plays its own shot.
-            _reportOwed = false;
-            Scope?.SetActive(false);
-            _cameraControl?.SetWeaponCamera(false);
-            if (mainCam != null) mainCam.FarClipPlane = 1f;
-            LastBullet.bulletTarget = hit.Collider.ClosestPointOnBounds(hit.Point);
-            LastBullet.bulletTarget2 = hit;
-            CameraSetup? setup = mainCam?.GetComponent<CameraSetup>();
-            if (setup != null) setup.twoCameras = false;
-            if (bulletCopy != null && bulletCopy.Exists && bulletPoint != null)
-            {
-                bulletCopy.Transform.Position = bulletPoint.Position;
-                bulletCopy.Transform.Rotation = bulletPoint.Rotation;
-                bulletCopy.SetActive(true);
-            }
-            return;
-        }
-        Time.TimeScale = 1f;
-        ShowScope(false);
-        if (_player != null) _player.zoomed = false;
     }
 }

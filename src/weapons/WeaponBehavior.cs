@@ -60,9 +60,6 @@ public sealed partial class WeaponBehavior : KitWeaponBase
     public float fireRate = 0.097f;
     public int projectileCount = 1;
     public int hitCount;
-    // What the shot being resolved struck so far, told once its casts are done.
-    [NonSerialized] private ShotOutcome shotOutcome;
-    [NonSerialized] private float shotDistance;
     public int projectilePoolIndex;
     public float projSpawnForward = 0.5f;
     public SceneObject? projectile;
@@ -379,12 +376,20 @@ public sealed partial class WeaponBehavior : KitWeaponBase
     /// <summary>How the weapon is held: put away, lowered, sprinting or ready.</summary>
     internal WeaponPose Pose => _pose ??= new WeaponPose(this);
 
+    [NonSerialized] private ShotHits? _hits;
+
+    /// <summary>What the shot's casts struck, applied by layer and reported once per shot.</summary>
+    internal ShotHits Hits => _hits ??= new ShotHits(this);
+
     // The kit's parts bound on the first frame, for the collaborators.
     internal FPSRigidBodyWalker? Walker => _walker;
     internal FPSPlayer? Player => _player;
     internal Ironsights? Sights => _ironsights;
     internal CameraControl? Cameras => _cameraControl;
     internal PlayerWeapons? Inventory => _playerWeapons;
+    internal WeaponEffects? Effects => _effects;
+    internal Camera? MainCamera => mainCam;
+    internal Transform? ViewTransform => mainCamTransform;
 
     private float Now => Time.Now;
     private bool ThirdPerson => _cameraControl != null && _cameraControl.thirdPerson;

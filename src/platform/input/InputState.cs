@@ -13,6 +13,8 @@ public sealed class InputState
     private const int MouseSlots = 3;
     private readonly bool[] _keys = new bool[KeySlots];
     private readonly bool[] _previousKeys = new bool[KeySlots];
+    private readonly bool[] _withheldKeys = new bool[KeySlots];
+    private readonly bool[] _previousHeldKeys = new bool[KeySlots];
     private readonly bool[] _mouse = new bool[MouseSlots];
     private readonly bool[] _previousMouse = new bool[MouseSlots];
     private readonly GamepadState[] _pads = [new(), new(), new(), new()];
@@ -28,6 +30,8 @@ public sealed class InputState
     /// <summary>Moves the frame on: this frame's held keys become the previous frame's, movement starts at zero.</summary>
     internal void BeginFrame()
     {
+        for (int i = 0; i < KeySlots; i++) _previousHeldKeys[i] = _keys[i] || _withheldKeys[i];
+        Array.Clear(_withheldKeys);
         Array.Copy(_keys, _previousKeys, KeySlots);
         Array.Clear(_keys);
         Array.Copy(_mouse, _previousMouse, MouseSlots);
@@ -43,15 +47,24 @@ public sealed class InputState
     /// </summary>
     internal void HoldBack()
     {
+        Array.Copy(_keys, _withheldKeys, KeySlots);
         Array.Clear(_keys);
         MouseDelta = Vector2.Zero;
         MouseWheel = 0f;
         foreach (GamepadState p in _pads)
         {
+            Array.Copy(p.Buttons, p.Withheld, GamepadState.ButtonCount);
             Array.Clear(p.Buttons);
             Array.Clear(p.Axes);
         }
     }
+
+    /// <summary>A key pressed this frame that was held back from the game: what a full-screen advert answers itself.</summary>
+    public bool GetWithheldKeyDown(Key key) => Slot(_withheldKeys, (int)key) && !Slot(_previousHeldKeys, (int)key);
+
+    /// <summary>A pad button pressed this frame that was held back from the game.</summary>
+    public bool GetWithheldGamepadButtonDown(int pad, GamepadButton b) =>
+        InRange(pad) && _pads[pad].Withheld[(int)b] && !_pads[pad].PreviousHeld[(int)b];
 
     // ---- Written by sources ----
 

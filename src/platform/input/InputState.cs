@@ -109,7 +109,9 @@ public sealed class InputState
     // ---- Read by the game ----
 
     public bool GetKey(Key key) => Slot(_keys, (int)key);
-    public bool GetKeyDown(Key key) => Slot(_keys, (int)key) && !Slot(_previousKeys, (int)key);
+    // Against what was held last frame even if it was held back: a key held through a full-screen advert is not a
+    // new press when the advert goes (the Escape that closed it must not also close the panel under it).
+    public bool GetKeyDown(Key key) => Slot(_keys, (int)key) && !Slot(_previousHeldKeys, (int)key);
     public bool GetKeyUp(Key key) => !Slot(_keys, (int)key) && Slot(_previousKeys, (int)key);
     public bool AnyKey => Array.IndexOf(_keys, true) >= 0 || Array.IndexOf(_mouse, true) >= 0;
 
@@ -120,7 +122,7 @@ public sealed class InputState
     public GamepadState Gamepad(int pad) => _pads[Math.Clamp(pad, 0, MaxGamepads - 1)];
 
     public bool GetGamepadButton(int pad, GamepadButton b) => InRange(pad) && _pads[pad].Buttons[(int)b];
-    public bool GetGamepadButtonDown(int pad, GamepadButton b) => InRange(pad) && _pads[pad].Buttons[(int)b] && !_pads[pad].PreviousButtons[(int)b];
+    public bool GetGamepadButtonDown(int pad, GamepadButton b) => InRange(pad) && _pads[pad].Buttons[(int)b] && !_pads[pad].PreviousHeld[(int)b];
     public bool GetGamepadButtonUp(int pad, GamepadButton b) => InRange(pad) && !_pads[pad].Buttons[(int)b] && _pads[pad].PreviousButtons[(int)b];
     public float GetGamepadAxis(int pad, GamepadAxis axis) => InRange(pad) ? _pads[pad].Axes[(int)axis] : 0f;
     public bool IsGamepadConnected(int pad) => InRange(pad) && _pads[pad].Connected;

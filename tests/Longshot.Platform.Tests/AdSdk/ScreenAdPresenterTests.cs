@@ -134,10 +134,24 @@ public sealed class ScreenAdPresenterTests
         else Mouse.Release(Key.Escape);
         rig.Host.Frame();
 
-        Back();
+        // The press that closes it is held a few frames, as a finger does: the game, free again, never sees it begin.
+        if (pad) Mouse.Press(0, GamepadButton.FaceRight);
+        else Mouse.Press(Key.Escape);
+        for (int i = 0; i < 5; i++)
+        {
+            rig.Host.Frame();
+            if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(0, GamepadButton.FaceRight)) gameSaw++;
+        }
+        if (pad) Mouse.Release(0, GamepadButton.FaceRight);
+        else Mouse.Release(Key.Escape);
+        rig.Host.Frame();
+        rig.Pump(0.1);
         Assert.Empty(presenter.Showing);
         Assert.Equal("onShow,onAdImpression,onClose", string.Join(",", listener.Methods()));
         Assert.Equal(0, gameSaw);
+        // The next press is the game's again.
+        Back();
+        Assert.Equal(1, gameSaw);
     }
 
     [Fact]

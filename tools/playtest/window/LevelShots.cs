@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Longshot.Actors;
@@ -53,9 +54,13 @@ public sealed class LevelShots : IDisposable
         Prefs.SetInt("FirstStart1", 1);
         Prefs.SetInt(AutoFireSetting.Key, 0);
         var sheets = new Dictionary<LevelMode, List<(int, ScreenImage)>>();
-        Console.WriteLine("level          targets  seen  least px  least contrast  result");
+        Console.WriteLine("level          targets  seen  least px  least contrast   took   memory  result");
+        var clock = Stopwatch.StartNew();
         foreach ((LevelMode mode, int index) in _levels)
         {
+            // How long each level took and what the process holds after it: a run that slows or grows shows where.
+            TimeSpan started = clock.Elapsed;
+            string Took() => $"{(clock.Elapsed - started).TotalSeconds,5:0} s {Environment.WorkingSet / (1024 * 1024),5} MB";
             string folder = Path.Combine(_shots, LevelLoader.FolderOf(mode));
             Directory.CreateDirectory(folder);
             string name = $"{LevelLoader.FolderOf(mode)} {index + 1,2}";
@@ -70,12 +75,12 @@ public sealed class LevelShots : IDisposable
                 foreach (string f in faults) _failures.Add($"{name}: {f}");
                 string leastPx = sights.Count == 0 ? "-" : sights.Min(s => s.Sight.Pixels).ToString(CultureInfo.InvariantCulture);
                 string leastContrast = sights.Count == 0 ? "-" : sights.Min(s => s.Sight.Contrast).ToString("0.00", CultureInfo.InvariantCulture);
-                Console.WriteLine($"{name,-14} {sights.Count,7} {sights.Count(s => s.Sight.StandsOut),5} {leastPx,9} {leastContrast,15}  {(faults.Count == 0 ? "ok" : "FAILED " + string.Join("; ", faults))}");
+                Console.WriteLine($"{name,-14} {sights.Count,7} {sights.Count(s => s.Sight.StandsOut),5} {leastPx,9} {leastContrast,15}  {Took()}  {(faults.Count == 0 ? "ok" : "FAILED " + string.Join("; ", faults))}");
             }
             catch (RoadBlocked e)
             {
                 _failures.Add($"{name}: {e.Message}");
-                Console.WriteLine($"{name,-14} FAILED {e.Message}");
+                Console.WriteLine($"{name,-14} {Took()}  FAILED {e.Message}");
             }
         }
         foreach ((LevelMode mode, var sheet) in sheets)

@@ -6,7 +6,7 @@ namespace Longshot.Weapons;
 
 public sealed partial class WeaponBehavior
 {
-    private bool FireHeld => _input != null && _input.fireHold;
+    internal bool FireHeld => _input != null && _input.fireHold;
 
     protected override void Update()
     {
@@ -17,11 +17,7 @@ public sealed partial class WeaponBehavior
 
         // B. The scope follows the zoom press even in a pause.
         // A press the player refuses (reloading, a weapon that cannot zoom) leaves the scope down too.
-        if (_input != null && _input.zoomPress && (_player == null || _player.PressZooms()))
-        {
-            if (Zoomed) ShowScope(false);
-            else StartRoutine(EnableScopeZoom());
-        }
+        if (_input != null && _input.zoomPress) Scoping.FollowZoomPress();
 
         // C. Sounds follow the time scale.
         if (otherfx != null) otherfx.Pitch = Time.TimeScale;
@@ -237,11 +233,7 @@ public sealed partial class WeaponBehavior
         {
             cantFireState = true;
             waterFireState = false;
-            if (Now - oldTimeChecked > 2f)
-            {
-                oldTime = AudioSettings.DspTime;
-                oldTimeChecked = Now;
-            }
+            Clock.SampleIdle(AudioSettings.DspTime, Now);
             return;
         }
         if (!heldDown && cantFireState && bulletsLeft <= 0 && doReload && ammo <= 0 && !meleeIfNoAmmo && WeaponStateTime > 0.65f)
@@ -256,30 +248,7 @@ public sealed partial class WeaponBehavior
     {
         if (_input == null) return;
         bool pressed = _input.fireModePress || _input.selectNextPress;
-        if (!pressed)
-        {
-            fireModeState = true;
-            return;
-        }
-        if (!fireModeState || !canShoot || Reloading || !(WeaponStateTime > 0.65f)) return;
-        burstState = false;
-        burstShotsFired = 0;
-        doReleaseFire = false;
-        if (!fireModeSelectable) return;
-        if (semiAuto)
-        {
-            fireModeState = false;
-            semiAuto = false;
-            muzzleFlashReduction = FlashReductionFor(false);
-            PlayOnOther(noammoSnd);
-            if (burstAndAuto && !burstFire) burstFire = true;
-            return;
-        }
-        if (burstAndAuto && burstFire) burstFire = false;
-        else semiAuto = true;
-        fireModeState = false;
-        muzzleFlashReduction = FlashReductionFor(true);
-        PlayOnOther(noammoSnd);
+        Modes.Switch(pressed, ready: pressed && WeaponStateTime > 0.65f);
     }
 
     private void SprintAnimation()
@@ -428,8 +397,7 @@ public sealed partial class WeaponBehavior
             meleeActive = true;
             meleeBlendState = true;
             lastMeleeTime = Now;
-            lastFireTime = 0;
-            nextFireTime = 0;
+            Clock.Reset();
             StopRoutine(nameof(Reload));
             Log.Info("reload --");
             if (_ironsights != null) _ironsights.reloading = false;
@@ -443,44 +411,8 @@ public sealed partial class WeaponBehavior
         }
     }
 
-    private void Trigger()
-    {
-        bool pulled = (FireHeld && !fireOnRelease && !meleeActive) || (fireOnRelease && doReleaseFire && !waterFireState);
-        if (!pulled)
-        {
-            semiState = false;
-            burstHold = false;
-        }
-        else if (semiAuto)
-        {
-            Fire();
-            semiState = true;
-        }
-        else if (burstFire)
-        {
-            if (!burstState && !burstHold)
-            {
-                burstState = true;
-                if (burstShotsFired < burstShots) burstHold = true;
-            }
-        }
-        else Fire();
-
-        if (!(burstState && burstFire)) return;
-        if (!canShoot || Reloading || Switching || Now < startTime + readyTimeAmt)
-        {
-            burstState = false;
-            burstShotsFired = 0;
-            Fire();
-            return;
-        }
-        if (burstShotsFired < burstShots) Fire();
-        if (burstShotsFired >= burstShots)
-        {
-            burstState = false;
-            burstShotsFired = 0;
-        }
-    }
+    private void Trigger() =>
+        Modes.Trigger((FireHeld && !fireOnRelease && !meleeActive) || (fireOnRelease && doReleaseFire && !waterFireState));
 
     private void UpdateLight()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 using Longshot.Platform.Art;
+using Longshot.Scenes.Levels;
 
 namespace Longshot.Scenes.Art;
 
@@ -43,23 +44,26 @@ public static class EnvironmentBuilder
             Facades.Side(walls, normal, half, span, floors, offsets, storeys, normal == Vector3.UnitZ ? count / 2 : -1);
             side++;
         }
-        // Parapet and roof clutter: an air unit, a water tank, a vent.
-        float t = 0.25f;
-        m.AddBox(new Vector3(0, height + 0.3f, depth / 2 - t / 2), new Vector3(width, 0.6f, t), p.Trim);
-        m.AddBox(new Vector3(0, height + 0.3f, -depth / 2 + t / 2), new Vector3(width, 0.6f, t), p.Trim);
-        m.AddBox(new Vector3(width / 2 - t / 2, height + 0.3f, 0), new Vector3(t, 0.6f, depth), p.Trim);
-        m.AddBox(new Vector3(-width / 2 + t / 2, height + 0.3f, 0), new Vector3(t, 0.6f, depth), p.Trim);
+        // Parapet and roof clutter: an air unit, a water tank, a vent. The level check looks past them by the same numbers.
+        float t = RoofClutter.ParapetThickness, parapet = RoofClutter.ParapetHeight;
+        m.AddBox(new Vector3(0, height + parapet / 2, depth / 2 - t / 2), new Vector3(width, parapet, t), p.Trim);
+        m.AddBox(new Vector3(0, height + parapet / 2, -depth / 2 + t / 2), new Vector3(width, parapet, t), p.Trim);
+        m.AddBox(new Vector3(width / 2 - t / 2, height + parapet / 2, 0), new Vector3(t, parapet, depth), p.Trim);
+        m.AddBox(new Vector3(-width / 2 + t / 2, height + parapet / 2, 0), new Vector3(t, parapet, depth), p.Trim);
         m.AddBox(new Vector3(0, height + 0.02f, 0), new Vector3(width - 0.1f, 0.04f, depth - 0.1f), p.Roof);
-        m.Add(MeshShapes.BevelledBox(new Vector3(1.4f, 0.9f, 1f), 0.08f), new Vector3(-width * 0.25f, height + 0.45f, depth * 0.15f), p.Metal);
-        if ((seed & 1) == 0)
+        Vector3 air = RoofClutter.AirUnitSize;
+        m.Add(MeshShapes.BevelledBox(air, 0.08f), new Vector3(width * RoofClutter.AirUnitAlongWidth, height + air.Y / 2, depth * RoofClutter.AirUnitAlongDepth), p.Metal);
+        if (RoofClutter.HasTank(seed))
         {
-            m.Add(MeshShapes.Cylinder(0.8f, 1.6f, 10), new Vector3(width * 0.22f, height + 1.8f, -depth * 0.2f), p.Trunk);
-            m.Add(MeshShapes.Cone(0.9f, 0.4f, 10), new Vector3(width * 0.22f, height + 2.8f, -depth * 0.2f), p.Roof);
+            float tx = width * RoofClutter.TankAlongWidth, tz = depth * RoofClutter.TankAlongDepth, body = height + RoofClutter.TankLegHeight;
+            m.Add(MeshShapes.Cylinder(RoofClutter.TankRadius, RoofClutter.TankHeight, 10), new Vector3(tx, body + RoofClutter.TankHeight / 2f, tz), p.Trunk);
+            m.Add(MeshShapes.Cone(0.9f, RoofClutter.TankCapHeight, 10), new Vector3(tx, body + RoofClutter.TankHeight + RoofClutter.TankCapHeight / 2f, tz), p.Roof);
             foreach (float sx in new[] { -0.5f, 0.5f })
             foreach (float sz in new[] { -0.5f, 0.5f })
-                m.AddBox(new Vector3(width * 0.22f + sx, height + 0.5f, -depth * 0.2f + sz), new Vector3(0.1f, 1f, 0.1f), p.Metal);
+                m.AddBox(new Vector3(tx + sx, height + RoofClutter.TankLegHeight / 2f, tz + sz), new Vector3(0.1f, RoofClutter.TankLegHeight, 0.1f), p.Metal);
         }
-        m.AddBox(new Vector3(width * 0.3f, height + 0.35f, depth * 0.3f), new Vector3(0.4f, 0.7f, 0.4f), p.Metal.Shade(0.8f));
+        Vector3 vent = RoofClutter.VentSize;
+        m.AddBox(new Vector3(width * RoofClutter.VentAlongWidth, height + vent.Y / 2, depth * RoofClutter.VentAlongDepth), vent, p.Metal.Shade(0.8f));
         SceneObject building = PrefabParts.Single("Building", m.Build("building"));
         PrefabParts.Part(building, "Walls", walls.ToMesh("walls", keepColors: false), Vector3.Zero, Facades.MaterialOf(theme, wall));
         return building;

@@ -53,6 +53,13 @@ public static class GameplayPanels
             panel.AddComponent<BackKey>().button = panel.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.SceneObject.Name == name);
         }
         c.LoadingAd_Panel?.AddComponent<BackKey>();
+        // The screens that take no back press still hold the focus, so arrows never reach a panel under them.
+        foreach (SceneObject? panel in new[] { c.MissionsPanel, c.winPanel, c.losePanel, c.loadingPanel })
+            panel?.AddComponent<FocusScope>();
+        // Where a key or pad player starts: the way on.
+        foreach ((SceneObject? panel, string name) in new[] { (c.MissionsPanel, "Start"), (c.pausePanel, "Resume"), (c.winPanel, "Next"), (c.losePanel, "Retry") })
+            if (panel?.GetComponent<FocusScope>() is { } scope)
+                scope.firstSelected = panel.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.SceneObject.Name == name);
     }
 
     private static void Briefing(GameplayControl c, StartTapRelease release, Transform root)

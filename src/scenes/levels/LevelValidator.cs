@@ -815,6 +815,11 @@ public sealed class LevelValidator
                     Error(at, "its " + name + where + " is hidden from the player's spawn by " + PropName(i));
                     break;
                 }
+                if (RoofClutter.SightBoxes(level, i).FirstOrDefault(b => b.Box.Blocks(eye, point)).Name is { } clutter)
+                {
+                    Error(at, "its " + name + where + " is hidden from the player's spawn by the " + clutter + " on " + PropName(i));
+                    break;
+                }
             }
         }
         CheckCleanShot(at, enemy, aims, eye, where);

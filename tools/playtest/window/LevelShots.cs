@@ -146,8 +146,14 @@ public sealed class LevelShots : IDisposable
         Button start = Until(() => FindButton(SceneObject.Find("Panels"), "Start") is { Interactable: true } b ? b : null, 15f, "the briefing's Start button never showed");
         Seconds(2.5f);
         if (folder != null) Save(Path.Combine(folder, $"{index:00}-brief.png"));
-        ClickNow(start);
-        if (!c.GameHasStarted) throw new RoadBlocked("the Start click did not start the level");
+        // An advert that opens over the briefing on a restart takes the click: it is closed, and Start clicked again.
+        for (int click = 0; !c.GameHasStarted; click++)
+        {
+            string? over = _host.Engine.GetSystem<ScreenAdPresenter>()?.FullScreen?.Format.ToString();
+            if (click == 3) throw new RoadBlocked("the Start click did not start the level" + (over == null ? "" : $" ({over} advert over it)"));
+            if (over != null) Until(() => _host.Engine.GetSystem<ScreenAdPresenter>()?.FullScreen == null, 30f, over + " advert over the briefing never closed");
+            ClickNow(start);
+        }
         return c;
     }
 

@@ -89,6 +89,19 @@ public sealed class Slider : Selectable, IDragHandler
         UpdateVisuals();
     }
 
+    /// <summary>A twentieth of the range per press, at least one step of a whole-number slider.</summary>
+    internal override bool Nudge(int sign)
+    {
+        bool horizontal = Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        if (!horizontal) return false;
+        if (!IsInteractable()) return true;
+        float step = MathF.Abs(_maxValue - _minValue) / 20f;
+        if (_wholeNumbers) step = MathF.Max(1f, MathF.Round(step));
+        if (Direction == SliderDirection.RightToLeft) sign = -sign;
+        Value = _value + sign * step * MathF.Sign(_maxValue - _minValue);
+        return true;
+    }
+
     public override void OnPointerDown(PointerEventData pointer)
     {
         base.OnPointerDown(pointer);

@@ -161,6 +161,12 @@ public sealed partial class WindowRoad : IDisposable
             Until(() => Time.TimeScale < 0.9f || c.winPanel!.ActiveSelf, 5f, "the last bullet never slowed time");
             Seconds(0.15f);
             Shot("cinematic.png", RoadChecks.Cinematic(Time.TimeScale, bullet.SceneObject.ActiveInHierarchy));
+            // MISSION COMPLETE comes with the impact, not before it.
+            Until(() => c.CongratulationsTextPanel is { ActiveInHierarchy: true } || c.winPanel!.ActiveSelf, 30f, "MISSION COMPLETE never showed");
+            bool landed = LastBullet.Arrived;
+            Seconds(0.5f);
+            Func<ScreenImage, string?> caption = RoadChecks.Widget("MISSION COMPLETE", c.CongratulationsTextPanel!);
+            Shot("impact.png", image => caption(image) ?? (landed ? null : "MISSION COMPLETE showed before the round landed"));
         }
         else _failures.Add("cinematic.png: no last bullet flew");
 

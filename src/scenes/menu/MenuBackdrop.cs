@@ -44,6 +44,8 @@ public static class MenuBackdrop
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 52f;
         camera.FarClipPlane = 400f;
+        // Its drift is slow: a redraw spread over frames is not seen, and the menu's frames cost less.
+        camera.Backdrop = true;
         cameraObject.Transform.Position = new Vector3(0f, 20.2f, -1.2f);
         cameraObject.AddComponent<CameraDrift>();
         cameraObject.AddComponent<AudioListener>();

@@ -214,9 +214,10 @@ public static class CharacterBuilder
                 break;
             case Headgear.Beanie:
                 BackHair(m, look);
-                m.Add(MeshShapes.BevelledBox(new Vector3(0.218f, 0.1f, 0.235f), 0.035f), new Vector3(0, 0.225f, 0), g);
-                m.AddBox(new Vector3(0, 0.18f, 0f), new Vector3(0.222f, 0.03f, 0.239f), g.Shade(0.85f));
-                m.Add(MeshShapes.Sphere(0.035f, 1), new Vector3(0, 0.285f, 0), g.Lighten(0.3f));
+                // Worn above the brows, so the face still reads under it.
+                m.Add(MeshShapes.BevelledBox(new Vector3(0.218f, 0.1f, 0.235f), 0.035f), new Vector3(0, 0.235f, 0), g);
+                m.AddBox(new Vector3(0, 0.195f, 0f), new Vector3(0.222f, 0.022f, 0.239f), g.Shade(0.85f));
+                m.Add(MeshShapes.Sphere(0.035f, 1), new Vector3(0, 0.29f, 0), g.Lighten(0.3f));
                 break;
             case Headgear.Balaclava:
                 break;

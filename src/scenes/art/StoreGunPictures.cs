@@ -12,10 +12,14 @@ public static class StoreGunPictures
     public const int Width = 512;
     public const int Height = 192;
 
+    /// <summary>The cards' pictures are painted at their own size: a barrel a pixel wide survives supersampling, not mipmapping.</summary>
+    public const int SmallWidth = 160;
+    public const int SmallHeight = 60;
+
     // Every picture spans the same length of world, so a long barrel reads longer than a short one.
     private const float SpanMetres = 2.1f;
 
-    private static readonly Texture?[] Cache = new Texture?[StoreGunBuilder.PerCategory * 2];
+    private static readonly Texture?[] Cache = new Texture?[StoreGunBuilder.PerCategory * 4];
     private static readonly object Gate = new();
 
     public static readonly MeshPainter.View SideView = new(264f, 10f)
@@ -31,17 +35,18 @@ public static class StoreGunPictures
         Supersample = 2,
     };
 
-    public static Texture Get(bool shotgun, int index)
+    public static Texture Get(bool shotgun, int index, bool small = false)
     {
-        int slot = (shotgun ? StoreGunBuilder.PerCategory : 0) + index;
+        int slot = ((shotgun ? StoreGunBuilder.PerCategory : 0) + index) * 2 + (small ? 1 : 0);
         lock (Gate)
         {
             if (Cache[slot] is { } made) return made;
             Mesh mesh = StoreGunBuilder.Build(shotgun, index);
-            Texture t = MeshPainter.Paint([new MeshPainter.Part(mesh, System.Numerics.Matrix4x4.Identity, Color.White)], Width, Height, SideView,
-                (shotgun ? "shotgun " : "rifle ") + (index + 1));
+            Texture t = MeshPainter.Paint([new MeshPainter.Part(mesh, System.Numerics.Matrix4x4.Identity, Color.White)],
+                small ? SmallWidth : Width, small ? SmallHeight : Height, small ? SideView with { Supersample = 4 } : SideView,
+                (shotgun ? "shotgun " : "rifle ") + (index + 1) + (small ? " card" : ""));
             t.Repeat = false;
-            t.Mipmaps = true;
+            t.Mipmaps = !small;
             Cache[slot] = t;
             return t;
         }

@@ -70,14 +70,16 @@ public sealed class StoreGunPictureTests
         game.Host.Frames(2);
         Texture?[] cards = [.. Enumerable.Range(1, 3).Select(i => Picture("RifleList", i).Texture)];
         Assert.All(cards, c => Assert.NotNull(c));
-        Assert.Same(cards[0], Picture("RifleModels", 1).Texture);
+        // The big plate shows the same rifle as its card, painted at its own size.
+        Assert.Same(StoreGunPictures.Get(false, 0), Picture("RifleModels", 1).Texture);
+        Assert.Same(StoreGunPictures.Get(false, 0, small: true), cards[0]);
         Assert.All(Enumerable.Range(1, 3), i => Assert.Null(Picture("ShotgunList", i).Texture));
         foreach (Texture? c in cards) Assert.InRange(Opaque(c!), 0.06f, 0.6f);
 
         // Choosing the second rifle shows its own picture in the big plate.
         game.Click(GameDriver.Button("Entry2", Store));
         game.Host.Frames(2);
-        Assert.Same(cards[1], Picture("RifleModels", 2).Texture);
+        Assert.Same(StoreGunPictures.Get(false, 1), Picture("RifleModels", 2).Texture);
 
         game.Click(GameDriver.Button("ShotgunsTab", Store));
         game.Host.Frames(2);

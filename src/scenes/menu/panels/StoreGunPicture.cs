@@ -12,11 +12,12 @@ public sealed class StoreGunPicture : Behaviour
     public RawImage? image;
     public bool shotgun;
     public int index;
+    public bool small;
 
     protected override void Update()
     {
         if (image == null || image.Texture != null) return;
-        image.Texture = StoreGunPictures.Get(shotgun, index);
+        image.Texture = StoreGunPictures.Get(shotgun, index, small);
         Enabled = false;
     }
 }

@@ -285,6 +285,34 @@ public sealed class FocusNavigatorTests
     }
 
     [Fact]
+    public void A_joined_screen_shares_the_scope_and_a_scope_of_its_own_inside_it_does_not()
+    {
+        using var ui = new UiFixture();
+        FocusScope left = Panel(ui);
+        SceneObject right = ui.Build(() =>
+        {
+            RectTransform half = UiFactory.Fill("Right Half", ui.Root);
+            UiFactory.Button("Gear", half.Transform, Mid, At(1200f, 520f), new Vector2(60f, 60f), "G", Color.Gray);
+            RectTransform popup = UiFactory.Rect("Own Popup", half.Transform, Mid, At(1200f, 100f), new Vector2(60f, 60f));
+            popup.SceneObject.AddComponent<FocusScope>().Enabled = false;
+            UiFactory.Button("Inside", popup.Transform, Mid, Vector2.Zero, new Vector2(50f, 50f), "I", Color.Gray);
+            return half.SceneObject;
+        });
+        Tap(ui, Key.Down);
+        for (int i = 0; i < 8; i++) Tap(ui, Key.Tab);
+        Assert.NotEqual("Gear", Focused);
+        left.joined = [right];
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 8; i++)
+        {
+            Tap(ui, Key.Tab);
+            seen.Add(Focused);
+        }
+        Assert.Contains("Gear", seen);
+        Assert.DoesNotContain("Inside", seen);
+    }
+
+    [Fact]
     public void Locked_hidden_and_faded_widgets_are_passed_over()
     {
         using var ui = new UiFixture();

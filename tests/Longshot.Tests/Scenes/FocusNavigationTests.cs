@@ -291,6 +291,32 @@ public sealed class FocusNavigationTests
     }
 
     [Fact]
+    public void A_pad_row_waiting_for_a_button_takes_the_dpad_as_its_binding_and_the_focus_stays()
+    {
+        using var game = new GameDriver();
+        MainMenuUI menu = game.BootToMenu();
+        game.Click(GameDriver.Button("Settings"));
+        Press(game, GameDriver.Button("Controls", menu.settingPanel), pad: true);
+        SceneObject screen = Find(GameDriver.MenuCanvas, "ControlsPanel");
+        ControlsPanel panel = screen.GetComponent<ControlsPanel>()!;
+        int reload = Array.FindIndex(ControlBindings.Actions, a => a.Label == "RELOAD");
+        Button row = GameDriver.Button("RELOAD Pad", screen);
+
+        Press(game, row, pad: true);
+        Assert.Equal(reload, panel.listening);
+        Assert.True(panel.listeningPad);
+        TapPad(game, GamepadButton.DpadDown);
+        Assert.Equal(-1, panel.listening);
+        Assert.Same(row, Nav.Focused);
+        Assert.Equal(TouchBinding.Pad(GamepadButton.DpadDown), ControlBindings.Binding(ControlBindings.Actions[reload], pad: true));
+        Assert.True(screen.ActiveInHierarchy);
+        // B closes the screen itself, not the settings under it.
+        TapPad(game, GamepadButton.FaceRight);
+        Assert.False(screen.ActiveInHierarchy);
+        Assert.True(menu.settingPanel!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Moving_the_mouse_hides_the_ring_and_a_mouse_player_never_sees_one()
     {
         using var game = new GameDriver();

@@ -21,6 +21,16 @@ public sealed class RenderTarget
     /// </summary>
     public int ShownFrame { get; set; } = -1;
 
+    /// <summary>
+    /// Redrawn in turn with the other pictures that take turns, one of them a frame (the one drawn longest ago), for
+    /// pictures whose motion is slight (the briefing's portraits): each camera costs a pass over the scene, and on a
+    /// software renderer the frame's drawing. A picture not drawn yet, or just made live, is drawn at once.
+    /// </summary>
+    public bool TakesTurns { get; set; }
+
+    /// <summary>The last frame a camera was chosen to draw this picture (-1: never).</summary>
+    public int DrawnFrame { get; set; } = -1;
+
     /// <summary>Backend handle; null until the backend has made it.</summary>
     public object? BackendHandle { get; set; }
 }

@@ -15,7 +15,8 @@ public sealed class RenderWorld
 
     /// <summary>
     /// The cameras with a target texture whose picture is wanted, by depth: one just made live, one whose target was
-    /// never drawn, or one whose picture the interface showed last frame. A picture shown again after a pause is a
+    /// never drawn, or one whose picture the interface showed last frame (of those that take turns, only the one drawn
+    /// longest ago). A picture shown again after a pause is a
     /// frame old on its first frame back (the interface draws after the cameras); a camera enabled to be looked
     /// through (the scope) draws at once.
     /// </summary>
@@ -57,17 +58,31 @@ public sealed class RenderWorld
         (_liveTargetsBefore, _liveTargets) = (_liveTargets, _liveTargetsBefore);
         _liveTargets.Clear();
         int frame = engine.Clock.FrameCount;
+        Camera? turn = null;
         for (int i = 0; i < Cameras.Count; i++)
         {
             Camera c = Cameras[i];
             if (c.TargetTexture is { } target)
             {
                 _liveTargets.Add(c);
-                if (!_liveTargetsBefore.Contains(c) || target.BackendHandle == null || target.ShownFrame >= frame - 1) TargetCameras.Add(c);
+                bool fresh = !_liveTargetsBefore.Contains(c) || target.BackendHandle == null;
+                if (!fresh && target.ShownFrame < frame - 1) continue;
+                if (!fresh && target.TakesTurns)
+                {
+                    if (turn == null || target.DrawnFrame < turn.TargetTexture!.DrawnFrame) turn = c;
+                    continue;
+                }
+                target.DrawnFrame = frame;
+                TargetCameras.Add(c);
                 continue;
             }
             if (c.PaintsWholeScreen) ScreenCameras.Clear();
             ScreenCameras.Add(c);
+        }
+        if (turn != null)
+        {
+            turn.TargetTexture!.DrawnFrame = frame;
+            TargetCameras.Add(turn);
         }
     }
 

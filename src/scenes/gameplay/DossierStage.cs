@@ -55,7 +55,7 @@ public static class DossierStage
             l.Range = 7f;
             l.Intensity = 1.6f;
 
-            var picture = new RenderTarget("portrait " + c.Id, PictureWidth, PictureHeight);
+            var picture = new RenderTarget("portrait " + c.Id, PictureWidth, PictureHeight) { TakesTurns = true };
             var eye = new SceneObject("Portrait Camera");
             eye.Transform.SetParent(spot.Transform, false);
             eye.Transform.LocalPosition = new Vector3(0f, 1.05f, 3.9f);

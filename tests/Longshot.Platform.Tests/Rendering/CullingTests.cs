@@ -194,6 +194,53 @@ public sealed class CullingTests
     }
 
     [Fact]
+    public void Pictures_that_take_turns_are_redrawn_one_a_frame_the_stalest_first()
+    {
+        using var host = new HeadlessHost();
+        MakeCamera();
+        Camera scope = MakeCamera();
+        scope.TargetTexture = new RenderTarget("scope", 32, 32);
+        Camera[] portraits = new Camera[3];
+        for (int i = 0; i < portraits.Length; i++)
+        {
+            portraits[i] = MakeCamera();
+            portraits[i].TargetTexture = new RenderTarget("portrait " + i, 16, 16) { TakesTurns = true };
+        }
+        var world = new RenderWorld();
+        List<Camera> Drawn(params Camera[] shown)
+        {
+            host.Frame();
+            world.Gather(host.Engine);
+            // The backend makes its copy on the first draw, and the interface shows what it is given.
+            foreach (Camera c in world.TargetCameras) c.TargetTexture!.BackendHandle ??= new object();
+            foreach (Camera c in shown) c.TargetTexture!.ShownFrame = host.Engine.Clock.FrameCount;
+            return world.TargetCameras;
+        }
+        Camera[] all = [scope, .. portraits];
+        Assert.Equal(all.Length, Drawn(all).Count);
+        // Each portrait once in three frames, the one drawn longest ago first; the scope every frame.
+        var turns = new List<Camera>();
+        for (int frame = 0; frame < 6; frame++)
+        {
+            List<Camera> drawn = Drawn(all);
+            Assert.Equal(2, drawn.Count);
+            Assert.Contains(scope, drawn);
+            turns.Add(drawn.Single(c => c != scope));
+        }
+        Assert.Equal(portraits.Concat(portraits), turns);
+        // A portrait nobody looks at gives up its turn; a new one is drawn at once beside the turn.
+        Assert.Contains(portraits[0], Drawn(scope, portraits[1], portraits[2]));
+        List<Camera> unseen = Drawn(all);
+        Assert.DoesNotContain(portraits[0], unseen);
+        Assert.Contains(portraits[1], unseen);
+        Camera added = MakeCamera();
+        added.TargetTexture = new RenderTarget("portrait new", 16, 16) { TakesTurns = true };
+        List<Camera> withNew = Drawn(all);
+        Assert.Contains(added, withNew);
+        Assert.Equal(3, withNew.Count);
+    }
+
+    [Fact]
     public void Viewport_points_follow_the_left_handed_world()
     {
         using var host = new HeadlessHost();

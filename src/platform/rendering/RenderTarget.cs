@@ -22,7 +22,8 @@ public sealed class RenderTarget
     public int ShownFrame { get; set; } = -1;
 
     /// <summary>
-    /// Redrawn in turn with the other pictures that take turns, one of them a frame (the one drawn longest ago), for
+    /// Redrawn in turn with the other pictures that take turns, one of them a frame (the one drawn longest ago) and
+    /// none two frames running (a lone one is 30 pictures a second at 60 frames), for
     /// pictures whose motion is slight (the briefing's portraits): each camera costs a pass over the scene, and on a
     /// software renderer the frame's drawing. A picture not drawn yet, or just made live, is drawn at once.
     /// </summary>

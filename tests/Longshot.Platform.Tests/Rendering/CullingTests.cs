@@ -218,6 +218,7 @@ public sealed class CullingTests
         }
         Camera[] all = [scope, .. portraits];
         Assert.Equal(all.Length, Drawn(all).Count);
+        Assert.Equal(new[] { scope }, Drawn(all));
         // Each portrait once in three frames, the one drawn longest ago first; the scope every frame.
         var turns = new List<Camera>();
         for (int frame = 0; frame < 6; frame++)
@@ -233,11 +234,21 @@ public sealed class CullingTests
         List<Camera> unseen = Drawn(all);
         Assert.DoesNotContain(portraits[0], unseen);
         Assert.Contains(portraits[1], unseen);
+        // Alone, a picture that takes turns is redrawn every other frame.
+        portraits[1].SceneObject.SetActive(false);
+        portraits[2].SceneObject.SetActive(false);
+        bool[] lone = Enumerable.Range(0, 6).Select(_ => Drawn(all).Contains(portraits[0])).ToArray();
+        Assert.Equal(3, lone.Count(d => d));
+        Assert.DoesNotContain(true, lone.Zip(lone.Skip(1), (a, b) => a && b));
+        portraits[1].SceneObject.SetActive(true);
+        portraits[2].SceneObject.SetActive(true);
+        Drawn(all);
         Camera added = MakeCamera();
         added.TargetTexture = new RenderTarget("portrait new", 16, 16) { TakesTurns = true };
         List<Camera> withNew = Drawn(all);
         Assert.Contains(added, withNew);
-        Assert.Equal(3, withNew.Count);
+        Assert.Contains(scope, withNew);
+        Assert.True(withNew.Count(portraits.Contains) <= 1, "still one turn a frame");
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public sealed class StoreGunPictureTests
     }
 
     [Fact]
-    public void Opening_the_store_paints_each_shown_weapon_its_own_model_and_leaves_the_closed_tab_unpainted()
+    public void Opening_the_store_shows_each_shown_weapon_its_own_model_and_the_closed_tab_nothing_yet()
     {
         using var game = new GameDriver();
         game.BootToMenu();

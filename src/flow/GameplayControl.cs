@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Longshot.Actors;
 using Longshot.Ads;
 using Longshot.Cinematics;
@@ -16,7 +14,8 @@ namespace Longshot.Flow;
 /// <summary>
 /// Runs one level of the gameplay scene from the briefing to the win or the loss. Other parts reach the live one
 /// through <see cref="instance"/>. Kills arrive through the store's kill counters, not through calls. The handlers
-/// named On... are bound to buttons by the scene.
+/// named On... are bound to buttons by the scene. The fields and handlers are the face the scene binds; the work is
+/// done by the collaborators in src/flow/gameplay (briefing, HUD, pause and sound, outcome, rewards, the way out).
 /// </summary>
 public sealed partial class GameplayControl : Behaviour
 {
@@ -265,7 +264,7 @@ public sealed partial class GameplayControl : Behaviour
         Prefs.SetInt(ProgressKeys.PlayerKill, 0);
         Prefs.SetInt(ProgressKeys.TotalEnemies, -1);
 
-        CollapseWinPanel();
+        Outcome.CollapseWinPanel();
         Pause.AdjustSound();
         if (mouseSlider != null) mouseSlider.Value = Prefs.GetFloat(ProgressKeys.MouseSensitivity);
         if (levelLabel != null) levelLabel.Content = "Lvl" + levelNumber.ToString(CultureInfo.InvariantCulture);
@@ -337,23 +336,6 @@ public sealed partial class GameplayControl : Behaviour
         Level_3_Heli_Wings?.SetActive(true);
         if (Level_3_Heli_Material != null) Level_3_Heli_Material.Color = Color.White;
         Level_3_Enemy_Material?.TweenColor(Color.White, "_Color0", 0.1f);
-    }
-
-    private void CollapseWinPanel()
-    {
-        Sequence collapse = Tween.Sequence();
-        if (WinPanelBG != null)
-        {
-            Image bg = WinPanelBG;
-            collapse.Append(Tween.ToAlpha(() => bg.Color, c => bg.Color = c, 0f, 0.05f));
-        }
-        if (WinPanelStats != null)
-        {
-            RectTransform stats = WinPanelStats;
-            collapse.Append(Tween.To(() => stats.AnchoredPosition, p => stats.AnchoredPosition = p, new Vector2(700f, 0f), 0.05f));
-        }
-        if (WinPanelButtons != null) collapse.Append(WinPanelButtons.Transform.TweenScale(0f, 0.05f));
-        collapse.SetTarget(this);
     }
 
     /// <summary>The fog distances of a level index; the same table serves both modes.</summary>

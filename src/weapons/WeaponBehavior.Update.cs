@@ -109,12 +109,12 @@ public sealed partial class WeaponBehavior
         if (_player == null || _player.hitPoints >= 1f)
         {
             SuperviseReload();
-            bool heldDown = HideClimbAndSprint();
+            bool heldDown = Pose.Update();
             NoAmmoClick(heldDown);
             FireModeSwitch();
             if (Now - shootStartTime > fireRate + 0.2f) bulletsJustFired = 0;
         }
-        SprintAnimation();
+        Pose.Animate();
     }
 
     private void ShowAmmunition()
@@ -155,76 +155,6 @@ public sealed partial class WeaponBehavior
         foreach (Material m in materialList) m.SetColor(Material.MainColor, c);
     }
 
-    /// <summary>Hides, lowers or sprints the weapon; true when this frame holds the weapon down.</summary>
-    private bool HideClimbAndSprint()
-    {
-        FPSRigidBodyWalker? w = _walker;
-        if (w == null)
-        {
-            NormalPose();
-            return false;
-        }
-        if (w.hideWeapon)
-        {
-            CancelWeaponPull(false);
-            hideAnimState = true;
-            if (_playerWeapons != null)
-            {
-                _playerWeapons.pullGrenadeState = false;
-                _playerWeapons.grenadeThrownState = false;
-                _playerWeapons.offhandThrowActive = false;
-            }
-            if (w.lowerGunForClimb)
-            {
-                if (_ironsights != null) _ironsights.climbMove = IsGun ? -0.4f : -1.4f;
-                canShoot = false;
-                sprintState = false;
-                return true;
-            }
-            NormalPose();
-            return false;
-        }
-        hideAnimState = false;
-        if (_ironsights != null) _ironsights.climbMove = 0f;
-        bool normal = (!w.sprintActive && !w.prone)
-            || (Reloading && !w.sprintReload)
-            || w.crouched
-            || (Zoomed && IsGun)
-            || w.cancelSprint
-            || (!w.grounded && w.jumping)
-            || w.fallingDistance > 0.75f
-            || (FireHeld && !w.prone);
-        if (normal)
-        {
-            NormalPose();
-            // A hand-started reload keeps its mark until it ends or is cut short: the cut decides by it.
-            if (!Reloading) sprintReloadState = false;
-            return false;
-        }
-        bool proviso = horizontal == 0f || !w.prone;
-        bool byMovement = vertical == 0f
-            ? (w.forwardSprintOnly || !w.moving) && proviso
-            : !w.forwardSprintOnly && !w.moving && proviso;
-        if (byMovement)
-        {
-            NormalPose();
-            return false;
-        }
-        sprintState = false;
-        canShoot = false;
-        return true;
-    }
-
-    private void NormalPose()
-    {
-        if (!sprintState)
-        {
-            recoveryTime = Now;
-            sprintState = true;
-        }
-        canShoot = true;
-    }
-
     private float WeaponStateTime => AnimatorComponent != null && AnimatorComponent.IsInitialized ? AnimatorComponent.GetCurrentStateInfo(0).NormalizedTime : 1f;
 
     private void NoAmmoClick(bool heldDown)
@@ -249,26 +179,6 @@ public sealed partial class WeaponBehavior
         if (_input == null) return;
         bool pressed = _input.fireModePress || _input.selectNextPress;
         Modes.Switch(pressed, ready: pressed && WeaponStateTime > 0.65f);
-    }
-
-    private void SprintAnimation()
-    {
-        FPSRigidBodyWalker? w = _walker;
-        bool normal = canShoot || w == null || w.hideWeapon || w.crouched
-            || (w.prone && w.proneRisen && w.midPos < w.standingCamHeight)
-            || Reloading || w.cancelSprint || !w.moving;
-        if (normal && sprintAnimState)
-        {
-            if (_playerWeapons != null) _playerWeapons.sprintSwitchTime = Now;
-            AnimatorComponent?.SetTrigger("SprintingReverse");
-            sprintAnimState = false;
-        }
-        else if (!normal && !sprintAnimState)
-        {
-            if (_playerWeapons != null) _playerWeapons.sprintSwitchTime = Now;
-            AnimatorComponent?.SetTrigger("Sprinting");
-            sprintAnimState = true;
-        }
     }
 
     private void FadeMuzzleFlash()

@@ -374,20 +374,26 @@ public sealed partial class WeaponBehavior : KitWeaponBase
     /// <summary>The trigger and the fire modes.</summary>
     internal FireModes Modes => _modes ??= new FireModes(this);
 
+    [NonSerialized] private WeaponPose? _pose;
+
+    /// <summary>How the weapon is held: put away, lowered, sprinting or ready.</summary>
+    internal WeaponPose Pose => _pose ??= new WeaponPose(this);
+
     // The kit's parts bound on the first frame, for the collaborators.
     internal FPSRigidBodyWalker? Walker => _walker;
     internal FPSPlayer? Player => _player;
     internal Ironsights? Sights => _ironsights;
     internal CameraControl? Cameras => _cameraControl;
+    internal PlayerWeapons? Inventory => _playerWeapons;
 
     private float Now => Time.Now;
     private bool ThirdPerson => _cameraControl != null && _cameraControl.thirdPerson;
-    private bool Zoomed => _player != null && _player.zoomed;
+    internal bool Zoomed => _player != null && _player.zoomed;
     internal bool Reloading => _ironsights != null && _ironsights.reloading;
     internal bool Switching => _playerWeapons != null && _playerWeapons.switching;
     private bool DeadzoneAiming => _mouseLook != null && _mouseLook.dzAiming;
     internal bool IsWholeClip => bulletsToReload == bulletsPerClip;
-    private bool IsGun => meleeSwingDelay == 0f;
+    internal bool IsGun => meleeSwingDelay == 0f;
 
     protected override void Awake()
     {

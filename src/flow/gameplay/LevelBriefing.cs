@@ -90,8 +90,13 @@ public sealed class LevelBriefing
         if (_owner.GameHasStarted) yield break;
         _owner.playerControls?.SetActive(false);
         _owner.FindHud()?.SetActive(false);
+        // The rifle's own readouts (the ammo count) belong to play, not to the briefing's picture.
+        KitInterface()?.SetActive(false);
         _owner.SetFarClip(GameplayControl.CoveredFarClip);
     }
+
+    private static SceneObject? KitInterface() =>
+        FPSPlayer.instance?.uiCanvasObj is { Exists: true } kitUi ? kitUi : null;
 
     /// <summary>The first frame: the mode's spawn root and the enemy total, then the content a frame later.</summary>
     public void OpenLevel()
@@ -165,6 +170,7 @@ public sealed class LevelBriefing
         c.breifingCam?.SceneObject.SetActive(false);
         c.FindMainCamera();
         c.HudManager?.SetActive(true);
+        KitInterface()?.SetActive(true);
         if (c.Level_3_Heli_Animator != null) c.Level_3_Heli_Animator.Enabled = true;
         if (c.Level_3_Heli_RigidBody != null) c.Level_3_Heli_RigidBody.IsKinematic = true;
         c.playerControls?.SetActive(true);

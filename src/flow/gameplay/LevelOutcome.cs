@@ -79,6 +79,25 @@ public sealed class LevelOutcome
         if (c.Level_3_Heli_AudioSource != null) c.Level_3_Heli_AudioSource.Enabled = false;
     }
 
+    /// <summary>The win panel folded away at the start of the level, so opening it can unfold it.</summary>
+    public void CollapseWinPanel()
+    {
+        GameplayControl c = _owner;
+        Sequence collapse = Tween.Sequence();
+        if (c.WinPanelBG != null)
+        {
+            Image bg = c.WinPanelBG;
+            collapse.Append(Tween.ToAlpha(() => bg.Color, v => bg.Color = v, 0f, 0.05f));
+        }
+        if (c.WinPanelStats != null)
+        {
+            RectTransform stats = c.WinPanelStats;
+            collapse.Append(Tween.To(() => stats.AnchoredPosition, p => stats.AnchoredPosition = p, new System.Numerics.Vector2(700f, 0f), 0.05f));
+        }
+        if (c.WinPanelButtons != null) collapse.Append(c.WinPanelButtons.Transform.TweenScale(0f, 0.05f));
+        collapse.SetTarget(c);
+    }
+
     public IEnumerator OpenWinPanel()
     {
         GameplayControl c = _owner;

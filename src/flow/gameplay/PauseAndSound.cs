@@ -1,6 +1,5 @@
 using Longshot.Ads;
 using Longshot.Platform;
-using Longshot.Settings;
 
 namespace Longshot.Flow;
 

@@ -29,6 +29,7 @@ public sealed class FocusNavigator
     private Vector2 _held;
     private float _heldFor;
     private float _nextRepeat;
+    private bool _repeating;
 
     /// <summary>The focused widget (kept while the ring is hidden, so the next key starts from it).</summary>
     public Selectable? Focused { get; private set; }
@@ -94,7 +95,9 @@ public sealed class FocusNavigator
         }
         else if (submitKey || submitPad) Focused.Submit();
         else if (tab) Focused = Tab(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
-        else if (direction.Y != 0f || !Focused.Nudge((int)direction.X)) Focused = Nearest(Focused, direction) ?? Focused;
+        // A slider at its end lets a fresh press (not the repeat of one held to get there) move the focus on.
+        else if (direction.Y != 0f || (!Focused.Nudge((int)direction.X) && !(_repeating && Focused is Slider { IsHorizontal: true })))
+            Focused = Nearest(Focused, direction) ?? Focused;
         scope.remembered = Focused;
         if (Focused.Exists && Focused.GetComponent<RectTransform>() is { } rt)
             Focused.GetComponentInParent<ScrollRect>()?.Reveal(rt.ScreenRect);
@@ -118,6 +121,7 @@ public sealed class FocusNavigator
         }
         Vector2 held = keys != Vector2.Zero ? keys : pads;
         bool fresh = false;
+        _repeating = false;
         if (held != _held)
         {
             _held = held;
@@ -131,7 +135,7 @@ public sealed class FocusNavigator
             if (_heldFor >= _nextRepeat)
             {
                 _nextRepeat += RepeatEvery;
-                fresh = true;
+                fresh = _repeating = true;
             }
         }
         return (held, fresh);
@@ -170,13 +174,27 @@ public sealed class FocusNavigator
         _candidates.Clear();
         foreach (Selectable s in scope.GetComponentsInChildren<Selectable>())
             if (Usable(s, scope)) _candidates.Add(s);
+        foreach (SceneObject? more in scope.joined)
+        {
+            if (more is not { ActiveInHierarchy: true }) continue;
+            foreach (Selectable s in more.GetComponentsInChildren<Selectable>())
+                if (Usable(s, scope)) _candidates.Add(s);
+        }
     }
 
     private static bool Usable(Selectable s, FocusScope scope)
     {
         if (!s.Exists || s is Scrollbar || !s.IsActiveAndEnabled || !s.IsInteractable() || !FocusScope.Shown(s.Transform)) return false;
-        if (s.GetComponentInParent<FocusScope>() != scope || Faded(s.Transform)) return false;
+        FocusScope? own = s.GetComponentInParent<FocusScope>();
+        if ((own != scope && !(own == null && Joined(s, scope))) || Faded(s.Transform)) return false;
         return s.GetComponent<RectTransform>() is { } rt && rt.ScreenRect.Width > 0f && rt.ScreenRect.Height > 0f;
+    }
+
+    private static bool Joined(Selectable s, FocusScope scope)
+    {
+        foreach (SceneObject? more in scope.joined)
+            if (more != null && s.Transform.IsChildOf(more.Transform)) return true;
+        return false;
     }
 
     private static bool Faded(Transform from)

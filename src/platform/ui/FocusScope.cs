@@ -12,6 +12,9 @@ public class FocusScope : Behaviour
     /// <summary>Where the focus starts when the scope opens (else the first widget in reading order).</summary>
     public Selectable? firstSelected;
 
+    /// <summary>Other screens shown with this one whose widgets share its focus (a title split in two halves).</summary>
+    public SceneObject?[] joined = [];
+
     /// <summary>The scope is waiting for a raw key (a rebinding): navigation leaves every key alone meanwhile.</summary>
     public bool holdsKeys;
 

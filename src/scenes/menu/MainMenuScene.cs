@@ -123,6 +123,8 @@ public static class MainMenuScene
             [(menu.MainPanel1, "Play"), (menu.shopPanel, "Choose"), (menu.ModesSelectionPanel, "Mode1Button"), (menu.quitPanel, "No")];
         foreach ((SceneObject? panel, string name) in firsts)
             panel!.GetComponent<BackKey>()!.firstSelected = ShallowestButton(panel, name);
+        // The title's right half (gold, settings, rewards, shortcuts) shares the left half's focus.
+        menu.MainPanel1!.GetComponent<BackKey>()!.joined = [menu.MainPanel2];
     }
 
     private static SceneObject? Child(Transform? under, string name)

@@ -209,6 +209,34 @@ public sealed class FocusNavigatorTests
     }
 
     [Fact]
+    public void A_slider_at_its_end_lets_a_fresh_press_move_the_focus_but_not_a_held_one()
+    {
+        using var ui = new UiFixture();
+        Slider s = ui.Build(() =>
+        {
+            RectTransform panel = UiFactory.Fill("Panel", ui.Root);
+            panel.SceneObject.AddComponent<FocusScope>();
+            UiFactory.Button("On", panel.Transform, Mid, At(300f, 400f), new Vector2(120f, 50f), "On", Color.Gray);
+            return UiFactory.Slider("Volume", panel.Transform, Mid, At(640f, 400f), new Vector2(400f, 40f), 0f, 10f, true, Color.Green);
+        });
+        s.Value = 2f;
+        Tap(ui, Key.Down);
+        Tap(ui, Key.Tab);
+        Assert.Equal("Volume", Focused);
+        // Held down to the end: the repeats empty it and stop there.
+        ui.Mouse.Press(Key.Left);
+        ui.Host.Seconds(2f);
+        ui.Mouse.Release(Key.Left);
+        ui.Host.Frame();
+        Assert.Equal(0f, s.Value);
+        Assert.Equal("Volume", Focused);
+        // A new press at the end goes on to the button beside it.
+        Tap(ui, Key.Left);
+        Assert.Equal("On", Focused);
+        Assert.Equal(0f, s.Value);
+    }
+
+    [Fact]
     public void A_whole_number_slider_moves_at_least_one_step()
     {
         using var ui = new UiFixture();

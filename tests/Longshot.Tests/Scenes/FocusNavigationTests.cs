@@ -39,13 +39,19 @@ public sealed class FocusNavigationTests
     }
 
     // A player looking at the screen: arrows (or the d-pad) towards the widget until the ring is on it.
-    // The larger way first; when that comes back to a widget already passed, the other way.
+    // The larger way first; when that comes back to a widget already passed, the other way. A slider takes left and
+    // right for itself, so a widget level with one may only be reached round it: then Tab, as a player would.
     private static void WalkTo(GameDriver game, Selectable target, bool pad)
     {
         var passed = new HashSet<Selectable>();
         bool other = false;
-        for (int i = 0; i < 40 && !(Nav.Visible && Nav.Focused == target); i++)
+        for (int i = 0; i < 80 && !(Nav.Visible && Nav.Focused == target); i++)
         {
+            if (i >= 16 && !pad)
+            {
+                game.Tap(Key.Tab);
+                continue;
+            }
             if (Nav.Visible && Nav.Focused != null && !passed.Add(Nav.Focused)) other = !other;
             Vector2 d = Nav.Visible && Nav.Focused != null ? Centre(target) - Centre(Nav.Focused) : new Vector2(0f, 1f);
             bool across = (MathF.Abs(d.X) > MathF.Abs(d.Y)) != other;
@@ -151,6 +157,22 @@ public sealed class FocusNavigationTests
         Assert.True(focused.Transform.IsChildOf(panel.Transform), focused.SceneObject.Name + " is not on " + panel.Name);
         Assert.True(focused.IsInteractable());
         Assert.True(focused.SceneObject.ActiveInHierarchy);
+
+        // Every widget the player can click on that screen, the keys reach too.
+        SceneObject[] parts = screen == "title" ? [panel, menu.MainPanel2!] : [panel];
+        Selectable[] widgets = parts.SelectMany(p => p.GetComponentsInChildren<Selectable>())
+            .Where(w => w is not Scrollbar && w.IsInteractable() && Clickable(w)).ToArray();
+        foreach (Selectable w in widgets) WalkTo(game, w, pad: false);
+    }
+
+    // On the screen and the topmost thing under its middle, so a mouse player could click it.
+    private static bool Clickable(Selectable w)
+    {
+        Rect r = w.GetComponent<RectTransform>()!.ScreenRect;
+        Vector2 c = new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        if (c.X < 0f || c.Y < 0f || c.X > 1280f || c.Y > 720f) return false;
+        SceneObject? hit = Engine.Current.GetSystem<UiSystem>()!.Raycast(c);
+        return hit != null && hit.Transform.IsChildOf(w.Transform);
     }
 
     private static SceneObject Open(GameDriver game, MainMenuUI menu, string screen)

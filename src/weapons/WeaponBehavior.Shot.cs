@@ -49,7 +49,7 @@ public sealed partial class WeaponBehavior
         Fire();
     }
 
-    private void Fire()
+    internal void Fire()
     {
         // Ammunition.
         if (!meleeActive && (doReload ? bulletsLeft <= 0 : ammo <= 0)) return;
@@ -83,27 +83,7 @@ public sealed partial class WeaponBehavior
         bool recovered = recoveryTime + recoveryTimeAmt < Now || ThirdPerson || doReleaseFire || meleeActive;
         if (!ready || !recovered || !(Now > startTime + readyTimeAmt)) return;
 
-        // The shot clock: the audio clock while it runs (sample-exact rhythm), else game time.
-        double dsp = AudioSettings.DspTime;
-        if (dsp != oldTime && fireRate < 0.3f)
-        {
-            time = dsp;
-            audioDisabled = false;
-        }
-        else
-        {
-            time = Now;
-            if (!audioDisabled)
-            {
-                lastFireTime = 0;
-                nextFireTime = 0;
-                audioDisabled = true;
-            }
-        }
-        if (time < lastFireTime + 0.8 * fireRate) return;
-        if (time > lastFireTime + firingPauseMinimumTime) nextFireTime = time;
-        if (Time.TimeScale < 1f && Now < shootStartTime + fireRate) return;
-        if (!(time > nextFireTime - schedulingTime)) return;
+        if (!Clock.Allows(AudioSettings.DspTime, Now, Time.TimeScale)) return;
 
         firePitch = Rand.Range(0.96f, 1f);
         if (meleeActive)
@@ -119,15 +99,8 @@ public sealed partial class WeaponBehavior
             else _reportOwed = true;
             silentShots = initialSilentShots;
         }
-        lastFireTime = nextFireTime;
-        nextFireTime += fireRate;
-        if (!IsWholeClip)
-        {
-            bulletsReloaded = 0;
-            reloadStartTime = Unset;
-            reloadEndTime = Unset;
-            reloadLastStartTime = Unset;
-        }
+        Clock.Advance();
+        if (!IsWholeClip) Reloads.ForgetSteps();
         StopRoutine(_fireOneShot);
         _fireOneShot = StartRoutine(FireOneShot());
         StopRoutine(nameof(Reload));
@@ -163,8 +136,7 @@ public sealed partial class WeaponBehavior
         if (source != null)
         {
             source.Volume = fireVol;
-            // The time is on the shot clock: the audio clock itself, or game time while that clock is not used.
-            source.PlayScheduled(audioDisabled ? AudioSettings.DspTime + Math.Max(0.0, playTime - Now) : playTime);
+            source.PlayScheduled(Clock.SoundAt(playTime, AudioSettings.DspTime, Now));
         }
         curAutofireAsource = !curAutofireAsource;
     }
@@ -180,7 +152,7 @@ public sealed partial class WeaponBehavior
             ? shotSpread / (selectedSemi ? 5f : 3f)
             : shotSpread * (selectedSemi ? 0.5f : 1f);
         shotSpreadAmt = spread * (_walker != null && _walker.crouched ? 0.75f : 1f);
-        float g = RecoilGrowth(aimDirRecoilIncrease);
+        float g = Recoil.Growth(aimDirRecoilIncrease);
         float r1 = Rand.Value;
         float r2 = Rand.Value;
         var local = new Vector3(g * shotSpreadAmt * (1f - 2f * r1), g * shotSpreadAmt * (1f - 2f * r2), 1f);
@@ -189,12 +161,6 @@ public sealed partial class WeaponBehavior
         return frame == null ? local : frame.TransformDirection(local);
     }
 
-    /// <summary>How much sustained fire has grown the spread or the climb (1 when growth is off).</summary>
-    private float RecoilGrowth(float increase)
-    {
-        if (!useRecoilIncrease) return 1f;
-        return bulletsJustFired > shotsBeforeRecoil ? MathF.Pow(bulletsJustFired - shotsBeforeRecoil + 1, 1.2f / increase) : 1.2f;
-    }
 
     // The shot under way, stopped by the next one. Routines start directly; only Reload goes by name, as it is
     // stopped by name wherever a shot, a switch or a lowered weapon cuts it short.

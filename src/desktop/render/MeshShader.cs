@@ -11,7 +11,7 @@ namespace Longshot.Desktop;
 /// </summary>
 internal sealed unsafe class MeshShader : IDisposable
 {
-    public const int MaxLights = 4;
+    public const int MaxLights = LightChoice.MaxPerDraw;
 
     private readonly record struct Key(bool Lit, bool Textured, int Fog, int Lights, bool Gloss);
 
@@ -24,7 +24,7 @@ internal sealed unsafe class MeshShader : IDisposable
         public FogUniforms Fog;
         public int SceneStamp = -1;
         public int LightsStamp = -1;
-        public int LightsMask = -1;
+        public ulong LightsMask = ulong.MaxValue;
     }
 
     private readonly Dictionary<Key, Variant> _variants = new();
@@ -35,9 +35,9 @@ internal sealed unsafe class MeshShader : IDisposable
     private Vector3 _viewPosition, _sunDirection, _sunColor, _ambientSky, _ambientGround;
     private RenderSettings? _settings;
     private int _lightCount;
-    private readonly Vector4[] _lightPos = new Vector4[MaxLights];
-    private readonly Vector4[] _lightCol = new Vector4[MaxLights];
-    private readonly Vector4[] _lightDir = new Vector4[MaxLights];
+    private readonly Vector4[] _lightPos = new Vector4[LightChoice.MaxCandidates];
+    private readonly Vector4[] _lightCol = new Vector4[LightChoice.MaxCandidates];
+    private readonly Vector4[] _lightDir = new Vector4[LightChoice.MaxCandidates];
     private readonly Vector4[] _usedPos = new Vector4[MaxLights];
     private readonly Vector4[] _usedCol = new Vector4[MaxLights];
     private readonly Vector4[] _usedDir = new Vector4[MaxLights];
@@ -76,7 +76,7 @@ internal sealed unsafe class MeshShader : IDisposable
     }
 
     /// <summary>Per camera: where it looks from, fog, the sun, ambient light and the point and spot lights within reach.</summary>
-    public void SetScene(in CameraView view, RenderSettings settings, Light? sun, List<Light> lights)
+    public void SetScene(in CameraView view, RenderSettings settings, Light? sun, IReadOnlyList<Light> lights)
     {
         _sceneStamp++;
         _settings = settings;
@@ -88,7 +88,7 @@ internal sealed unsafe class MeshShader : IDisposable
         _lightCount = 0;
         foreach (Light l in lights)
         {
-            if (_lightCount == MaxLights) break;
+            if (_lightCount == LightChoice.MaxCandidates) break;
             _lightPos[_lightCount] = new Vector4(Handedness.ToRaylib(l.Transform.Position), MathF.Max(l.Range, 1e-3f));
             _lightCol[_lightCount] = new Vector4(Colors.Rgb(l.Color), l.Intensity);
             float cosHalf = l.Type == LightType.Spot ? MathF.Cos(Mathx.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * Mathx.Deg2Rad) : -2f;
@@ -98,16 +98,16 @@ internal sealed unsafe class MeshShader : IDisposable
     }
 
     /// <summary>
-    /// Draws one mesh at many places with one material in a single call. <paramref name="reach"/> is the world box of
-    /// everything drawn: only the camera's lights whose range touches it are in the program.
+    /// Draws one mesh at many places with one material in a single call, lit by the camera's lights in
+    /// <paramref name="lights"/> (bits by their index in the list given to <see cref="SetScene"/>, at most <see cref="MaxLights"/>).
     /// </summary>
-    public void Draw(Raylib_cs.Mesh mesh, Platform.Material material, Texture2D? texture, Matrix4x4[] transforms, int count, bool fogOn, in Bounds reach)
+    public void Draw(Raylib_cs.Mesh mesh, Platform.Material material, Texture2D? texture, Matrix4x4[] transforms, int count, bool fogOn, ulong lights)
     {
         MaterialLook look = MaterialLook.Of(material);
         bool lit = material.Shader == ShaderKind.Lit;
-        int mask = lit ? LightsReaching(reach) : 0;
+        ulong mask = lit ? lights & (_lightCount == LightChoice.MaxCandidates ? ulong.MaxValue : (1UL << _lightCount) - 1) : 0;
         int fog = fogOn ? (material.Shader == ShaderKind.Additive ? 2 : 1) : 0;
-        Variant v = Of(new Key(lit, texture.HasValue, fog, System.Numerics.BitOperations.PopCount((uint)mask), look.GlossTime >= 0f));
+        Variant v = Of(new Key(lit, texture.HasValue, fog, Math.Min(MaxLights, System.Numerics.BitOperations.PopCount(mask)), look.GlossTime >= 0f));
         if (v.SceneStamp != _sceneStamp)
         {
             v.SceneStamp = _sceneStamp;
@@ -125,9 +125,9 @@ internal sealed unsafe class MeshShader : IDisposable
             v.LightsStamp = _sceneStamp;
             v.LightsMask = mask;
             int n = 0;
-            for (int i = 0; i < _lightCount; i++)
+            for (int i = 0; i < _lightCount && n < MaxLights; i++)
             {
-                if ((mask & (1 << i)) == 0) continue;
+                if ((mask & (1UL << i)) == 0) continue;
                 (_usedPos[n], _usedCol[n], _usedDir[n]) = (_lightPos[i], _lightCol[i], _lightDir[i]);
                 n++;
             }
@@ -142,20 +142,6 @@ internal sealed unsafe class MeshShader : IDisposable
         if (texture.HasValue) v.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture.Value;
         v.Material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         Raylib.DrawMeshInstanced(mesh, v.Material, transforms, count);
-    }
-
-    /// <summary>Which of the camera's lights (bits by index) reach a world box: their range touches it.</summary>
-    private int LightsReaching(in Bounds box)
-    {
-        int mask = 0;
-        for (int i = 0; i < _lightCount; i++)
-        {
-            // Our world, not raylib's: mirror the position back.
-            Vector4 p = _lightPos[i];
-            Vector3 at = Handedness.ToRaylib(new Vector3(p.X, p.Y, p.Z));
-            if (Vector3.DistanceSquared(box.ClosestPoint(at), at) < p.W * p.W) mask |= 1 << i;
-        }
-        return mask;
     }
 
     public void Dispose()

@@ -19,32 +19,26 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
     private readonly Dictionary<BatchKey, Batch> _batches = new();
     private readonly List<Batch> _batchOrder = new();
     private readonly List<(float Distance, Renderer Renderer)> _transparent = new();
-    private readonly List<Light> _lights = new();
+    private readonly LightChoice _lights = new();
     private readonly List<(float Distance, int Index)> _near = new();
-    // The eye the lights are sorted from, read by a comparison made once: a closure per camera would be garbage.
-    private Vector3 _lightsEye;
-    private Comparison<Light>? _byLightReach;
     private GpuResources? _gpu;
     private MeshShader? _meshShader;
     private EffectDrawer? _effects;
     private Matrix4x4[] _single = new Matrix4x4[1];
 
-    private readonly record struct BatchKey(Platform.Mesh Mesh, Platform.Material Material);
+    // Instances lit by different lamps go out in different calls: a call's lights are uniforms shared by all of it.
+    private readonly record struct BatchKey(Platform.Mesh Mesh, Platform.Material Material, ulong Lights);
 
-    private sealed class Batch(Platform.Mesh mesh, Platform.Material material)
+    private sealed class Batch(BatchKey key)
     {
-        public readonly Platform.Mesh Mesh = mesh;
-        public readonly Platform.Material Material = material;
+        public readonly BatchKey Key = key;
         public Matrix4x4[] Transforms = new Matrix4x4[8];
         public int Count;
-        public Bounds Reach;
 
-        public void Add(Matrix4x4 m, in Bounds box)
+        public void Add(Matrix4x4 m)
         {
             if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
             Transforms[Count++] = m;
-            if (Count == 1) Reach = box;
-            else Reach.Encapsulate(box);
         }
     }
 
@@ -100,7 +94,8 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         if (target != null) Raylib.BeginTextureMode(_gpu!.TargetOf(target));
         Clear(camera, settings, x, y, w, h);
         Begin3D(view, x, fullH - (y + h), w, h);
-        _meshShader!.SetScene(view, settings, _world.Sun(settings), NearestLights(view));
+        _lights.SetView(_world.Lights, view);
+        _meshShader!.SetScene(view, settings, _world.Sun(settings), _lights.Candidates);
         _world.Visible(camera, view, _visible);
         RenderersDrawn += _visible.Count;
         DrawStatic(camera, view, settings);
@@ -197,25 +192,6 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
     }
 
     /// <summary>
-    /// The point and spot lights that matter most here: enabled, lit, their range touching what the camera sees,
-    /// nearest the camera within their reach.
-    /// </summary>
-    private List<Light> NearestLights(in CameraView view)
-    {
-        _lights.Clear();
-        foreach (Light l in _world.Lights)
-        {
-            if (l.Type == LightType.Directional || l.Intensity <= 0f || l.Range <= 0f) continue;
-            if (!view.Frustum.Intersects(new Bounds(l.Transform.Position, new Vector3(l.Range * 2f)))) continue;
-            _lights.Add(l);
-        }
-        _lightsEye = view.Position;
-        _lights.Sort(_byLightReach ??= (a, b) =>
-            (Vector3.Distance(a.Transform.Position, _lightsEye) - a.Range).CompareTo(Vector3.Distance(b.Transform.Position, _lightsEye) - b.Range));
-        return _lights;
-    }
-
-    /// <summary>
     /// Merged static geometry, culled per batch like one renderer, nearest first: pixels hidden behind what is already
     /// drawn fail the depth test before they are shaded.
     /// </summary>
@@ -237,7 +213,7 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         foreach ((_, int i) in _near)
         {
             StaticBatch b = batches[i];
-            DrawMesh(b.Mesh, b.Material, _worldSpace, 1, settings, b.Bounds);
+            DrawMesh(b.Mesh, b.Material, _worldSpace, 1, settings, LightsOf(b.Material, b.Bounds));
         }
     }
 
@@ -248,20 +224,20 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         {
             if (r is not MeshRenderer mr || mr.Mesh == null || mr.Material == null) continue;
             if (mr.Material.Shader is ShaderKind.Additive or ShaderKind.Transparent || _static.IsBatched(mr)) continue;
-            var key = new BatchKey(mr.Mesh, mr.Material);
+            var key = new BatchKey(mr.Mesh, mr.Material, LightsOf(mr.Material, mr.WorldBounds));
             if (!_batches.TryGetValue(key, out Batch? batch))
             {
-                batch = new Batch(mr.Mesh, mr.Material);
+                batch = new Batch(key);
                 _batches[key] = batch;
                 _batchOrder.Add(batch);
             }
-            batch.Add(Handedness.ModelMatrix(mr.Transform.LocalToWorld), mr.WorldBounds);
+            batch.Add(Handedness.ModelMatrix(mr.Transform.LocalToWorld));
         }
         for (int i = 0; i < _batchOrder.Count; i++)
         {
             Batch b = _batchOrder[i];
             if (b.Count == 0) continue;
-            DrawMesh(b.Mesh, b.Material, b.Transforms, b.Count, settings, b.Reach);
+            DrawMesh(b.Key.Mesh, b.Key.Material, b.Transforms, b.Count, settings, b.Key.Lights);
         }
         // Batches unused for a while belong to objects that are gone; drop them so the table does not grow for ever.
         if (Time.FrameCount % 600 == 0) Prune();
@@ -273,15 +249,18 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         {
             Batch b = _batchOrder[i];
             if (b.Count != 0) continue;
-            _batches.Remove(new BatchKey(b.Mesh, b.Material));
+            _batches.Remove(b.Key);
             _batchOrder.RemoveAt(i);
         }
     }
 
-    private void DrawMesh(Platform.Mesh mesh, Platform.Material material, Matrix4x4[] transforms, int count, RenderSettings settings, in Bounds reach)
+    /// <summary>The camera's lights (bits) a lit material shows in this box; unlit ones take none.</summary>
+    private ulong LightsOf(Platform.Material material, in Bounds box) => material.Shader == ShaderKind.Lit ? _lights.For(box) : 0;
+
+    private void DrawMesh(Platform.Mesh mesh, Platform.Material material, Matrix4x4[] transforms, int count, RenderSettings settings, ulong lights)
     {
         Texture2D? tex = material.Texture != null ? _gpu!.TextureOf(material.Texture) : null;
-        _meshShader!.Draw(_gpu!.MeshOf(mesh), material, tex, transforms, count, settings.Fog, reach);
+        _meshShader!.Draw(_gpu!.MeshOf(mesh), material, tex, transforms, count, settings.Fog, lights);
         MeshDrawCalls++;
     }
 
@@ -338,7 +317,7 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
                 Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
                 Rlgl.DisableDepthMask();
                 _single[0] = Handedness.ModelMatrix(mr.Transform.LocalToWorld);
-                DrawMesh(mr.Mesh!, mr.Material!, _single, 1, settings, mr.WorldBounds);
+                DrawMesh(mr.Mesh!, mr.Material!, _single, 1, settings, LightsOf(mr.Material!, mr.WorldBounds));
                 Rlgl.EnableDepthMask();
                 Raylib.EndBlendMode();
                 break;

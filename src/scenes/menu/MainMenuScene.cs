@@ -92,6 +92,8 @@ public static class MainMenuScene
         // Our own panel: its confirmation, drawn over it, answers first.
         career.AddComponent<BackKey>().button = ShallowestButton(career, "Close");
         resetCareer.AddComponent<BackKey>().button = ShallowestButton(resetCareer, "No");
+        // The loading screen holds the focus, so no key reaches the grid under it.
+        menu.LoadingPanel?.AddComponent<FocusScope>();
 
         foreach (SceneObject? panel in new[] { custom.SceneObject, menu.settingPanel, menu.shopPanel, menu.ModesSelectionPanel, menu.LevelPanel, menu.quitPanel, menu.RewardedPopup, menu.NotEnonughCoinsPanel, noAdvert })
             panel?.SetActive(false);
@@ -117,6 +119,13 @@ public static class MainMenuScene
             Button button = ShallowestButton(panel, name) ?? throw new InvalidOperationException(panel.Name + " has no button " + name);
             panel.AddComponent<BackKey>().button = button;
         }
+        // Where a key or pad player starts: the way on, or the answer that changes nothing.
+        (SceneObject? Panel, string Button)[] firsts =
+            [(menu.MainPanel1, "Play"), (menu.shopPanel, "Choose"), (menu.ModesSelectionPanel, "Mode1Button"), (menu.quitPanel, "No")];
+        foreach ((SceneObject? panel, string name) in firsts)
+            panel!.GetComponent<BackKey>()!.firstSelected = ShallowestButton(panel, name);
+        // The title's right half (gold, settings, rewards, shortcuts) shares the left half's focus.
+        menu.MainPanel1!.GetComponent<BackKey>()!.joined = [menu.MainPanel2];
     }
 
     private static SceneObject? Child(Transform? under, string name)

@@ -185,4 +185,38 @@ public sealed class LevelContentBuilderTests : IDisposable
         }
         Assert.True(dark.Count <= 1, $"unlit: {string.Join(", ", dark)}");
     }
+    [Theory]
+    [MemberData(nameof(NightLevels))]
+    public void After_dark_a_walker_stays_in_lamp_light_along_his_whole_route(LevelMode mode, int index)
+    {
+        using var host = new HeadlessHost();
+        host.Engine.GetOrAddSystem<PhysicsWorld>();
+        LevelData level = Catalog.Get(mode, index)!;
+        BuiltLevel built;
+        using (host.Engine.BuildScope()) built = LevelContentBuilder.Build(level);
+        built.Root.SetActive(true);
+        host.Frame();
+        Light[] lamps = built.Root.GetComponentsInChildren<Light>();
+        Vector3 eye = level.PlayerSpawn.Position + new Vector3(0f, PlayerSpawnData.EyeHeight, 0f);
+        var dark = new List<string>();
+        foreach (CharacterData c in level.Characters.Where(c => c.Layer == CharacterData.EnemyLayer && c.Route != null))
+        {
+            RouteData route = level.FindRoute(c.Route!)!;
+            Vector3 from = c.Position;
+            foreach (WaypointData w in route.Waypoints)
+            {
+                // Every metre of the leg, finer than the lamps were placed by.
+                int steps = Math.Max(1, (int)Vector3.Distance(from, w.Position));
+                for (int k = 0; k <= steps; k++)
+                {
+                    Vector3 chest = Vector3.Lerp(from, w.Position, k / (float)steps) + new Vector3(0f, 1.2f, 0f);
+                    Vector3 front = Vector3.Normalize(eye - chest);
+                    bool lit = lamps.Any(l => l.Attenuation(chest) > 0.3f && Vector3.Dot(Vector3.Normalize(l.Transform.Position - chest), front) > 0f);
+                    if (!lit) dark.Add($"{c.Id} at {chest.X:0.0},{chest.Z:0.0}");
+                }
+                from = w.Position;
+            }
+        }
+        Assert.True(dark.Count == 0, $"dark on the way: {string.Join("; ", dark.Take(8))}");
+    }
 }

@@ -89,6 +89,12 @@ public sealed partial class WindowRoad : IDisposable
         _phase = "menu";
         Seconds(1.5f);
         Shot("menu.png", RoadChecks.NotBlank);
+        // The first arrow key shows the keyboard focus on the title's buttons.
+        Input.Simulated.Press(Key.Down);
+        Frame();
+        Input.Simulated.Release(Key.Down);
+        Seconds(0.3f);
+        Shot("focus.png", RoadChecks.Focus(_host.Engine.GetSystem<UiSystem>()!.Focus));
         EscapeThroughPanels();
 
         // 3. Play, the rifle, classic mode: the level list glides in.
@@ -155,6 +161,12 @@ public sealed partial class WindowRoad : IDisposable
             Until(() => Time.TimeScale < 0.9f || c.winPanel!.ActiveSelf, 5f, "the last bullet never slowed time");
             Seconds(0.15f);
             Shot("cinematic.png", RoadChecks.Cinematic(Time.TimeScale, bullet.SceneObject.ActiveInHierarchy));
+            // MISSION COMPLETE comes with the impact, not before it.
+            Until(() => c.CongratulationsTextPanel is { ActiveInHierarchy: true } || c.winPanel!.ActiveSelf, 30f, "MISSION COMPLETE never showed");
+            bool landed = LastBullet.Arrived;
+            Seconds(0.5f);
+            Func<ScreenImage, string?> caption = RoadChecks.Widget("MISSION COMPLETE", c.CongratulationsTextPanel!);
+            Shot("impact.png", image => caption(image) ?? (landed ? null : "MISSION COMPLETE showed before the round landed"));
         }
         else _failures.Add("cinematic.png: no last bullet flew");
 
@@ -267,8 +279,11 @@ public sealed partial class WindowRoad : IDisposable
         long start = Stopwatch.GetTimestamp();
         _host.Engine.Step(Delta);
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        bool timeEmpty = _host.FramesRendered % EmptyFrameEvery == 0;
+        // What this frame still owes after its swap is its own, not the empty frame's that follows.
+        if (timeEmpty) ms += _host.FinishDrawing();
         _stats.Add(_phase, ms, GC.GetAllocatedBytesForCurrentThread() - before, _host.LastMeshDrawCalls, _host.LastSceneMilliseconds, _host.LastPresentMilliseconds);
-        if (_host.FramesRendered % EmptyFrameEvery == 0) _stats.AddEmpty(_phase, _host.TimeEmptyFrame());
+        if (timeEmpty) _stats.AddEmpty(_phase, _host.TimeEmptyFrame());
         _clock += Delta;
         if (Marksman.Trace && _host.FramesRendered % 60 == 0)
             Console.Error.WriteLine($"road {_clock:0.0} s {_phase} frame {ms:0.0} ms");

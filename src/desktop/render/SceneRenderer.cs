@@ -213,8 +213,32 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         foreach ((_, int i) in _near)
         {
             StaticBatch b = batches[i];
-            DrawMesh(b.Mesh, b.Material, _worldSpace, 1, settings, LightsOf(b.Material, b.Bounds));
+            ulong own = LightsOf(b.Material, b.Bounds);
+            DrawMesh(b.Mesh, b.Material, _worldSpace, 1, settings, own);
+            if (own != 0) AddLight(b, _lights.Reaching(b.Bounds) & ~own, settings);
         }
+    }
+
+    /// <summary>
+    /// A big surface (the ground, a street of merged props) under more lamps than one draw takes gets the others in
+    /// added passes, so every lamp pools on it. Only after dark, and only the surfaces that need it, pay for them.
+    /// </summary>
+    private void AddLight(StaticBatch b, ulong rest, RenderSettings settings)
+    {
+        if (rest == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Rlgl.DisableDepthMask();
+        Texture2D? tex = b.Material.Texture != null ? _gpu!.TextureOf(b.Material.Texture) : null;
+        Raylib_cs.Mesh mesh = _gpu!.MeshOf(b.Mesh);
+        while (rest != 0)
+        {
+            _meshShader!.Draw(mesh, b.Material, tex, _worldSpace, 1, settings.Fog, LightChoice.NextPass(ref rest), addPass: true);
+            MeshDrawCalls++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndBlendMode();
     }
 
     private void DrawOpaque(RenderSettings settings)

@@ -10,11 +10,8 @@ namespace Longshot.Scenes.Gameplay;
 /// </summary>
 public static class NightLamps
 {
-    /// <summary>Where a lamp post's light hangs, in the post's own frame (see <see cref="EnvironmentBuilder.LampPost"/>).</summary>
-    public static readonly Vector3 Head = new(0f, 4.1f, 0.95f);
-
-    /// <summary>The lamp's range and intensity, as the post makes them.</summary>
-    public const float Range = 12f, Intensity = 3f;
+    private static readonly Vector3 Head = EnvironmentBuilder.LampHead;
+    private const float Range = EnvironmentBuilder.LampRange, Intensity = EnvironmentBuilder.LampIntensity;
 
     /// <summary>Least light on a chest that lets a figure read against a dark street.</summary>
     public const float EnoughLight = 0.5f;

@@ -34,6 +34,10 @@ public sealed class NightLampsScene : IDemoScene
         moonLight.Color = new Platform.Color(0.56f, 0.65f, 1f);
         moon.Transform.Rotation = Platform.Rotation.Euler(50f, 160f, 0f);
         rs.Sun = moonLight;
+        // Low ahead and to the right, above the end of the street.
+        rs.SkyDiscDirection = Vector3.Normalize(new Vector3(0.35f, 0.09f, 1f));
+        rs.SkyDiscRadius = 1.6f;
+        rs.SkyDiscColor = new Platform.Color(0.93f, 0.94f, 0.86f);
 
         VisualTestScene.Prop("Street", Primitives.Plane(60f, 200f, 1), new Platform.Material("street", ShaderKind.Lit, new Platform.Color(0.35f, 0.36f, 0.4f)), new Vector3(0f, 0f, 60f), castsShadow: false);
         var coat = new Platform.Material("coat", ShaderKind.Lit, new Platform.Color(0.45f, 0.45f, 0.5f));

@@ -54,6 +54,14 @@ public sealed class NightLampsSceneTests
                 Vector3 farPool = Mean(image, OnScreen(NightLampsScene.LitFigure with { Y = 0f, Z = NightLampsScene.LitFigure.Z - 2f }), 2);
                 Vector3 darkStreet = Mean(image, OnScreen(NightLampsScene.DarkFigure with { Y = 0f, X = NightLampsScene.DarkFigure.X + 3f, Z = NightLampsScene.DarkFigure.Z - 2f }), 2);
                 Assert.True(farPool.X > darkStreet.X + 25f, $"the street under the far lamp is {farPool}, away from it {darkStreet}");
+
+                // The moon: a pale disc where its direction meets the sky, the night sky around it dark blue.
+                RenderSettings rs = Engine.Current.RenderSettings;
+                Vector3 towards = main.Transform.Position + Vector3.Normalize(rs.SkyDiscDirection) * 150f;
+                Vector2 moon = OnScreen(towards);
+                Vector3 disc = Mean(image, moon, 1), sky = Mean(image, moon + new Vector2(0f, -image.Height * 0.12f), 1);
+                Assert.True(disc.X > 200f && disc.Z > 180f, $"the moon is {disc}");
+                Assert.True(sky.X < 60f && sky.Z > sky.X, $"the sky beside the moon is {sky}");
             }
             finally
             {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Longshot.Actors;
 using Longshot.Flow;
 using Longshot.Platform;
 using Longshot.Platform.Kit;
@@ -50,6 +51,9 @@ public sealed class LastBullet : Behaviour
 
     [NonSerialized] private bool _bent;
 
+    /// <summary>The round of the current flight has landed (its blood shown); the win caption waits for it.</summary>
+    public static bool Arrived { get; internal set; }
+
     protected override void Awake()
     {
         deadcam = SceneObject.FindWithTag("DeadEnemyCamera")?.GetComponent<VirtualCamera>();
@@ -70,6 +74,7 @@ public sealed class LastBullet : Behaviour
             deadcam.LookAt = watched;
             deadcam.Follow = watched;
         }
+        Arrived = false;
         bulletshooter = GetComponent<AudioSource>();
         t = Vector3.Distance(Transform.Position, bulletTarget) / DurationOfBulletTime;
         startTime = Time.RealtimeSinceStartup;
@@ -125,10 +130,13 @@ public sealed class LastBullet : Behaviour
             bloodImpact.SetActive(true);
             if (bloodpool != null && bloodpool.Exists)
             {
-                bloodpool.SetActive(true);
                 bloodpool.Transform.Position = bulletTarget + bulletDirection.Normalized() * directionMultiplier;
+                // The pool waits for the body to land; a pool without the waiter shows at once.
+                if (bloodpool.GetComponent<BloodPoolOnRest>() is { } onRest) onRest.Begin(bulletTarget2.Collider?.GetComponentInParent<Enemy>());
+                else bloodpool.SetActive(true);
             }
         }
+        Arrived = true;
         bloodImpact.Transform.Position = bulletTarget;
     }
 

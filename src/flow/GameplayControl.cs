@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Longshot.Actors;
 using Longshot.Ads;
 using Longshot.Cinematics;
@@ -16,7 +14,8 @@ namespace Longshot.Flow;
 /// <summary>
 /// Runs one level of the gameplay scene from the briefing to the win or the loss. Other parts reach the live one
 /// through <see cref="instance"/>. Kills arrive through the store's kill counters, not through calls. The handlers
-/// named On... are bound to buttons by the scene.
+/// named On... are bound to buttons by the scene. The fields and handlers are the face the scene binds; the work is
+/// done by the collaborators in src/flow/gameplay (briefing, HUD, pause and sound, outcome, rewards, the way out).
 /// </summary>
 public sealed partial class GameplayControl : Behaviour
 {
@@ -92,9 +91,6 @@ public sealed partial class GameplayControl : Behaviour
     public Text? currentObjectiveHeading;
     public Text? currentObjective;
     public Text? numberEnemies;
-    [NonSerialized] private string? _enemiesShown;
-    [NonSerialized] private int _killedShown = -1;
-    [NonSerialized] private int _totalShown = -1;
     public Text? CurrentLevelText;
     public Text? timeTookText;
 
@@ -176,12 +172,25 @@ public sealed partial class GameplayControl : Behaviour
     /// <summary>The last level has nothing after it: no next level, no skip.</summary>
     public bool IsLastLevel => levelNumber >= LevelChoice.LastLevel;
 
-    // Set by the clear: a cleared level is won, whatever fails afterwards.
-    private bool _cleared;
+    [NonSerialized] private PauseAndSound? _pause;
 
-    // The time scale the pause panel stopped, given back exactly on resume.
-    private float _timeScaleBeforePause = 1f;
-    private bool _paused;
+    /// <summary>The pause panel and the sound switches.</summary>
+    internal PauseAndSound Pause => _pause ??= new PauseAndSound(this);
+
+    [NonSerialized] private LevelExit? _exit;
+
+    /// <summary>The one road out of the level: menu, restart, next or skipped level.</summary>
+    internal LevelExit Exit => _exit ??= new LevelExit(this);
+
+    [NonSerialized] private LevelHud? _hud;
+
+    /// <summary>The kill counter, the rounds indicators and the reloading sign.</summary>
+    internal LevelHud Hud => _hud ??= new LevelHud(this);
+
+    [NonSerialized] private LevelBriefing? _briefing;
+
+    /// <summary>The opening of the level up to the start tap.</summary>
+    internal LevelBriefing Briefing => _briefing ??= new LevelBriefing(this);
 
     protected override void Awake()
     {
@@ -196,7 +205,7 @@ public sealed partial class GameplayControl : Behaviour
         Enemy.Stop = false;
         LevelChoice.Settle();
         levelNumber = MainMenuUI.levelIndex;
-        ShowObjectives();
+        Briefing.ShowObjectives();
     }
 
     protected override void OnDestroy()
@@ -213,17 +222,7 @@ public sealed partial class GameplayControl : Behaviour
     {
         Time.TargetFrameRate = App.SystemMemoryMB <= 4096 ? 30 : 60;
 
-        MissionsPanel?.SetActive(true);
-        BlackFadePanel?.SetActive(true);
-        if (BlackFade != null)
-        {
-            Image fade = BlackFade;
-            // Targeted, so it goes with this scene rather than keeping it reachable until it ends.
-            Tween.Sequence()
-                .Append(Tween.ToAlpha(() => fade.Color, c => fade.Color = c, 1f, 2f))
-                .Append(Tween.ToAlpha(() => fade.Color, c => fade.Color = c, 0f, 1f))
-                .SetTarget(this);
-        }
+        Briefing.FadeIn();
 
         winPanel?.SetActive(false);
         CongratulationsTextPanel?.SetActive(false);
@@ -251,9 +250,9 @@ public sealed partial class GameplayControl : Behaviour
             WinTutorialPanel?.SetActive(false);
         }
 
-        AimBriefingCameras();
+        Briefing.AimCameras();
         if (CurrentLevelText != null) CurrentLevelText.Content = "LVL: " + (levelNumber + 1).ToString(CultureInfo.InvariantCulture);
-        StartRoutine(Briefing());
+        StartRoutine(Briefing.CoverView());
         ResetHelicopter();
 
         Time.TimeScale = 0f;
@@ -265,8 +264,8 @@ public sealed partial class GameplayControl : Behaviour
         Prefs.SetInt(ProgressKeys.PlayerKill, 0);
         Prefs.SetInt(ProgressKeys.TotalEnemies, -1);
 
-        CollapseWinPanel();
-        AdjustSound();
+        Outcome.CollapseWinPanel();
+        Pause.AdjustSound();
         if (mouseSlider != null) mouseSlider.Value = Prefs.GetFloat(ProgressKeys.MouseSensitivity);
         if (levelLabel != null) levelLabel.Content = "Lvl" + levelNumber.ToString(CultureInfo.InvariantCulture);
 
@@ -291,7 +290,11 @@ public sealed partial class GameplayControl : Behaviour
 
     protected override void Update()
     {
-        if (onceTimeStart) FirstFrameUpdate();
+        if (onceTimeStart)
+        {
+            onceTimeStart = false;
+            Briefing.OpenLevel();
+        }
 
         playerKill = Prefs.GetInt(ProgressKeys.PlayerKill);
         if (playerKill == 1 && failOnce)
@@ -302,13 +305,7 @@ public sealed partial class GameplayControl : Behaviour
         }
 
         enemiesKilled = Prefs.GetInt(ProgressKeys.EnemyKilled);
-        // Written only when a count changed: a new string each frame would be garbage.
-        if (numberEnemies != null && (numberEnemies.Content != _enemiesShown || enemiesKilled != _killedShown || totalEnemies != _totalShown))
-        {
-            _killedShown = enemiesKilled;
-            _totalShown = totalEnemies;
-            numberEnemies.Content = _enemiesShown = enemiesKilled.ToString(CultureInfo.InvariantCulture) + " / " + totalEnemies.ToString(CultureInfo.InvariantCulture);
-        }
+        Hud.ShowKills(enemiesKilled, totalEnemies);
 
         if (totalEnemies == enemiesKilled && winOnce && allowUpdate)
         {
@@ -318,78 +315,18 @@ public sealed partial class GameplayControl : Behaviour
             StartRoutine(LevelClear());
         }
 
-        ShowRounds();
+        Hud.ShowRounds(LivePlayer);
         if (canCalculateTime) TimeTook += Time.DeltaTime;
-        Ironsights? sights = LivePlayer?.ironsights;
-        if (sights != null && sights.Exists) ReloadingSign?.SetActive(sights.reloading);
+        Hud.ShowReloading(LivePlayer);
 
         // A developer's instant clear: no win test, no enemy needed.
         if (Input.GetKeyDown(Key.C)) StartRoutine(LevelClear());
     }
 
-    /// <summary>
-    /// The fill of the rounds indicator: the rounds left over what the magazine holds, so the bar agrees with the
-    /// counter whatever the rifle's magazine; null (no magazine) leaves the indicator as it is.
-    /// </summary>
-    public static float? RoundsFill(int roundsLeft, int magazine) =>
-        roundsLeft <= 0 ? 0f : magazine > 0 ? Mathx.Clamp01(roundsLeft / (float)magazine) : null;
-
-    private void ShowRounds()
-    {
-        FPSPlayer? player = LivePlayer;
-        KitWeaponBase? sniper = player?.playerWeapons?.sniperWeapon;
-        if (player == null || sniper == null) return;
-        BulletCount = sniper.bulletsLeft;
-        if (RoundsFill(BulletCount, sniper.bulletsPerClip) is not float fill) return;
-        if (BulletcountIndicator != null) BulletcountIndicator.FillAmount = fill;
-        if (BulletcountIndicatorTutorial != null) BulletcountIndicatorTutorial.FillAmount = fill;
-        if (player.zoomedRoundsIndicator != null) player.zoomedRoundsIndicator.FillAmount = fill;
-    }
+    /// <inheritdoc cref="LevelHud.RoundsFill"/>
+    public static float? RoundsFill(int roundsLeft, int magazine) => LevelHud.RoundsFill(roundsLeft, magazine);
 
     // ---- Start of the level ----
-
-    private void ShowObjectives()
-    {
-        switch (Mode)
-        {
-            case ProgressKeys.ClassicMode:
-                SetText(currentObjectiveHeading, At(levelObjectivesHeadings, levelNumber));
-                SetText(currentObjective, At(levelObjectives, levelNumber));
-                break;
-            case ProgressKeys.TimeMode:
-                SetText(currentObjectiveHeading, At(levelObjectivesHeadingsTimeMode, levelNumber));
-                SetText(currentObjective, At(levelObjectiveTimeMode, levelNumber));
-                break;
-        }
-    }
-
-    private void AimBriefingCameras()
-    {
-        SceneObject?[] targets, players;
-        switch (Mode)
-        {
-            case ProgressKeys.ClassicMode:
-                (targets, players) = (target, playerMain);
-                break;
-            case ProgressKeys.TimeMode:
-                (targets, players) = (targetTimeMode, playerMainTimeMode);
-                break;
-            default:
-                return;
-        }
-        Transform? aim = At(targets, levelNumber)?.Transform;
-        if (playerPosCamera != null)
-        {
-            playerPosCamera.LookAt = aim;
-            playerPosCamera.Follow = At(players, levelNumber)?.Transform;
-        }
-        if (breifingCamera != null)
-        {
-            breifingCamera.LookAt = aim;
-            breifingCamera.Follow = aim;
-        }
-        ShowObjectives();
-    }
 
     private void ResetHelicopter()
     {
@@ -399,84 +336,6 @@ public sealed partial class GameplayControl : Behaviour
         Level_3_Heli_Wings?.SetActive(true);
         if (Level_3_Heli_Material != null) Level_3_Heli_Material.Color = Color.White;
         Level_3_Enemy_Material?.TweenColor(Color.White, "_Color0", 0.1f);
-    }
-
-    private void CollapseWinPanel()
-    {
-        Sequence collapse = Tween.Sequence();
-        if (WinPanelBG != null)
-        {
-            Image bg = WinPanelBG;
-            collapse.Append(Tween.ToAlpha(() => bg.Color, c => bg.Color = c, 0f, 0.05f));
-        }
-        if (WinPanelStats != null)
-        {
-            RectTransform stats = WinPanelStats;
-            collapse.Append(Tween.To(() => stats.AnchoredPosition, p => stats.AnchoredPosition = p, new Vector2(700f, 0f), 0.05f));
-        }
-        if (WinPanelButtons != null) collapse.Append(WinPanelButtons.Transform.TweenScale(0f, 0.05f));
-        collapse.SetTarget(this);
-    }
-
-    private IEnumerator Briefing()
-    {
-        yield return new WaitSeconds(2f);
-        FindMainCamera();
-        // A start tap before the briefing covered the view has already begun play; covering it now would undo it.
-        if (GameHasStarted) yield break;
-        playerControls?.SetActive(false);
-        FindHud()?.SetActive(false);
-        SetFarClip(CoveredFarClip);
-    }
-
-    private void FirstFrameUpdate()
-    {
-        onceTimeStart = false;
-        switch (Mode)
-        {
-            case ProgressKeys.ClassicMode:
-                At(playerMain, levelNumber)?.SetActive(true);
-                WriteTotal(enemiesNumber);
-                break;
-            case ProgressKeys.TimeMode:
-                At(playerMainTimeMode, levelNumber)?.SetActive(true);
-                WriteTotal(enemiesNumberTimeMode);
-                break;
-        }
-        StartRoutine(LevelStart());
-    }
-
-    // A level without an entry keeps the total unknown (-1) rather than writing 0, which would win at once.
-    private void WriteTotal(int[] table)
-    {
-        if (levelNumber >= 0 && levelNumber < table.Length)
-            Prefs.SetInt(ProgressKeys.TotalEnemies, table[levelNumber]);
-        else Log.Error("No enemy count for level " + levelNumber + " of mode " + Mode);
-    }
-
-    private IEnumerator LevelStart()
-    {
-        yield return WaitEndOfFrame.Instance;
-        SceneObject?[]? content = Mode switch
-        {
-            ProgressKeys.ClassicMode => levelSpawn,
-            ProgressKeys.TimeMode => levelSpawnTimeMode,
-            _ => null,
-        };
-        if (content != null)
-        {
-            int index = levelNumber >= 0 && levelNumber < content.Length ? levelNumber : newLevelNumber;
-            At(content, index)?.SetActive(true);
-        }
-        totalEnemies = Prefs.GetInt(ProgressKeys.TotalEnemies);
-        // Nothing to kill is a broken level, never a win.
-        if (totalEnemies > 0)
-        {
-            winOnce = true;
-            allowUpdate = true;
-        }
-        else Log.Error("Level " + levelNumber + " has no enemies to kill (" + totalEnemies + "); it cannot be won");
-        SetFog();
     }
 
     /// <summary>The fog distances of a level index; the same table serves both modes.</summary>
@@ -499,176 +358,43 @@ public sealed partial class GameplayControl : Behaviour
 
     // ---- Start tap, tutorial ----
 
-    public void OnStartClick()
-    {
-        GameHasStarted = true;
-        switch (Mode)
-        {
-            case ProgressKeys.ClassicMode:
-                ReleaseLook(At(playerMain, levelNumber));
-                break;
-            case ProgressKeys.TimeMode:
-                // The time table: the classic one holds no active spawn in time mode, so reading it released nothing
-                // and the look waited for the camera controller to give it back a frame later.
-                ReleaseLook(At(playerMainTimeMode, levelNumber));
-                break;
-        }
-        Log.Info("A");
-        breifingCam?.SceneObject.SetActive(false);
-        FindMainCamera();
-        HudManager?.SetActive(true);
-        if (Level_3_Heli_Animator != null) Level_3_Heli_Animator.Enabled = true;
-        if (Level_3_Heli_RigidBody != null) Level_3_Heli_RigidBody.IsKinematic = true;
-        playerControls?.SetActive(true);
-        SetFarClip(PlayFarClip);
-        Log.Info("B");
-        if (!Prefs.HasKey(ProgressKeys.FirstStart1) && Mode == ProgressKeys.ClassicMode && MainMenuUI.levelIndex <= 0) OnFirstPlay();
-        else tutorialPanel?.SetActive(false);
-        Log.Info("C");
-        Time.TimeScale = 1f;
-        canCalculateTime = true;
-        if (Mode == ProgressKeys.TimeMode && TimeModeManager.instance is { } timer && !timer.decreaseTimer && !_cleared) timer.StartTimer();
-        Log.Info("D");
-    }
+    public void OnStartClick() => Briefing.StartPlay();
 
-    private static void ReleaseLook(SceneObject? spawnRoot)
-    {
-        SmoothMouseLook? look = spawnRoot?.GetComponent<PlayerSpawn>()?._smoothCam;
-        if (look != null && look.Exists) look.Enabled = true;
-    }
-
-    public void OnFirstPlay()
-    {
-        Log.Info("OnFirstPlay CALLED");
-        tutorialPanel?.SetActive(true);
-        tutorailHand?.SetActive(false);
-        playerControls?.SetActive(false);
-        PauseButton?.SetActive(false);
-        Prefs.SetInt(ProgressKeys.FirstStart1, 1);
-        TutorialCanvas? hints = TutorialCanvas.instance;
-        if (hints == null || !hints.Exists) return;
-        Log.Info("DisableButtons CALLED");
-        hints.FireSprite?.SetActive(false);
-        hints.ZoomSprite?.SetActive(false);
-    }
+    public void OnFirstPlay() => Briefing.OpenTutorial();
 
     /// <summary>The how-to card's close: the card goes, and the pause button it hid comes back.</summary>
-    public void CloseTutorial()
-    {
-        tutorialPanel?.SetActive(false);
-        PauseButton?.SetActive(true);
-    }
+    public void CloseTutorial() => Briefing.CloseTutorial();
 
     // ---- Pause, resume, leaving ----
 
     /// <summary>Pausing covers the view and stops the game's time: enemies, the play clock and the countdown wait.</summary>
-    public void OnPause()
-    {
-        FindHud()?.SetActive(false);
-        if (!_paused)
-        {
-            _timeScaleBeforePause = Time.TimeScale;
-            _paused = true;
-        }
-        Time.TimeScale = 0f;
-        pausePanel?.SetActive(true);
-        if (Level_3_Heli_AudioSource != null) Level_3_Heli_AudioSource.Enabled = false;
-        playerControls?.SetActive(false);
-        SetFarClip(CoveredFarClip);
-        AdsManager.Instance?.ShowLargeBanner();
-        AdsManager.Instance?.showInterstitialAd_WithTimer(2);
-    }
+    public void OnPause() => Pause.Pause();
 
-    public void OnResume()
-    {
-        HudManager?.SetActive(true);
-        // Exactly the scale the pause stopped, slow motion included.
-        Time.TimeScale = _paused ? _timeScaleBeforePause : 1f;
-        _paused = false;
-        if (Level_3_Heli_AudioSource != null) Level_3_Heli_AudioSource.Enabled = true;
-        pausePanel?.SetActive(false);
-        AdjustSound();
-        playerControls?.SetActive(true);
-        SetFarClip(PlayFarClip);
-        AdsManager.Instance?.HideLargeBanner();
-    }
+    public void OnResume() => Pause.Resume();
 
-    public void OnMainMenu()
-    {
-        LeaveLevel();
-        StartRoutine(LoadSceneAfterAd(1));
-    }
+    public void OnMainMenu() => Exit.Leave(LevelLeave.ToMenu);
 
     /// <summary>Reloads the level scene; the main menu's level index is untouched, so the same level plays.</summary>
     public void OnRestart()
     {
-        LeaveLevel();
+        Exit.Leave(LevelLeave.Restart);
         if (!CustomLevelRun.IsActive) Prefs.SetInt(LEVEL_COUNT_PP, levelNumber);
         Prefs.SetInt(ProgressKeys.PlayerKill, 0);
-        StartRoutine(LoadSceneAfterAd(2));
     }
 
-    private void LeaveLevel()
-    {
-        _paused = false;
-        Time.TimeScale = 1f;
-        DisableTouchCanvas();
-        Prefs.SetInt(ProgressKeys.HeadshotCount, 0);
-        HidePlayer();
-    }
-
-    // The player is hidden and shrunk before the scene load so nothing of it shows over the loading panel.
-    private static void HidePlayer()
-    {
-        FPSPlayer? player = LivePlayer;
-        if (player == null) return;
-        player.SceneObject.SetActive(false);
-        player.Transform.LocalScale = Vector3.Zero;
-        player.playerCamera?.SceneObject.SetActive(false);
-    }
-
-    private IEnumerator LoadSceneAfterAd(int buildIndex)
-    {
-        DisableTouchCanvas();
-        loadingPanel?.SetActive(true);
-        yield return new WaitRealSeconds(1f);
-        AdsManager.Instance?.showInterstitialAd(4, 0);
-        yield return new WaitRealSeconds(6f);
-        SceneLoader.Load(buildIndex);
-    }
-
-    public void OnMouseSensitivity()
-    {
-        if (mouseSlider != null) Prefs.SetFloat(ProgressKeys.MouseSensitivity, mouseSlider.Value);
-    }
+    public void OnMouseSensitivity() => Pause.StoreMouseSensitivity();
 
     // ---- Sound ----
 
-    public void MusicOn() => SetSwitch(SoundManager.MUSIC_PP, 0);
+    public void MusicOn() => Pause.SetSwitch(SoundManager.MUSIC_PP, 0);
 
-    public void MusicOff() => SetSwitch(SoundManager.MUSIC_PP, 1);
+    public void MusicOff() => Pause.SetSwitch(SoundManager.MUSIC_PP, 1);
 
-    public void SoundOn() => SetSwitch(SoundManager.SOUND_PP, 0);
+    public void SoundOn() => Pause.SetSwitch(SoundManager.SOUND_PP, 0);
 
-    public void SoundOff() => SetSwitch(SoundManager.SOUND_PP, 1);
+    public void SoundOff() => Pause.SetSwitch(SoundManager.SOUND_PP, 1);
 
-    // The volume update that follows rewrites the switch from its slider, as in the menus.
-    private void SetSwitch(string key, int value)
-    {
-        Prefs.SetInt(key, value);
-        AdjustSound();
-    }
-
-    private void AdjustSound()
-    {
-        soundManager?.SetMusicVolume();
-        soundManager?.SetSoundVolume();
-    }
-
-    public void PlayButtonClickSound()
-    {
-        if (MainAudioSource is { IsActiveAndEnabled: true } && ButtonClickSound != null) MainAudioSource.PlayOneShot(ButtonClickSound);
-    }
+    public void PlayButtonClickSound() => Pause.PlayButtonClick();
 
     /// <summary>Scheme and host of the app store.</summary>
     public string storeAddress = "https://store.longshot-games.example";
@@ -741,32 +467,27 @@ public sealed partial class GameplayControl : Behaviour
     // The kit's player of this level; a player left over from an earlier engine does not count.
     private static FPSPlayer? LivePlayer => FPSPlayer.instance is { Exists: true } player ? player : null;
 
-    private void FindMainCamera()
+    internal void FindMainCamera()
     {
         if (mainCamera == null || !mainCamera.Exists) mainCamera = SceneObject.FindWithTag("MainCamera")?.GetComponent<Camera>();
     }
 
-    private SceneObject? FindHud()
+    internal SceneObject? FindHud()
     {
         if (HudManager == null || !HudManager.Exists) HudManager = SceneObject.FindWithTag("HudManager");
         return HudManager;
     }
 
-    private void SetFarClip(float distance)
+    internal void SetFarClip(float distance)
     {
         if (mainCamera != null && mainCamera.Exists) mainCamera.FarClipPlane = distance;
     }
 
-    private void DisableTouchCanvas()
-    {
-        if (CF2_Canvas != null) CF2_Canvas.Enabled = false;
-    }
-
-    private static void SetText(Text? text, string? value)
+    internal static void SetText(Text? text, string? value)
     {
         if (text != null && value != null) text.Content = value;
     }
 
     // Designers give every table an entry per level; a short table skips its step instead of stopping the frame.
-    private static T? At<T>(T[] table, int index) => index >= 0 && index < table.Length ? table[index] : default;
+    internal static T? At<T>(T[] table, int index) => index >= 0 && index < table.Length ? table[index] : default;
 }

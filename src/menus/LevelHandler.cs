@@ -164,6 +164,8 @@ public sealed class LevelHandler : Behaviour
         int next = Math.Min(UnlockedCounter(SelectedMode, levelBtns.Length), levelBtns.Length - 1);
         Scrollbar bar = levelScroller;
         float target = ScrollValueShowing(next) ?? next / (float)levelBtns.Length;
+        // A key or pad player starts on the same tile.
+        if (GetComponentInParent<FocusScope>() is { } scope) scope.firstSelected = levelBtns[next];
         Tween.Kill(bar);
         Tween.To(() => bar.Value, v => bar.Value = v, target, 1.5f).SetTarget(bar);
     }

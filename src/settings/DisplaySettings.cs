@@ -42,6 +42,9 @@ public static class DisplaySettings
         set => Prefs.SetInt(ReticleColourKey, ((value % ReticleColours.Length) + ReticleColours.Length) % ReticleColours.Length);
     }
 
+    /// <summary>The chosen reticle colour, which the target markers wear too.</summary>
+    public static Color ReticleTint => ReticleColours[ReticleColour].Colour;
+
     public static bool HighContrast
     {
         get => Prefs.GetInt(HighContrastKey) == 1;

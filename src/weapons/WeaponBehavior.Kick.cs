@@ -10,20 +10,8 @@ public sealed partial class WeaponBehavior
     {
         if (ThirdPerson) return;
         bool prone = _walker != null && _walker.prone;
-        if ((Zoomed || prone) && IsGun)
-        {
-            kickUpAmt = kickUp;
-            kickSideAmt = kickSide;
-            kickRollAmt = kickRoll;
-        }
-        else
-        {
-            kickRollAmt = 0.5f * kickRoll;
-            bool crouchMoving = _walker != null && _walker.crouched && (horizontal != 0f || vertical != 0f);
-            float m = crouchMoving ? 2.75f : 1.75f;
-            kickUpAmt = kickUp * m;
-            kickSideAmt = kickSide * m;
-        }
+        bool crouchWalking = _walker != null && _walker.crouched && (horizontal != 0f || vertical != 0f);
+        Recoil.ChooseKick(steadyAim: (Zoomed || prone) && IsGun, crouchWalking);
         float s = Rand.Range(-2f * kickSideAmt, 2f * kickSideAmt);
         float u = Rand.Range(1.5f * kickUpAmt, 2f * kickUpAmt);
         if (!DeadzoneAiming)
@@ -39,15 +27,9 @@ public sealed partial class WeaponBehavior
             mainCamTransform.LocalRotation = Rotation.Slerp(mainCamTransform.LocalRotation, kickRotation, 0.1f);
         }
         if (!useViewClimb || DeadzoneAiming || _mouseLook == null) return;
-        if (useRecoilIncrease)
-        {
-            float d = prone ? 0.5f : RecoilGrowth(viewKickIncrease);
-            if (viewClimbUp > 0f) _mouseLook.recoilY += d / 6f * u * 0.125f * viewClimbUp;
-            if (viewClimbSide > 0f || viewClimbRight > 0f) _mouseLook.recoilX += d * 0.5f * (s * 0.25f * viewClimbSide + viewClimbRight);
-            return;
-        }
-        if (viewClimbUp > 0f) _mouseLook.recoilY += u * 0.125f * viewClimbUp;
-        if (viewClimbSide > 0f || viewClimbRight > 0f) _mouseLook.recoilX += s * 0.25f * viewClimbSide + viewClimbRight;
+        (float climbUp, float climbSide) = Recoil.ViewClimb(u, s, prone);
+        _mouseLook.recoilY += climbUp;
+        _mouseLook.recoilX += climbSide;
     }
 
     private static float Wrap360(float degrees)

@@ -1,17 +1,12 @@
-using System.Collections;
-using Longshot.Platform;
-
 namespace Longshot.Weapons;
 
 public sealed partial class WeaponBehavior
 {
     /// <summary>Seconds of scaled time between the zoom press and the scope view.</summary>
-    public const float ScopeDelay = 0.3f;
+    public const float ScopeDelay = ScopeView.Delay;
 
-    /// <summary>Shows the scope once the zoom has had time to narrow. A later un-zoom does not cancel it.</summary>
-    private IEnumerator EnableScopeZoom()
-    {
-        yield return new WaitSeconds(ScopeDelay);
-        ShowScope(true);
-    }
+    [NonSerialized] private ScopeView? _scoping;
+
+    /// <summary>The scope overlay following the zoom.</summary>
+    internal ScopeView Scoping => _scoping ??= new ScopeView(this);
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Longshot.Actors;
-using Longshot.Cinematics;
 using Longshot.Flow;
 using Longshot.Platform;
 using Longshot.Platform.Kit;
@@ -17,7 +16,7 @@ public sealed partial class WeaponBehavior
     public const string DeathTypeKey = ProgressKeys.DeathType;
 
     /// <summary>Flesh impact puffs shown for one shot, however many pellets land.</summary>
-    public const int MaxFleshEffectsPerShot = 3;
+    public const int MaxFleshEffectsPerShot = ShotHits.MaxFleshEffects;
 
     /// <summary>One enemy is left standing: this shot may be the level's last.</summary>
     public static bool IsLastEnemyShot() => Prefs.GetInt(TotalEnemiesKey) == Prefs.GetInt(EnemyKilledKey) + 1;
@@ -49,7 +48,7 @@ public sealed partial class WeaponBehavior
         Fire();
     }
 
-    private void Fire()
+    internal void Fire()
     {
         // Ammunition.
         if (!meleeActive && (doReload ? bulletsLeft <= 0 : ammo <= 0)) return;
@@ -83,27 +82,7 @@ public sealed partial class WeaponBehavior
         bool recovered = recoveryTime + recoveryTimeAmt < Now || ThirdPerson || doReleaseFire || meleeActive;
         if (!ready || !recovered || !(Now > startTime + readyTimeAmt)) return;
 
-        // The shot clock: the audio clock while it runs (sample-exact rhythm), else game time.
-        double dsp = AudioSettings.DspTime;
-        if (dsp != oldTime && fireRate < 0.3f)
-        {
-            time = dsp;
-            audioDisabled = false;
-        }
-        else
-        {
-            time = Now;
-            if (!audioDisabled)
-            {
-                lastFireTime = 0;
-                nextFireTime = 0;
-                audioDisabled = true;
-            }
-        }
-        if (time < lastFireTime + 0.8 * fireRate) return;
-        if (time > lastFireTime + firingPauseMinimumTime) nextFireTime = time;
-        if (Time.TimeScale < 1f && Now < shootStartTime + fireRate) return;
-        if (!(time > nextFireTime - schedulingTime)) return;
+        if (!Clock.Allows(AudioSettings.DspTime, Now, Time.TimeScale)) return;
 
         firePitch = Rand.Range(0.96f, 1f);
         if (meleeActive)
@@ -119,15 +98,8 @@ public sealed partial class WeaponBehavior
             else _reportOwed = true;
             silentShots = initialSilentShots;
         }
-        lastFireTime = nextFireTime;
-        nextFireTime += fireRate;
-        if (!IsWholeClip)
-        {
-            bulletsReloaded = 0;
-            reloadStartTime = Unset;
-            reloadEndTime = Unset;
-            reloadLastStartTime = Unset;
-        }
+        Clock.Advance();
+        if (!IsWholeClip) Reloads.ForgetSteps();
         StopRoutine(_fireOneShot);
         _fireOneShot = StartRoutine(FireOneShot());
         StopRoutine(nameof(Reload));
@@ -154,6 +126,9 @@ public sealed partial class WeaponBehavior
 
     [NonSerialized] private bool _reportOwed;
 
+    /// <summary>The cinematic's bullet plays the last shot's report itself.</summary>
+    internal void CancelOwedReport() => _reportOwed = false;
+
     /// <summary>Schedules the fire sound on the audio clock, alternating two sources so fast shots overlap.</summary>
     public void PlayerAltAutoFireSources(double playTime)
     {
@@ -163,8 +138,7 @@ public sealed partial class WeaponBehavior
         if (source != null)
         {
             source.Volume = fireVol;
-            // The time is on the shot clock: the audio clock itself, or game time while that clock is not used.
-            source.PlayScheduled(audioDisabled ? AudioSettings.DspTime + Math.Max(0.0, playTime - Now) : playTime);
+            source.PlayScheduled(Clock.SoundAt(playTime, AudioSettings.DspTime, Now));
         }
         curAutofireAsource = !curAutofireAsource;
     }
@@ -180,7 +154,7 @@ public sealed partial class WeaponBehavior
             ? shotSpread / (selectedSemi ? 5f : 3f)
             : shotSpread * (selectedSemi ? 0.5f : 1f);
         shotSpreadAmt = spread * (_walker != null && _walker.crouched ? 0.75f : 1f);
-        float g = RecoilGrowth(aimDirRecoilIncrease);
+        float g = Recoil.Growth(aimDirRecoilIncrease);
         float r1 = Rand.Value;
         float r2 = Rand.Value;
         var local = new Vector3(g * shotSpreadAmt * (1f - 2f * r1), g * shotSpreadAmt * (1f - 2f * r2), 1f);
@@ -189,12 +163,6 @@ public sealed partial class WeaponBehavior
         return frame == null ? local : frame.TransformDirection(local);
     }
 
-    /// <summary>How much sustained fire has grown the spread or the climb (1 when growth is off).</summary>
-    private float RecoilGrowth(float increase)
-    {
-        if (!useRecoilIncrease) return 1f;
-        return bulletsJustFired > shotsBeforeRecoil ? MathF.Pow(bulletsJustFired - shotsBeforeRecoil + 1, 1.2f / increase) : 1.2f;
-    }
 
     // The shot under way, stopped by the next one. Routines start directly; only Reload goes by name, as it is
     // stopped by name wherever a shot, a switch or a lowered weapon cuts it short.
@@ -251,7 +219,7 @@ public sealed partial class WeaponBehavior
             }
         }
         PayOwedReport();
-        if (IsGun && !meleeActive && projectilePoolIndex == 0) ReportShot();
+        if (IsGun && !meleeActive && projectilePoolIndex == 0) Hits.Report();
     }
 
     // A last-enemy shot the cinematic did not take: heard at its own time (the next shot's time would be one fire
@@ -261,24 +229,6 @@ public sealed partial class WeaponBehavior
         if (!_reportOwed) return;
         _reportOwed = false;
         PlayerAltAutoFireSources(lastFireTime);
-    }
-
-    /// <summary>Tells the listeners what the shot's casts struck, then clears it for the next shot.</summary>
-    private void ReportShot()
-    {
-        ShotOutcome outcome = shotOutcome;
-        float distance = shotDistance;
-        shotOutcome = ShotOutcome.Miss;
-        shotDistance = 0f;
-        ShotReports.Raise(new ShotReport(outcome, distance));
-    }
-
-    /// <summary>Keeps the gravest thing a cast of this shot struck: a protected character over a head over a body.</summary>
-    private void NoteStruck(ShotOutcome outcome, Vector3 point)
-    {
-        if (outcome <= shotOutcome) return;
-        shotOutcome = outcome;
-        shotDistance = mainCamTransform != null ? Vector3.Distance(mainCamTransform.Position, point) : 0f;
     }
 
     private void SwingAnimation()
@@ -349,10 +299,10 @@ public sealed partial class WeaponBehavior
             }
         }
         if (!found) return;
-        HitObject(hit, push, false);
+        Hits.Apply(hit, push, false);
         if (hit.Transform != null && hit.Transform.SceneObject.Tag == "Water"
             && Physics.Raycast(hit.Point, direction, out RaycastHit below, range, liquidMask))
-            HitObject(below, push, true);
+            Hits.Apply(below, push, true);
     }
 
     private void MeleeCast()
@@ -367,14 +317,14 @@ public sealed partial class WeaponBehavior
             Vector3 along = weaponLookDirection + direction;
             if (Physics.SphereCast(cam, radius, along, out RaycastHit hit, rangeAmt + rangeAmt * heightMod * 0.5f, bulletMask)
                 || Physics.Raycast(cam, along, out hit, rangeAmt, bulletMask))
-                HitObject(hit, direction, false);
+                Hits.Apply(hit, direction, false);
             return;
         }
         Vector3 fwd = mainCamTransform.Forward;
         float zoomDist = _cameraControl?.zoomDistance ?? 0f;
         if (Physics.SphereCast(cam, radius, fwd, out RaycastHit tpHit, rangeAmt + zoomDist + rangeAmt * heightMod * 0.5f, bulletMask)
             || Physics.Raycast(cam, fwd, out tpHit, rangeAmt + zoomDist, bulletMask))
-            HitObject(tpHit, fwd, false);
+            Hits.Apply(tpHit, fwd, false);
     }
 
     private void LaunchProjectile(float tpSpawnDist)
@@ -414,107 +364,5 @@ public sealed partial class WeaponBehavior
         if (projectile.GetComponent<GrenadeProjectile>() is { } grenade) grenade.fuseTime = fuseTime * (1f - fireHoldMult) + 0.2f;
         fireHoldTimer = 0f;
         fireHoldMult = 0f;
-    }
-
-    /// <summary>Applies what one cast hit: the push, the damage by layer, the bookkeeping and the impact effects.</summary>
-    private void HitObject(RaycastHit hit, Vector3 directionArg, bool isSecondCast)
-    {
-        Collider? col = hit.Collider;
-        if (col == null) return;
-        Rigidbody? body = hit.Rigidbody;
-        if (body != null && body.UseGravity && !body.IsKinematic)
-            body.AddForceAtPosition(directionArg * force / (Time.FixedDeltaTime * 100f), hit.Point);
-        damageAmt = meleeActive ? offhandMeleeDamage : damage;
-        SceneObject struck = col.SceneObject;
-        switch (struck.Layer)
-        {
-            case KitLayers.Props:
-                if (struck.GetComponent<FallingProp>() is { } falling)
-                {
-                    falling.ApplyDamage(damageAmt);
-                    _player?.UpdateHitTime();
-                }
-                if (struck.GetComponent<BreakableObject>() is { } breakable) breakable.ApplyDamage(damageAmt);
-                else if (struck.GetComponent<ExplosiveObject>() is { } explosive) explosive.ApplyDamage(damageAmt);
-                else if (struck.GetComponent<LandMine>() is { } mine) mine.ApplyDamage(damageAmt);
-                else break;
-                _player?.UpdateHitTime();
-                break;
-            case KitLayers.BreakableProps:
-                if (struck.GetComponent<BreakableObject>() is { } glass)
-                {
-                    glass.ApplyDamage(damageAmt);
-                    _player?.UpdateHitTime();
-                }
-                break;
-            case Enemy.EnemyLayer:
-            {
-                Enemy? enemy = col.GetComponentInParent<Enemy>();
-                if (IsLastEnemyShot() && enemy != null && enemy.Health > 0f) LastBulletHandOver(hit);
-                if (enemy != null)
-                {
-                    NoteStruck(struck.Tag == "Head" ? ShotOutcome.Head : ShotOutcome.Body, hit.Point);
-                    enemy.GetDamage(damageAmt, hit.Point - (bulletPoint?.Position ?? Vector3.Zero), hit);
-                    _player?.UpdateHitTime();
-                }
-                if (struck.Tag == "Head") Prefs.SetInt(HeadshotCountKey, Prefs.GetInt(HeadshotCountKey) + 1);
-                break;
-            }
-            case KitLayers.Protected:
-            {
-                NoteStruck(ShotOutcome.Protected, hit.Point);
-                if (col.GetComponentInParent<Enemy>() is { } innocent)
-                    innocent.GetDamage(damageAmt, hit.Point - (bulletPoint?.Position ?? Vector3.Zero), hit);
-                Prefs.SetInt(PlayerKillKey, 1);
-                Prefs.SetInt(DeathTypeKey, 1);
-                _cameraControl?.SetScopeCamera(false);
-                Scope?.SetActive(false);
-                _player?.UpdateHitTime();
-                break;
-            }
-            default:
-                // The shot was heard when it was fired (or is owed): a second report here came a fire interval late.
-                break;
-        }
-        if (isSecondCast) return;
-
-        bool melee = !IsGun || meleeActive;
-        if (struck.Tag == "Flesh" || struck.Tag == "HitBox")
-        {
-            hitCount++;
-            if (hitCount <= MaxFleshEffectsPerShot && mainCamTransform != null)
-                _effects?.ImpactEffects(col, hit.Point - mainCamTransform.Forward * 0.2f, false, melee, hit.Normal);
-            return;
-        }
-        _effects?.ImpactEffects(col, hit.Point, false, melee, hit.Normal);
-        if (!col.IsTrigger) _effects?.BulletMarks(hit, melee);
-    }
-
-    /// <summary>The living last enemy was hit: hand the shot to the cinematic, or end the scope view at once.</summary>
-    private void LastBulletHandOver(RaycastHit hit)
-    {
-        GameplayControl? control = GameplayControl.instance;
-        if (control != null && control.Exists && control.CheckForCutScene())
-        {
-            // The cinematic's bullet plays its own shot.
-            _reportOwed = false;
-            Scope?.SetActive(false);
-            _cameraControl?.SetWeaponCamera(false);
-            if (mainCam != null) mainCam.FarClipPlane = 1f;
-            LastBullet.bulletTarget = hit.Collider.ClosestPointOnBounds(hit.Point);
-            LastBullet.bulletTarget2 = hit;
-            CameraSetup? setup = mainCam?.GetComponent<CameraSetup>();
-            if (setup != null) setup.twoCameras = false;
-            if (bulletCopy != null && bulletCopy.Exists && bulletPoint != null)
-            {
-                bulletCopy.Transform.Position = bulletPoint.Position;
-                bulletCopy.Transform.Rotation = bulletPoint.Rotation;
-                bulletCopy.SetActive(true);
-            }
-            return;
-        }
-        Time.TimeScale = 1f;
-        ShowScope(false);
-        if (_player != null) _player.zoomed = false;
     }
 }

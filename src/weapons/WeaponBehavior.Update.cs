@@ -6,7 +6,7 @@ namespace Longshot.Weapons;
 
 public sealed partial class WeaponBehavior
 {
-    private bool FireHeld => _input != null && _input.fireHold;
+    internal bool FireHeld => _input != null && _input.fireHold;
 
     protected override void Update()
     {
@@ -17,11 +17,7 @@ public sealed partial class WeaponBehavior
 
         // B. The scope follows the zoom press even in a pause.
         // A press the player refuses (reloading, a weapon that cannot zoom) leaves the scope down too.
-        if (_input != null && _input.zoomPress && (_player == null || _player.PressZooms()))
-        {
-            if (Zoomed) ShowScope(false);
-            else StartRoutine(EnableScopeZoom());
-        }
+        if (_input != null && _input.zoomPress) Scoping.FollowZoomPress();
 
         // C. Sounds follow the time scale.
         if (otherfx != null) otherfx.Pitch = Time.TimeScale;
@@ -113,12 +109,12 @@ public sealed partial class WeaponBehavior
         if (_player == null || _player.hitPoints >= 1f)
         {
             SuperviseReload();
-            bool heldDown = HideClimbAndSprint();
+            bool heldDown = Pose.Update();
             NoAmmoClick(heldDown);
             FireModeSwitch();
             if (Now - shootStartTime > fireRate + 0.2f) bulletsJustFired = 0;
         }
-        SprintAnimation();
+        Pose.Animate();
     }
 
     private void ShowAmmunition()
@@ -159,76 +155,6 @@ public sealed partial class WeaponBehavior
         foreach (Material m in materialList) m.SetColor(Material.MainColor, c);
     }
 
-    /// <summary>Hides, lowers or sprints the weapon; true when this frame holds the weapon down.</summary>
-    private bool HideClimbAndSprint()
-    {
-        FPSRigidBodyWalker? w = _walker;
-        if (w == null)
-        {
-            NormalPose();
-            return false;
-        }
-        if (w.hideWeapon)
-        {
-            CancelWeaponPull(false);
-            hideAnimState = true;
-            if (_playerWeapons != null)
-            {
-                _playerWeapons.pullGrenadeState = false;
-                _playerWeapons.grenadeThrownState = false;
-                _playerWeapons.offhandThrowActive = false;
-            }
-            if (w.lowerGunForClimb)
-            {
-                if (_ironsights != null) _ironsights.climbMove = IsGun ? -0.4f : -1.4f;
-                canShoot = false;
-                sprintState = false;
-                return true;
-            }
-            NormalPose();
-            return false;
-        }
-        hideAnimState = false;
-        if (_ironsights != null) _ironsights.climbMove = 0f;
-        bool normal = (!w.sprintActive && !w.prone)
-            || (Reloading && !w.sprintReload)
-            || w.crouched
-            || (Zoomed && IsGun)
-            || w.cancelSprint
-            || (!w.grounded && w.jumping)
-            || w.fallingDistance > 0.75f
-            || (FireHeld && !w.prone);
-        if (normal)
-        {
-            NormalPose();
-            // A hand-started reload keeps its mark until it ends or is cut short: the cut decides by it.
-            if (!Reloading) sprintReloadState = false;
-            return false;
-        }
-        bool proviso = horizontal == 0f || !w.prone;
-        bool byMovement = vertical == 0f
-            ? (w.forwardSprintOnly || !w.moving) && proviso
-            : !w.forwardSprintOnly && !w.moving && proviso;
-        if (byMovement)
-        {
-            NormalPose();
-            return false;
-        }
-        sprintState = false;
-        canShoot = false;
-        return true;
-    }
-
-    private void NormalPose()
-    {
-        if (!sprintState)
-        {
-            recoveryTime = Now;
-            sprintState = true;
-        }
-        canShoot = true;
-    }
-
     private float WeaponStateTime => AnimatorComponent != null && AnimatorComponent.IsInitialized ? AnimatorComponent.GetCurrentStateInfo(0).NormalizedTime : 1f;
 
     private void NoAmmoClick(bool heldDown)
@@ -237,11 +163,7 @@ public sealed partial class WeaponBehavior
         {
             cantFireState = true;
             waterFireState = false;
-            if (Now - oldTimeChecked > 2f)
-            {
-                oldTime = AudioSettings.DspTime;
-                oldTimeChecked = Now;
-            }
+            Clock.SampleIdle(AudioSettings.DspTime, Now);
             return;
         }
         if (!heldDown && cantFireState && bulletsLeft <= 0 && doReload && ammo <= 0 && !meleeIfNoAmmo && WeaponStateTime > 0.65f)
@@ -256,50 +178,7 @@ public sealed partial class WeaponBehavior
     {
         if (_input == null) return;
         bool pressed = _input.fireModePress || _input.selectNextPress;
-        if (!pressed)
-        {
-            fireModeState = true;
-            return;
-        }
-        if (!fireModeState || !canShoot || Reloading || !(WeaponStateTime > 0.65f)) return;
-        burstState = false;
-        burstShotsFired = 0;
-        doReleaseFire = false;
-        if (!fireModeSelectable) return;
-        if (semiAuto)
-        {
-            fireModeState = false;
-            semiAuto = false;
-            muzzleFlashReduction = FlashReductionFor(false);
-            PlayOnOther(noammoSnd);
-            if (burstAndAuto && !burstFire) burstFire = true;
-            return;
-        }
-        if (burstAndAuto && burstFire) burstFire = false;
-        else semiAuto = true;
-        fireModeState = false;
-        muzzleFlashReduction = FlashReductionFor(true);
-        PlayOnOther(noammoSnd);
-    }
-
-    private void SprintAnimation()
-    {
-        FPSRigidBodyWalker? w = _walker;
-        bool normal = canShoot || w == null || w.hideWeapon || w.crouched
-            || (w.prone && w.proneRisen && w.midPos < w.standingCamHeight)
-            || Reloading || w.cancelSprint || !w.moving;
-        if (normal && sprintAnimState)
-        {
-            if (_playerWeapons != null) _playerWeapons.sprintSwitchTime = Now;
-            AnimatorComponent?.SetTrigger("SprintingReverse");
-            sprintAnimState = false;
-        }
-        else if (!normal && !sprintAnimState)
-        {
-            if (_playerWeapons != null) _playerWeapons.sprintSwitchTime = Now;
-            AnimatorComponent?.SetTrigger("Sprinting");
-            sprintAnimState = true;
-        }
+        Modes.Switch(pressed, ready: pressed && WeaponStateTime > 0.65f);
     }
 
     private void FadeMuzzleFlash()
@@ -428,8 +307,7 @@ public sealed partial class WeaponBehavior
             meleeActive = true;
             meleeBlendState = true;
             lastMeleeTime = Now;
-            lastFireTime = 0;
-            nextFireTime = 0;
+            Clock.Reset();
             StopRoutine(nameof(Reload));
             Log.Info("reload --");
             if (_ironsights != null) _ironsights.reloading = false;
@@ -443,44 +321,8 @@ public sealed partial class WeaponBehavior
         }
     }
 
-    private void Trigger()
-    {
-        bool pulled = (FireHeld && !fireOnRelease && !meleeActive) || (fireOnRelease && doReleaseFire && !waterFireState);
-        if (!pulled)
-        {
-            semiState = false;
-            burstHold = false;
-        }
-        else if (semiAuto)
-        {
-            Fire();
-            semiState = true;
-        }
-        else if (burstFire)
-        {
-            if (!burstState && !burstHold)
-            {
-                burstState = true;
-                if (burstShotsFired < burstShots) burstHold = true;
-            }
-        }
-        else Fire();
-
-        if (!(burstState && burstFire)) return;
-        if (!canShoot || Reloading || Switching || Now < startTime + readyTimeAmt)
-        {
-            burstState = false;
-            burstShotsFired = 0;
-            Fire();
-            return;
-        }
-        if (burstShotsFired < burstShots) Fire();
-        if (burstShotsFired >= burstShots)
-        {
-            burstState = false;
-            burstShotsFired = 0;
-        }
-    }
+    private void Trigger() =>
+        Modes.Trigger((FireHeld && !fireOnRelease && !meleeActive) || (fireOnRelease && doReleaseFire && !waterFireState));
 
     private void UpdateLight()
     {

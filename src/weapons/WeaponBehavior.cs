@@ -60,9 +60,6 @@ public sealed partial class WeaponBehavior : KitWeaponBase
     public float fireRate = 0.097f;
     public int projectileCount = 1;
     public int hitCount;
-    // What the shot being resolved struck so far, told once its casts are done.
-    [NonSerialized] private ShotOutcome shotOutcome;
-    [NonSerialized] private float shotDistance;
     public int projectilePoolIndex;
     public float projSpawnForward = 0.5f;
     public SceneObject? projectile;
@@ -359,14 +356,49 @@ public sealed partial class WeaponBehavior : KitWeaponBase
     /// <summary>Seconds of a level in which the weapon neither reloads nor readies.</summary>
     public const float LevelSettleTime = 2f;
 
+    [NonSerialized] private ShotClock? _clock;
+
+    /// <summary>When the next shot may go.</summary>
+    internal ShotClock Clock => _clock ??= new ShotClock(this);
+
+    [NonSerialized] private WeaponRecoil? _recoil;
+
+    /// <summary>The kick and the climb of a shot.</summary>
+    internal WeaponRecoil Recoil => _recoil ??= new WeaponRecoil(this);
+
+    [NonSerialized] private FireModes? _modes;
+
+    /// <summary>The trigger and the fire modes.</summary>
+    internal FireModes Modes => _modes ??= new FireModes(this);
+
+    [NonSerialized] private WeaponPose? _pose;
+
+    /// <summary>How the weapon is held: put away, lowered, sprinting or ready.</summary>
+    internal WeaponPose Pose => _pose ??= new WeaponPose(this);
+
+    [NonSerialized] private ShotHits? _hits;
+
+    /// <summary>What the shot's casts struck, applied by layer and reported once per shot.</summary>
+    internal ShotHits Hits => _hits ??= new ShotHits(this);
+
+    // The kit's parts bound on the first frame, for the collaborators.
+    internal FPSRigidBodyWalker? Walker => _walker;
+    internal FPSPlayer? Player => _player;
+    internal Ironsights? Sights => _ironsights;
+    internal CameraControl? Cameras => _cameraControl;
+    internal PlayerWeapons? Inventory => _playerWeapons;
+    internal WeaponEffects? Effects => _effects;
+    internal Camera? MainCamera => mainCam;
+    internal Transform? ViewTransform => mainCamTransform;
+
     private float Now => Time.Now;
     private bool ThirdPerson => _cameraControl != null && _cameraControl.thirdPerson;
-    private bool Zoomed => _player != null && _player.zoomed;
-    private bool Reloading => _ironsights != null && _ironsights.reloading;
-    private bool Switching => _playerWeapons != null && _playerWeapons.switching;
+    internal bool Zoomed => _player != null && _player.zoomed;
+    internal bool Reloading => _ironsights != null && _ironsights.reloading;
+    internal bool Switching => _playerWeapons != null && _playerWeapons.switching;
     private bool DeadzoneAiming => _mouseLook != null && _mouseLook.dzAiming;
-    private bool IsWholeClip => bulletsToReload == bulletsPerClip;
-    private bool IsGun => meleeSwingDelay == 0f;
+    internal bool IsWholeClip => bulletsToReload == bulletsPerClip;
+    internal bool IsGun => meleeSwingDelay == 0f;
 
     protected override void Awake()
     {
@@ -434,7 +466,7 @@ public sealed partial class WeaponBehavior : KitWeaponBase
             }
             bulletsLeft = Math.Clamp(bulletsLeft, 0, Math.Max(0, bulletsPerClip));
         }
-        muzzleFlashReduction = FlashReductionFor(semiAuto);
+        muzzleFlashReduction = FireModes.FlashReduction(projectileCount, semiAuto);
         liquidMask = bulletMask & ~(1 << KitLayers.Underwater);
         shootStartTime = -1f;
         shotSpreadAmt = shotSpread;
@@ -447,8 +479,6 @@ public sealed partial class WeaponBehavior : KitWeaponBase
         recoveryTimeAmt = PistolSprintAnim ? 0.2f : 0.4f;
     }
 
-    /// <summary>The fade speed of the flash: slower for a single shot, slowest for a spread of pellets.</summary>
-    private float FlashReductionFor(bool semi) => projectileCount >= 2 ? 2f : semi ? 3.5f : 6.5f;
 
     private void BindPlayer()
     {
@@ -557,7 +587,7 @@ public sealed partial class WeaponBehavior : KitWeaponBase
     }
 
     /// <summary>Plays a clip once on the second source at full loudness, whatever the source's own volume.</summary>
-    private void PlayOnOther(AudioClip? clip)
+    internal void PlayOnOther(AudioClip? clip)
     {
         if (otherfx == null) return;
         otherfx.Volume = 1f;
@@ -571,10 +601,5 @@ public sealed partial class WeaponBehavior : KitWeaponBase
         if (point != null) point.Enabled = on;
     }
 
-    private void ShowScope(bool on)
-    {
-        _cameraControl?.SetScopeCamera(on);
-        Scope?.SetActive(on);
-        _cameraControl?.SetWeaponCamera(!on);
-    }
+    internal void ShowScope(bool on) => Scoping.Show(on);
 }

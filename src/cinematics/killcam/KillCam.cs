@@ -73,6 +73,7 @@ public sealed class KillCam : Behaviour
     /// <summary>A level's rig is built: nothing saved yet, no wait of an old level still counted.</summary>
     public static void ResetForLevel()
     {
+        LastBullet.Arrived = false;
         SavedSeconds = 0f;
         _ending = 0;
         Running = false;
@@ -94,6 +95,20 @@ public sealed class KillCam : Behaviour
         {
             _ending--;
         }
+    }
+
+    /// <summary>
+    /// Shows <paramref name="caption"/> once the round has landed, as long as the win flow's <see cref="EndingWait"/>
+    /// runs: the caption over a round still in the air would tell the end before it is shown.
+    /// </summary>
+    public static IEnumerator ShowOnImpact(SceneObject? caption)
+    {
+        do
+        {
+            yield return null;
+            if (_ending == 0) yield break;
+        } while (!LastBullet.Arrived);
+        if (caption != null && caption.Exists) caption.SetActive(true);
     }
 
     /// <summary>

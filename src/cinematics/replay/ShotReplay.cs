@@ -118,9 +118,8 @@ public sealed class ShotReplay : Behaviour
     {
         if (!Playing) return;
         _clock += Time.UnscaledDeltaTime;
-        // As the kill cam: a click, Space or Escape skips; not the click that asked for the replay.
-        bool skip = Time.FrameCount != _startFrame
-            && (Input.GetMouseButtonDown(MouseButton.Left) || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Escape));
+        // As the kill cam: a click, Space, Escape or the pad's A skips; not the click that asked for the replay.
+        bool skip = Time.FrameCount != _startFrame && KillCam.SkipPressed();
         if (skip || _clock >= _timeline.Length)
         {
             Skip();

@@ -51,6 +51,7 @@ public sealed class CinematicRig
         brain.DefaultBlend = 0.6f;
         brain.IgnoreTimeScale = true;
         viewObject.AddComponent<CameraShaker>();
+        viewObject.AddComponent<CameraClearance>();
 
         SceneObject impact = new("BloodImpact");
         BloodBurst.Spray(impact);
@@ -66,6 +67,7 @@ public sealed class CinematicRig
         stain.Transform.LocalPosition = new Vector3(0f, groundHeight - aimPoint.Y, 0f);
         stain.Transform.LocalScale = new Vector3(0.3f);
         stain.AddComponent<ScaleBlood>();
+        pool.AddComponent<BloodPoolOnRest>();
 
         SceneObject copy = new("LastBulletCopy");
         copy.Transform.SetPositionAndRotation(muzzle, frame);

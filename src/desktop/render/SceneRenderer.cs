@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
     private GpuResources? _gpu;
     private MeshShader? _meshShader;
     private EffectDrawer? _effects;
+    private BackdropCache? _backdrop;
     private Matrix4x4[] _single = new Matrix4x4[1];
 
     // Instances lit by different lamps go out in different calls: a call's lights are uniforms shared by all of it.
@@ -67,13 +68,18 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         _gpu ??= new GpuResources();
         _meshShader ??= new MeshShader();
         _effects ??= new EffectDrawer();
+        _backdrop ??= new BackdropCache();
         MeshDrawCalls = 0;
         RenderersDrawn = 0;
         _world.Gather(Engine);
         _static.Update(_world.Renderers, _world.Cameras);
         foreach (Camera c in _world.TargetCameras) DrawCamera(c, c.TargetTexture);
         // A screen camera under a later one that paints the whole screen would be drawn over unseen.
-        foreach (Camera c in _world.ScreenCameras) DrawCamera(c, null);
+        foreach (Camera c in _world.ScreenCameras)
+        {
+            if (c.Backdrop && IsWholeScreen(c)) DrawBackdrop(c);
+            else DrawCamera(c, null);
+        }
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         LastRenderMilliseconds = _renderClock.Elapsed.TotalMilliseconds;
         foreach (Action a in AfterCameras) a();
@@ -90,21 +96,57 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         if (w <= 0 || h <= 0) return;
         camera.Aspect = (float)w / h;
         var view = new CameraView(camera, camera.Aspect);
-        RenderSettings settings = Engine.RenderSettings;
         if (target != null) Raylib.BeginTextureMode(_gpu!.TargetOf(target));
-        Clear(camera, settings, x, y, w, h);
+        DrawView(camera, view, x, y, w, h, fullH, 0, 1);
+        if (target != null) Raylib.EndTextureMode();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    private static bool IsWholeScreen(Camera c) =>
+        c.ViewportRect is { X: <= 0f, Y: <= 0f } r && r.X + r.Z >= 1f && r.Y + r.W >= 1f;
+
+    /// <summary>
+    /// A backdrop camera draws a slice of its next picture into a kept target, and the screen shows the last finished
+    /// one (drawn straight until there is one).
+    /// </summary>
+    private void DrawBackdrop(Camera camera)
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (w <= 0 || h <= 0) return;
+        BackdropCache cache = _backdrop!;
+        cache.Begin(camera, w, h, Time.FrameCount);
+        // Shown first: what the screen has so far is only its clear, so the copy waits for nothing.
+        if (cache.HasPicture) cache.Show();
+        else DrawCamera(camera, null);
+        Raylib.BeginTextureMode(cache.Building);
+        DrawView(camera, cache.View, 0, 0, w, h, h, cache.Slice, BackdropCache.Slices);
+        Raylib.EndTextureMode();
+        Rlgl.Viewport(0, 0, w, h);
+        camera.Aspect = (float)w / h;
+        cache.End();
+    }
+
+    /// <summary>
+    /// One camera's picture into the viewport at (x, y) from the top left of a picture fullH high, or one slice of it:
+    /// the first slice clears, the static batches are shared out between the slices, the last slice draws the rest.
+    /// </summary>
+    private void DrawView(Camera camera, in CameraView view, int x, int y, int w, int h, int fullH, int slice, int slices)
+    {
+        RenderSettings settings = Engine.RenderSettings;
+        if (slice == 0) Clear(camera, settings, x, y, w, h);
         Begin3D(view, x, fullH - (y + h), w, h);
         _lights.SetView(_world.Lights, view);
         _meshShader!.SetScene(view, settings, _world.Sun(settings), _lights.Candidates);
         _world.Visible(camera, view, _visible);
         RenderersDrawn += _visible.Count;
-        DrawStatic(camera, view, settings);
-        DrawOpaque(settings);
-        if (camera.ClearFlags == CameraClear.Skybox) DrawSky(view, settings);
-        DrawTransparent(camera, view, settings);
+        DrawStatic(camera, view, settings, slice, slices);
+        if (slice == slices - 1)
+        {
+            DrawOpaque(settings);
+            if (camera.ClearFlags == CameraClear.Skybox) DrawSky(view, settings);
+            DrawTransparent(camera, view, settings);
+        }
         Raylib.EndMode3D();
-        if (target != null) Raylib.EndTextureMode();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
     private static void Clear(Camera camera, RenderSettings settings, int x, int y, int w, int h)
@@ -232,7 +274,7 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
     /// Merged static geometry, culled per batch like one renderer, nearest first: pixels hidden behind what is already
     /// drawn fail the depth test before they are shaded.
     /// </summary>
-    private void DrawStatic(Camera camera, in CameraView view, RenderSettings settings)
+    private void DrawStatic(Camera camera, in CameraView view, RenderSettings settings, int slice, int slices)
     {
         _near.Clear();
         IReadOnlyList<StaticBatch> batches = _static.Batches;
@@ -247,9 +289,10 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
             _near.Add((distance, i));
         }
         _near.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        foreach ((_, int i) in _near)
+        // Every slice takes every slices-th batch by nearness, so each has a share of the near walls and the far ones.
+        for (int k = slice; k < _near.Count; k += slices)
         {
-            StaticBatch b = batches[i];
+            StaticBatch b = batches[_near[k].Index];
             ulong own = LightsOf(b.Material, b.Bounds);
             DrawMesh(b.Mesh, b.Material, _worldSpace, 1, settings, own);
             if (own != 0) AddLight(b, _lights.Reaching(b.Bounds) & ~own, settings);
@@ -428,6 +471,8 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
     public void Dispose()
     {
         _effects?.Dispose();
+        _backdrop?.Dispose();
+        _backdrop = null;
         _meshShader?.Dispose();
         _gpu?.Dispose();
         RenderTargetPresenter.Release();

@@ -13,6 +13,8 @@ public sealed class InputState
     private const int MouseSlots = 3;
     private readonly bool[] _keys = new bool[KeySlots];
     private readonly bool[] _previousKeys = new bool[KeySlots];
+    private readonly bool[] _withheldKeys = new bool[KeySlots];
+    private readonly bool[] _previousHeldKeys = new bool[KeySlots];
     private readonly bool[] _mouse = new bool[MouseSlots];
     private readonly bool[] _previousMouse = new bool[MouseSlots];
     private readonly GamepadState[] _pads = [new(), new(), new(), new()];
@@ -28,6 +30,8 @@ public sealed class InputState
     /// <summary>Moves the frame on: this frame's held keys become the previous frame's, movement starts at zero.</summary>
     internal void BeginFrame()
     {
+        for (int i = 0; i < KeySlots; i++) _previousHeldKeys[i] = _keys[i] || _withheldKeys[i];
+        Array.Clear(_withheldKeys);
         Array.Copy(_keys, _previousKeys, KeySlots);
         Array.Clear(_keys);
         Array.Copy(_mouse, _previousMouse, MouseSlots);
@@ -43,15 +47,24 @@ public sealed class InputState
     /// </summary>
     internal void HoldBack()
     {
+        Array.Copy(_keys, _withheldKeys, KeySlots);
         Array.Clear(_keys);
         MouseDelta = Vector2.Zero;
         MouseWheel = 0f;
         foreach (GamepadState p in _pads)
         {
+            Array.Copy(p.Buttons, p.Withheld, GamepadState.ButtonCount);
             Array.Clear(p.Buttons);
             Array.Clear(p.Axes);
         }
     }
+
+    /// <summary>A key pressed this frame that was held back from the game: what a full-screen advert answers itself.</summary>
+    public bool GetWithheldKeyDown(Key key) => Slot(_withheldKeys, (int)key) && !Slot(_previousHeldKeys, (int)key);
+
+    /// <summary>A pad button pressed this frame that was held back from the game.</summary>
+    public bool GetWithheldGamepadButtonDown(int pad, GamepadButton b) =>
+        InRange(pad) && _pads[pad].Withheld[(int)b] && !_pads[pad].PreviousHeld[(int)b];
 
     // ---- Written by sources ----
 
@@ -96,7 +109,9 @@ public sealed class InputState
     // ---- Read by the game ----
 
     public bool GetKey(Key key) => Slot(_keys, (int)key);
-    public bool GetKeyDown(Key key) => Slot(_keys, (int)key) && !Slot(_previousKeys, (int)key);
+    // Against what was held last frame even if it was held back: a key held through a full-screen advert is not a
+    // new press when the advert goes (the Escape that closed it must not also close the panel under it).
+    public bool GetKeyDown(Key key) => Slot(_keys, (int)key) && !Slot(_previousHeldKeys, (int)key);
     public bool GetKeyUp(Key key) => !Slot(_keys, (int)key) && Slot(_previousKeys, (int)key);
     public bool AnyKey => Array.IndexOf(_keys, true) >= 0 || Array.IndexOf(_mouse, true) >= 0;
 
@@ -107,7 +122,7 @@ public sealed class InputState
     public GamepadState Gamepad(int pad) => _pads[Math.Clamp(pad, 0, MaxGamepads - 1)];
 
     public bool GetGamepadButton(int pad, GamepadButton b) => InRange(pad) && _pads[pad].Buttons[(int)b];
-    public bool GetGamepadButtonDown(int pad, GamepadButton b) => InRange(pad) && _pads[pad].Buttons[(int)b] && !_pads[pad].PreviousButtons[(int)b];
+    public bool GetGamepadButtonDown(int pad, GamepadButton b) => InRange(pad) && _pads[pad].Buttons[(int)b] && !_pads[pad].PreviousHeld[(int)b];
     public bool GetGamepadButtonUp(int pad, GamepadButton b) => InRange(pad) && !_pads[pad].Buttons[(int)b] && _pads[pad].PreviousButtons[(int)b];
     public float GetGamepadAxis(int pad, GamepadAxis axis) => InRange(pad) ? _pads[pad].Axes[(int)axis] : 0f;
     public bool IsGamepadConnected(int pad) => InRange(pad) && _pads[pad].Connected;

@@ -32,6 +32,12 @@ public class Camera : Behaviour
     public Vector4 ViewportRect = new(0f, 0f, 1f, 1f);
 
     /// <summary>
+    /// A slowly moving view under the interface (the menu's city): the backend may spread its redraw over frames and
+    /// show a picture a frame or two old, so the interface over it costs less per frame.
+    /// </summary>
+    public bool Backdrop;
+
+    /// <summary>
     /// Whether this camera's clear covers every pixel of its picture: the whole viewport, cleared with the sky or a
     /// colour. Whatever was drawn there before it is then never seen.
     /// </summary>

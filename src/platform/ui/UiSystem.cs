@@ -48,6 +48,9 @@ public sealed class UiSystem : EngineSystem
 
     public PointerEventData Pointer => _pointer;
 
+    /// <summary>The keyboard and gamepad focus, moved after the pointer each frame and drawn over the interface.</summary>
+    public FocusNavigator Focus { get; } = new();
+
     /// <summary>The mouse button is held after a press that landed on the interface (so it is not also a shot).</summary>
     public bool PressHeldOverInterface { get; private set; }
 
@@ -133,6 +136,7 @@ public sealed class UiSystem : EngineSystem
         DrawList.Clear();
         _drawContext.Metrics = Metrics;
         Walk(_drawVisitor);
+        Focus.DrawRing(_drawContext);
         return DrawList;
     }
 
@@ -184,6 +188,7 @@ public sealed class UiSystem : EngineSystem
         if (input == null) return;
         input.EnsurePolled();
         Route(input.State);
+        Focus.Step(input.State, Engine.Clock.UnscaledDeltaTime);
     }
 
     private void Route(InputState input)

@@ -135,6 +135,7 @@ public static class CharacterBuilder
                 break;
             case "Neck":
                 m.Add(MeshShapes.Cylinder(0.055f, 0.12f, 8), new Vector3(0, 0.05f, 0), look.Headgear == Headgear.Balaclava ? look.HeadgearColor : look.Skin);
+                if (look.Scarf is { } scarf) m.Add(MeshShapes.Cylinder(0.072f, 0.06f, 8), new Vector3(0, 0.02f, 0), scarf);
                 break;
             case "Head":
                 AddHead(m, look);
@@ -167,48 +168,159 @@ public static class CharacterBuilder
     private static void AddHead(MeshMerger m, CharacterLook look)
     {
         bool masked = look.Headgear == Headgear.Balaclava;
+        // A headscarf is wound over the nose and mouth as well.
+        bool lowerCovered = masked || look.Headgear == Headgear.Headscarf;
         Color face = masked ? look.HeadgearColor : look.Skin;
-        Color eye = ColorTools.Hex("#1B1B1B");
-        m.Add(MeshShapes.BevelledBox(new Vector3(0.2f, 0.24f, 0.22f), 0.035f), new Vector3(0, 0.12f, 0.01f), face);
-        if (masked) m.AddBox(new Vector3(0, 0.14f, 0.118f), new Vector3(0.15f, 0.05f, 0.01f), look.Skin);
-        m.AddBox(new Vector3(-0.045f, 0.14f, 0.121f), new Vector3(0.03f, 0.025f, 0.01f), eye);
-        m.AddBox(new Vector3(0.045f, 0.14f, 0.121f), new Vector3(0.03f, 0.025f, 0.01f), eye);
-        m.AddBox(new Vector3(0, 0.105f, 0.128f), new Vector3(0.03f, 0.05f, 0.03f), face.Shade(0.92f));
-        if (!masked) m.AddBox(new Vector3(0, 0.06f, 0.121f), new Vector3(0.06f, 0.012f, 0.01f), look.Skin.Shade(0.7f));
-        // Ears make the head read as a head from the side.
-        m.AddBox(new Vector3(-0.105f, 0.125f, 0), new Vector3(0.02f, 0.05f, 0.04f), face.Shade(0.95f));
-        m.AddBox(new Vector3(0.105f, 0.125f, 0), new Vector3(0.02f, 0.05f, 0.04f), face.Shade(0.95f));
         Color g = look.HeadgearColor;
+        m.Add(MeshShapes.BevelledBox(new Vector3(0.2f, 0.24f, 0.22f), 0.035f), new Vector3(0, 0.12f, 0.01f), face);
+        if (masked) m.AddBox(new Vector3(0, 0.145f, 0.118f), new Vector3(0.15f, 0.05f, 0.01f), look.Skin);
+        AddEyes(m, look, masked);
+        if (!lowerCovered)
+        {
+            m.AddBox(new Vector3(0, 0.105f, 0.128f), new Vector3(0.03f, 0.05f, 0.03f), face.Shade(0.92f));
+            AddFacialHair(m, look);
+            Color lips = Color.Lerp(look.Skin.Shade(0.75f), ColorTools.Hex("#8E3B3B"), 0.4f);
+            m.AddBox(new Vector3(0, 0.06f, look.Facial == FacialHair.Beard ? 0.133f : 0.122f), new Vector3(0.06f, 0.014f, 0.01f), lips);
+        }
+        // Ears make the head read as a head from the side.
+        if (look.Headgear is not (Headgear.Hood or Headgear.Headscarf))
+        {
+            m.AddBox(new Vector3(-0.105f, 0.125f, 0), new Vector3(0.02f, 0.05f, 0.04f), face.Shade(0.95f));
+            m.AddBox(new Vector3(0.105f, 0.125f, 0), new Vector3(0.02f, 0.05f, 0.04f), face.Shade(0.95f));
+        }
         switch (look.Headgear)
         {
             case Headgear.Hair:
             case Headgear.Blindfold:
-                m.Add(MeshShapes.BevelledBox(new Vector3(0.212f, 0.08f, 0.235f), 0.03f), new Vector3(0, 0.225f, 0), look.Hair);
-                m.AddBox(new Vector3(0, 0.16f, -0.095f), new Vector3(0.212f, 0.14f, 0.05f), look.Hair);
+                AddHair(m, look);
                 if (look.Headgear == Headgear.Blindfold) m.AddBox(new Vector3(0, 0.14f, 0.005f), new Vector3(0.214f, 0.045f, 0.236f), g);
                 break;
             case Headgear.Helmet:
                 m.Add(MeshShapes.UvSphere(0.14f, 10, 6), Matrix4x4.CreateScale(1f, 0.72f, 1.08f) * Matrix4x4.CreateTranslation(0, 0.225f, 0), g);
                 m.Add(MeshShapes.Cylinder(0.15f, 0.02f, 10), new Vector3(0, 0.19f, 0), g.Shade(0.85f));
+                // The chin strap down both cheeks.
+                m.AddBox(new Vector3(-0.101f, 0.12f, 0.03f), new Vector3(0.006f, 0.12f, 0.015f), ColorTools.Hex("#2A2622"));
+                m.AddBox(new Vector3(0.101f, 0.12f, 0.03f), new Vector3(0.006f, 0.12f, 0.015f), ColorTools.Hex("#2A2622"));
                 break;
             case Headgear.Cap:
+                BackHair(m, look);
                 m.Add(MeshShapes.BevelledBox(new Vector3(0.215f, 0.07f, 0.228f), 0.025f), new Vector3(0, 0.228f, 0), g);
                 m.AddBox(new Vector3(0, 0.2f, 0.16f), new Vector3(0.19f, 0.015f, 0.11f), g.Shade(0.85f));
                 break;
             case Headgear.Boonie:
+                BackHair(m, look);
                 m.Add(MeshShapes.Cylinder(0.118f, 0.08f, 8), new Vector3(0, 0.24f, 0), g);
                 m.Add(MeshShapes.Cylinder(0.2f, 0.015f, 10), new Vector3(0, 0.2f, 0), g.Shade(0.9f));
                 break;
             case Headgear.Beanie:
-                m.Add(MeshShapes.BevelledBox(new Vector3(0.218f, 0.1f, 0.235f), 0.035f), new Vector3(0, 0.225f, 0), g);
-                m.Add(MeshShapes.Sphere(0.035f, 1), new Vector3(0, 0.285f, 0), g.Lighten(0.3f));
+                BackHair(m, look);
+                // Worn above the brows, so the face still reads under it.
+                m.Add(MeshShapes.BevelledBox(new Vector3(0.218f, 0.1f, 0.235f), 0.035f), new Vector3(0, 0.235f, 0), g);
+                m.AddBox(new Vector3(0, 0.195f, 0f), new Vector3(0.222f, 0.022f, 0.239f), g.Shade(0.85f));
+                m.Add(MeshShapes.Sphere(0.035f, 1), new Vector3(0, 0.29f, 0), g.Lighten(0.3f));
                 break;
             case Headgear.Balaclava:
+                break;
+            case Headgear.Headscarf:
+                m.Add(MeshShapes.BevelledBox(new Vector3(0.226f, 0.1f, 0.24f), 0.035f), new Vector3(0, 0.22f, 0.002f), g);
+                m.AddBox(new Vector3(0, 0.12f, -0.108f), new Vector3(0.222f, 0.2f, 0.03f), g.Shade(0.92f));
+                m.AddBox(new Vector3(-0.108f, 0.13f, 0.0f), new Vector3(0.012f, 0.18f, 0.2f), g.Shade(0.92f));
+                m.AddBox(new Vector3(0.108f, 0.13f, 0.0f), new Vector3(0.012f, 0.18f, 0.2f), g.Shade(0.92f));
+                // The fold drawn over the nose and mouth, below the eyes.
+                m.AddBox(new Vector3(0, 0.075f, 0.122f), new Vector3(0.206f, 0.085f, 0.012f), g.Shade(0.96f));
+                break;
+            case Headgear.Hood:
+                m.Add(MeshShapes.BevelledBox(new Vector3(0.24f, 0.09f, 0.25f), 0.04f), new Vector3(0, 0.235f, -0.005f), g);
+                m.AddBox(new Vector3(-0.113f, 0.13f, -0.005f), new Vector3(0.018f, 0.2f, 0.24f), g.Shade(0.9f));
+                m.AddBox(new Vector3(0.113f, 0.13f, -0.005f), new Vector3(0.018f, 0.2f, 0.24f), g.Shade(0.9f));
+                m.AddBox(new Vector3(0, 0.11f, -0.115f), new Vector3(0.244f, 0.24f, 0.03f), g.Shade(0.9f));
+                // The hood's rim frames the face.
+                m.AddBox(new Vector3(0, 0.218f, 0.118f), new Vector3(0.23f, 0.03f, 0.02f), g.Shade(0.8f));
                 break;
             default:
                 m.Add(MeshShapes.UvSphere(0.15f, 10, 6), Matrix4x4.CreateScale(1f, 0.85f, 1.08f) * Matrix4x4.CreateTranslation(0, 0.19f, -0.005f), g);
                 m.AddBox(new Vector3(0, 0.16f, 0.15f), new Vector3(0.17f, 0.065f, 0.03f), ColorTools.Hex("#22313F"));
                 break;
+        }
+    }
+
+    // Whites, irises and brows; fighters' brows slant down to the nose, so they read stern from across a street.
+    private static void AddEyes(MeshMerger m, CharacterLook look, bool masked)
+    {
+        Color white = ColorTools.Hex("#EFEBE4");
+        Color iris = ColorTools.Hex("#2A1E14");
+        Color brow = look.Hair.Shade(0.8f);
+        bool stern = look.Vest != null || look.Headgear is Headgear.Balaclava or Headgear.Hood or Headgear.Headscarf;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float x = side * 0.045f;
+            m.AddBox(new Vector3(x, 0.143f, 0.121f), new Vector3(0.04f, 0.022f, 0.006f), white);
+            m.AddBox(new Vector3(x + side * -0.004f, 0.142f, 0.1245f), new Vector3(0.017f, 0.02f, 0.004f), iris);
+            if (masked || look.Headgear == Headgear.Blindfold) continue;
+            float tilt = stern ? side * -0.22f : side * 0.06f;
+            m.Add(MeshShapes.Box(Vector3.One), Matrix4x4.CreateScale(0.052f, 0.013f, 0.01f) * Matrix4x4.CreateRotationZ(tilt) * Matrix4x4.CreateTranslation(x, 0.172f, 0.123f), brow);
+        }
+    }
+
+    private static void AddFacialHair(MeshMerger m, CharacterLook look)
+    {
+        Color hair = look.Hair;
+        switch (look.Facial)
+        {
+            case FacialHair.Moustache:
+                m.AddBox(new Vector3(0, 0.077f, 0.124f), new Vector3(0.07f, 0.018f, 0.012f), hair);
+                break;
+            case FacialHair.Beard:
+                m.AddBox(new Vector3(0, 0.077f, 0.124f), new Vector3(0.07f, 0.018f, 0.012f), hair);
+                m.AddBox(new Vector3(0, 0.03f, 0.1f), new Vector3(0.19f, 0.07f, 0.06f), hair);
+                m.AddBox(new Vector3(-0.096f, 0.08f, 0.04f), new Vector3(0.014f, 0.1f, 0.12f), hair);
+                m.AddBox(new Vector3(0.096f, 0.08f, 0.04f), new Vector3(0.014f, 0.1f, 0.12f), hair);
+                break;
+            case FacialHair.Stubble:
+                m.AddBox(new Vector3(0, 0.045f, 0.117f), new Vector3(0.17f, 0.06f, 0.01f), Color.Lerp(look.Skin, hair, 0.35f));
+                break;
+        }
+    }
+
+    private static void AddHair(MeshMerger m, CharacterLook look)
+    {
+        Color hair = look.Hair;
+        switch (look.Style)
+        {
+            case HairStyle.Shaved:
+                m.AddBox(new Vector3(0, 0.241f, 0.008f), new Vector3(0.15f, 0.01f, 0.16f), Color.Lerp(look.Skin, hair, 0.55f));
+                return;
+            case HairStyle.Swept:
+                m.Add(MeshShapes.BevelledBox(new Vector3(0.212f, 0.08f, 0.235f), 0.03f), new Vector3(0, 0.225f, 0), hair);
+                m.Add(MeshShapes.BevelledBox(new Vector3(0.19f, 0.05f, 0.1f), 0.02f), new Vector3(0.01f, 0.262f, 0.06f), hair);
+                break;
+            default:
+                m.Add(MeshShapes.BevelledBox(new Vector3(0.212f, 0.08f, 0.235f), 0.03f), new Vector3(0, 0.225f, 0), hair);
+                break;
+        }
+        BackHair(m, look);
+    }
+
+    // What shows below a cap, a boonie or a beanie at the back: the nape, long hair or a ponytail.
+    private static void BackHair(MeshMerger m, CharacterLook look)
+    {
+        Color hair = look.Hair;
+        switch (look.Style)
+        {
+            case HairStyle.Shaved:
+                return;
+            case HairStyle.Long:
+                m.AddBox(new Vector3(0, 0.12f, -0.098f), new Vector3(0.212f, 0.22f, 0.05f), hair);
+                m.AddBox(new Vector3(-0.104f, 0.14f, -0.03f), new Vector3(0.02f, 0.16f, 0.12f), hair);
+                m.AddBox(new Vector3(0.104f, 0.14f, -0.03f), new Vector3(0.02f, 0.16f, 0.12f), hair);
+                return;
+            case HairStyle.Ponytail:
+                m.AddBox(new Vector3(0, 0.16f, -0.095f), new Vector3(0.212f, 0.14f, 0.05f), hair);
+                m.AddBox(new Vector3(0, 0.11f, -0.135f), new Vector3(0.05f, 0.13f, 0.045f), hair);
+                return;
+            default:
+                m.AddBox(new Vector3(0, 0.16f, -0.095f), new Vector3(0.212f, 0.14f, 0.05f), hair);
+                return;
         }
     }
 }

@@ -14,4 +14,7 @@ public sealed record CharacterLook(
     Headgear Headgear,
     Color HeadgearColor,
     Color? Vest,
-    float Bulk = 1f);
+    float Bulk = 1f,
+    HairStyle Style = HairStyle.Short,
+    FacialHair Facial = FacialHair.None,
+    Color? Scarf = null);

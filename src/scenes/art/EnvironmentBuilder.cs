@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 using Longshot.Platform.Art;
+using Longshot.Scenes.Levels;
 
 namespace Longshot.Scenes.Art;
 
@@ -43,23 +44,26 @@ public static class EnvironmentBuilder
             Facades.Side(walls, normal, half, span, floors, offsets, storeys, normal == Vector3.UnitZ ? count / 2 : -1);
             side++;
         }
-        // Parapet and roof clutter: an air unit, a water tank, a vent.
-        float t = 0.25f;
-        m.AddBox(new Vector3(0, height + 0.3f, depth / 2 - t / 2), new Vector3(width, 0.6f, t), p.Trim);
-        m.AddBox(new Vector3(0, height + 0.3f, -depth / 2 + t / 2), new Vector3(width, 0.6f, t), p.Trim);
-        m.AddBox(new Vector3(width / 2 - t / 2, height + 0.3f, 0), new Vector3(t, 0.6f, depth), p.Trim);
-        m.AddBox(new Vector3(-width / 2 + t / 2, height + 0.3f, 0), new Vector3(t, 0.6f, depth), p.Trim);
+        // Parapet and roof clutter: an air unit, a water tank, a vent. The level check looks past them by the same numbers.
+        float t = RoofClutter.ParapetThickness, parapet = RoofClutter.ParapetHeight;
+        m.AddBox(new Vector3(0, height + parapet / 2, depth / 2 - t / 2), new Vector3(width, parapet, t), p.Trim);
+        m.AddBox(new Vector3(0, height + parapet / 2, -depth / 2 + t / 2), new Vector3(width, parapet, t), p.Trim);
+        m.AddBox(new Vector3(width / 2 - t / 2, height + parapet / 2, 0), new Vector3(t, parapet, depth), p.Trim);
+        m.AddBox(new Vector3(-width / 2 + t / 2, height + parapet / 2, 0), new Vector3(t, parapet, depth), p.Trim);
         m.AddBox(new Vector3(0, height + 0.02f, 0), new Vector3(width - 0.1f, 0.04f, depth - 0.1f), p.Roof);
-        m.Add(MeshShapes.BevelledBox(new Vector3(1.4f, 0.9f, 1f), 0.08f), new Vector3(-width * 0.25f, height + 0.45f, depth * 0.15f), p.Metal);
-        if ((seed & 1) == 0)
+        Vector3 air = RoofClutter.AirUnitSize;
+        m.Add(MeshShapes.BevelledBox(air, 0.08f), new Vector3(width * RoofClutter.AirUnitAlongWidth, height + air.Y / 2, depth * RoofClutter.AirUnitAlongDepth), p.Metal);
+        if (RoofClutter.HasTank(seed))
         {
-            m.Add(MeshShapes.Cylinder(0.8f, 1.6f, 10), new Vector3(width * 0.22f, height + 1.8f, -depth * 0.2f), p.Trunk);
-            m.Add(MeshShapes.Cone(0.9f, 0.4f, 10), new Vector3(width * 0.22f, height + 2.8f, -depth * 0.2f), p.Roof);
+            float tx = width * RoofClutter.TankAlongWidth, tz = depth * RoofClutter.TankAlongDepth, body = height + RoofClutter.TankLegHeight;
+            m.Add(MeshShapes.Cylinder(RoofClutter.TankRadius, RoofClutter.TankHeight, 10), new Vector3(tx, body + RoofClutter.TankHeight / 2f, tz), p.Trunk);
+            m.Add(MeshShapes.Cone(0.9f, RoofClutter.TankCapHeight, 10), new Vector3(tx, body + RoofClutter.TankHeight + RoofClutter.TankCapHeight / 2f, tz), p.Roof);
             foreach (float sx in new[] { -0.5f, 0.5f })
             foreach (float sz in new[] { -0.5f, 0.5f })
-                m.AddBox(new Vector3(width * 0.22f + sx, height + 0.5f, -depth * 0.2f + sz), new Vector3(0.1f, 1f, 0.1f), p.Metal);
+                m.AddBox(new Vector3(tx + sx, height + RoofClutter.TankLegHeight / 2f, tz + sz), new Vector3(0.1f, RoofClutter.TankLegHeight, 0.1f), p.Metal);
         }
-        m.AddBox(new Vector3(width * 0.3f, height + 0.35f, depth * 0.3f), new Vector3(0.4f, 0.7f, 0.4f), p.Metal.Shade(0.8f));
+        Vector3 vent = RoofClutter.VentSize;
+        m.AddBox(new Vector3(width * RoofClutter.VentAlongWidth, height + vent.Y / 2, depth * RoofClutter.VentAlongDepth), vent, p.Metal.Shade(0.8f));
         SceneObject building = PrefabParts.Single("Building", m.Build("building"));
         PrefabParts.Part(building, "Walls", walls.ToMesh("walls", keepColors: false), Vector3.Zero, Facades.MaterialOf(theme, wall));
         return building;
@@ -272,16 +276,18 @@ public static class EnvironmentBuilder
     }
 
     /// <summary>
-    /// A boulder filling its box (<paramref name="box"/>, default 3 x 2 x 3 m): an icosphere pushed about by noise,
-    /// then fitted to the box, so what is drawn is what the collider stops. Big rocks are perches and ridges:
-    /// boxier, with a flat top at the box's height for whoever stands there. The same seed gives the same rock.
+    /// A boulder filling its box (<paramref name="box"/>, default 3 x 2 x 3 m): an icosphere pushed about by two
+    /// octaves of noise, then fitted to the box, so what is drawn is what the collider stops. Big rocks are perches and
+    /// ridges: boxier, with a flat top at the box's height for whoever stands there. Normals are smoothed across gentle
+    /// bends and kept sharp across ridges, and the stone is mottled, lighter on top (snow or moss where the theme has
+    /// it), darker underneath. The same seed gives the same rock.
     /// </summary>
     public static SceneObject Rock(Theme theme, int seed, Vector3? box = null)
     {
         Vector3 size = box ?? new Vector3(3f, 2f, 3f);
         float big = Math.Clamp((MathF.Min(size.X, size.Z) - 3f) / 6f, 0f, 1f);
         float power = 0.8f - 0.45f * big, cap = 0.85f - 0.13f * big;
-        Mesh ball = MeshShapes.Sphere(1f, size.X * size.Z > 200f ? 2 : 1, theme.Palette.Rock);
+        Mesh ball = MeshShapes.Sphere(1f, size.X * size.Z > 200f ? 3 : 2, theme.Palette.Rock);
         var n = new ValueNoise(seed);
         float Boxy(float c) => MathF.CopySign(MathF.Pow(MathF.Abs(c), power), c);
         Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
@@ -289,7 +295,9 @@ public static class EnvironmentBuilder
         for (int i = 0; i < ball.Vertices.Length; i++)
         {
             Vector3 v = ball.Vertices[i];
-            float d = 0.8f + 0.4f * n.Sample(v.X * 1.7f + v.Z * 0.6f + 10f, v.Y * 1.7f + v.Z * 1.1f + 10f);
+            float broad = n.Sample(v.X * 1.7f + v.Z * 0.6f + 10f, v.Y * 1.7f + v.Z * 1.1f + 10f);
+            float knobs = n.Sample(v.X * 4.3f - v.Z * 2.1f + 40f, v.Y * 4.3f + v.Z * 3.7f + 40f);
+            float d = 0.78f + 0.36f * broad + 0.1f * knobs;
             var q = new Vector3(Boxy(v.X) * d, Math.Clamp(Boxy(v.Y) * (0.85f + 0.15f * d), -0.3f, cap), Boxy(v.Z) * d);
             ball.Vertices[i] = q;
             lo = Vector3.Min(lo, q);
@@ -302,21 +310,52 @@ public static class EnvironmentBuilder
             Vector3 f = (ball.Vertices[i] - lo) / span;
             ball.Vertices[i] = new Vector3((f.X - 0.5f) * size.X, (f.Y * 1.1f - 0.1f) * size.Y, (f.Z - 0.5f) * size.Z);
         }
-        Mesh faceted = Refacet(ball);
-        Mesh mesh = new MeshMerger().Add(faceted, Vector3.Zero, Color.White).Build("rock");
-        return PrefabParts.Single("Rock", mesh);
+        return PrefabParts.Single("Rock", Stone(ball, theme, n));
     }
 
-    private static Mesh Refacet(Mesh mesh)
+    // Rebuilds the displaced ball with smoothed normals (across bends under 50 degrees) and mottled vertex colours.
+    private static Mesh Stone(Mesh ball, Theme theme, ValueNoise n)
     {
-        var b = new MeshBuilder();
-        for (int i = 0; i < mesh.Triangles.Length; i += 3)
+        int count = ball.Triangles.Length;
+        var faceNormals = new Vector3[count / 3];
+        var byCorner = new Dictionary<Vector3, List<int>>();
+        for (int t = 0; t < count / 3; t++)
         {
-            int a = mesh.Triangles[i];
-            b.Color = mesh.Colors?[a] ?? Color.White;
-            b.AddTriangle(mesh.Vertices[a], mesh.Vertices[mesh.Triangles[i + 1]], mesh.Vertices[mesh.Triangles[i + 2]]);
+            Vector3 a = ball.Vertices[ball.Triangles[t * 3]], b = ball.Vertices[ball.Triangles[t * 3 + 1]], c = ball.Vertices[ball.Triangles[t * 3 + 2]];
+            Vector3 cross = Vector3.Cross(b - a, c - a);
+            faceNormals[t] = cross.LengthSquared() > 1e-14f ? Vector3.Normalize(cross) : Vector3.UnitY;
+            foreach (Vector3 p in new[] { a, b, c })
+            {
+                if (!byCorner.TryGetValue(p, out List<int>? faces)) byCorner[p] = faces = new List<int>(6);
+                faces.Add(t);
+            }
         }
-        return b.ToMesh(mesh.Name);
+        const float crease = 0.64f;
+        Color rock = theme.Palette.Rock;
+        Color? top = theme == Themes.SnowyBase ? ColorTools.Hex("#EEF2F5") : theme == Themes.ForestCamp ? Color.Lerp(rock, theme.Palette.Foliage, 0.55f) : null;
+        var vertices = new Vector3[count];
+        var normals = new Vector3[count];
+        var colours = new Color[count];
+        var triangles = new int[count];
+        for (int k = 0; k < count; k++)
+        {
+            int t = k / 3;
+            Vector3 p = ball.Vertices[ball.Triangles[k]], fn = faceNormals[t];
+            Vector3 sum = Vector3.Zero;
+            foreach (int other in byCorner[p])
+                if (Vector3.Dot(faceNormals[other], fn) > crease) sum += faceNormals[other];
+            Vector3 normal = sum.LengthSquared() > 1e-12f ? Vector3.Normalize(sum) : fn;
+            float mottle = 0.84f + 0.3f * n.Sample(p.X * 0.9f + 70f, p.Y * 0.9f + p.Z * 0.7f + 70f);
+            Color c = rock.Shade(mottle * (normal.Y < -0.2f ? 0.78f : 1f));
+            if (top is { } cover && normal.Y > 0.72f) c = Color.Lerp(c, cover, Math.Clamp((normal.Y - 0.72f) * 5f, 0f, 1f));
+            vertices[k] = p;
+            normals[k] = normal;
+            colours[k] = c;
+            triangles[k] = k;
+        }
+        var mesh = new Mesh { Name = "rock", Vertices = vertices, Normals = normals, Uvs = new Vector2[count], Colors = colours, Triangles = triangles };
+        mesh.RecalculateBounds();
+        return mesh;
     }
 
     /// <summary>A street lamp's light after dark: bright enough that a figure under it reads from a roof 100 m off.</summary>

@@ -10,4 +10,6 @@ public enum Headgear
     Balaclava,
     FlightHelmet,
     Blindfold,
+    Headscarf,
+    Hood,
 }

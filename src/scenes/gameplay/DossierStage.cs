@@ -38,8 +38,7 @@ public static class DossierStage
 
             if (!looks.TryGetValue(c.Kind, out SceneObject? template))
             {
-                (CharacterRole role, int variant) = LevelContentBuilder.RoleOf(c.Kind);
-                looks[c.Kind] = template = CharacterBuilder.BuildPosed(CharacterLooks.For(role, variant), PortraitLayer);
+                looks[c.Kind] = template = CharacterBuilder.BuildPosed(LevelContentBuilder.LookOf(c.Kind, level), PortraitLayer);
             }
             SceneObject figure = SceneObject.Instantiate(template, spot.Transform);
             figure.Name = c.Id;

@@ -64,7 +64,7 @@ public static class GameplayHud
             MenuWidgets.Icon("CrosshairEdge", root, MenuWidgets.Centre, edge, 34f, IconKind.Crosshair, new Color(0f, 0f, 0f, 0.55f)).RaycastTarget = false;
         Image dot = MenuWidgets.Icon("Crosshair", root, MenuWidgets.Centre, Vector2.Zero, 34f, IconKind.Crosshair, new Color(1f, 1f, 1f, 0.8f));
         dot.RaycastTarget = false;
-        Marks(c, hud, root, dot.Color);
+        Marks(c, hud, root);
 
         Button pause = MenuWidgets.Button("Pause Button", root, new Vector2(1f, 1f), new Vector2(-52f, -46f), new Vector2(68f, 68f), "", MenuSkin.Steel, IconKind.Pause);
         pause.OnClick.AddPersistent(c, nameof(GameplayControl.OnPause));
@@ -80,12 +80,12 @@ public static class GameplayHud
         return hud;
     }
 
-    // The tagged characters' markers, in the crosshair's colour (opaque, so a mark far off still reads).
-    private static void Marks(GameplayControl c, SceneObject hud, Transform root, Color crosshair)
+    // The tagged characters' markers, in the reticle's colour of the controls screen.
+    private static void Marks(GameplayControl c, SceneObject hud, Transform root)
     {
         TargetMarks marks = hud.AddComponent<TargetMarks>();
         marks.control = c;
-        marks.color = crosshair with { A = 1f };
+        marks.color = DisplaySettings.ReticleTint;
         RectTransform layer = MenuWidgets.Rect("Marks", root, MenuWidgets.Centre, Vector2.Zero, Vector2.Zero);
         layer.Stretch();
         marks.layer = layer;

@@ -53,6 +53,13 @@ public static class GameplayPanels
             panel.AddComponent<BackKey>().button = panel.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.SceneObject.Name == name);
         }
         c.LoadingAd_Panel?.AddComponent<BackKey>();
+        // The screens that take no back press still hold the focus, so arrows never reach a panel under them.
+        foreach (SceneObject? panel in new[] { c.MissionsPanel, c.winPanel, c.losePanel, c.loadingPanel })
+            panel?.AddComponent<FocusScope>();
+        // Where a key or pad player starts: the way on.
+        foreach ((SceneObject? panel, string name) in new[] { (c.MissionsPanel, "Start"), (c.pausePanel, "Resume"), (c.winPanel, "Next"), (c.losePanel, "Retry") })
+            if (panel?.GetComponent<FocusScope>() is { } scope)
+                scope.firstSelected = panel.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.SceneObject.Name == name);
     }
 
     private static void Briefing(GameplayControl c, StartTapRelease release, Transform root)
@@ -81,7 +88,8 @@ public static class GameplayPanels
 
     private static void Congratulations(GameplayControl c, Transform root)
     {
-        RectTransform banner = MenuWidgets.Rect("CongratulationsTextPanel", root, Centre, new Vector2(0f, 150f), new Vector2(760f, 120f));
+        // Low on the screen: the kill cam frames the target's chest in the middle, the head above it.
+        RectTransform banner = MenuWidgets.Rect("CongratulationsTextPanel", root, Centre, new Vector2(0f, -220f), new Vector2(760f, 120f));
         UiFactory.Image(banner, new Color(0f, 0f, 0f, 0.55f), UiFactory.Box).RaycastTarget = false;
         MenuWidgets.Label("Text", banner.Transform, Centre, new Vector2(0f, 16f), new Vector2(740f, 70f), "MISSION COMPLETE", 56, MenuSkin.Gold, bold: true);
         MenuWidgets.Label("Sub", banner.Transform, Centre, new Vector2(0f, -36f), new Vector2(740f, 34f), "TARGETS ELIMINATED", 24, Color.White);

@@ -119,6 +119,9 @@ public static class GameplayScene
         SoundManager sound = controllerObject.AddComponent<SoundManager>();
         Canvas panels = GameplayPanels.Build(c, release, sound, touch.Transform);
         ReplayPanel.Build(c, panels, current, player.Rifle.bulletPoint, rig.BulletCopy, AimOf(current));
+        // Top left, clear of the cinematic's subject in the middle and of the corners below where an advert may sit.
+        Canvas killCamHint = UiFactory.Canvas("Kill Cam Hint", Menu.MainMenuScene.ReferenceResolution, 0.5f, ReplayPanel.SortOrder);
+        SkipHint.Build(killCamHint.Transform, new Vector2(0f, 1f), new Vector2(150f, -40f), followsKillCam: true);
         DossierPanel.Build(c, current.Level);
         touch.SceneObject.SetActive(false);
         // With a mouse and keyboard the on-screen controls would only cover the view; the controller still

@@ -41,12 +41,16 @@ public static class LevelContentBuilder
         floor.Size = new Vector3(400f, 2f, 400f);
         floor.Center = new Vector3(0f, -1f, 0f);
 
-        int seed = level.Index * 31 + 7;
         // What does not block sight (chain-link fences) does not stop a bullet either.
-        foreach (PropData prop in level.Props)
-            BuildProp(prop, theme, root.Transform, seed++, HoldsDriver(level, prop) || !PropFootprint.Of(prop.Kind).BlocksSight);
+        for (int i = 0; i < level.Props.Count; i++)
+        {
+            PropData prop = level.Props[i];
+            BuildProp(prop, theme, root.Transform, RoofClutter.PropSeed(level.Index, i), HoldsDriver(level, prop) || !PropFootprint.Of(prop.Kind).BlocksSight);
+        }
         // Lamps added for a walker's light stand near his line of fire: shots pass them as they pass a fence.
-        foreach (PropData lamp in NightLamps.Along(level, theme)) BuildProp(lamp, theme, root.Transform, seed++, true);
+        int lampSeed = level.Props.Count;
+        foreach (PropData lamp in NightLamps.Along(level, theme))
+            BuildProp(lamp, theme, root.Transform, RoofClutter.PropSeed(level.Index, lampSeed++), true);
         foreach (RouteData route in level.Routes) built.Routes[route.Id] = BuildRoute(route, root.Transform);
         foreach (CharacterData c in level.Characters) built.Characters[c.Id] = BuildCharacter(c, built, root.Transform);
         foreach (CrowdData crowd in level.Crowds)
@@ -112,7 +116,7 @@ public static class LevelContentBuilder
         prop.Kind is PropKind.Car or PropKind.Truck &&
         level.Characters.Any(c => c.State == Enemy.State.TruckDriving && prop.Box.CoversGround(c.Position));
 
-    private static int BuildingFloors(float height) => Math.Max(1, Mathx.RoundToInt(height / 3f));
+    private static int BuildingFloors(float height) => RoofClutter.Storeys(height);
 
     private static void BuildProp(PropData prop, Theme theme, Transform parent, int seed, bool seeThrough)
     {
@@ -281,11 +285,21 @@ public static class LevelContentBuilder
     /// <summary>One template per look and layer in a level, shared by its copies.</summary>
     private static SceneObject CharacterTemplate(CharacterKind kind, int layer, BuiltLevel built)
     {
-        if (built.Templates.Looks.TryGetValue((kind, layer, built.Theme.LampsLit), out SceneObject? cached)) return cached;
-        (CharacterRole role, int variant) = RoleOf(kind);
-        SceneObject template = CharacterBuilder.Build(CharacterLooks.For(role, variant, built.Theme), layer, fleshTags: layer == CharacterData.EnemyLayer);
-        built.Templates.Looks[(kind, layer, built.Theme.LampsLit)] = template;
+        CharacterLook look = LookOf(kind, built.Level);
+        if (built.Templates.Looks.TryGetValue((look, layer), out SceneObject? cached)) return cached;
+        SceneObject template = CharacterBuilder.Build(look, layer, fleshTags: layer == CharacterData.EnemyLayer);
+        built.Templates.Looks[(look, layer)] = template;
         return template;
+    }
+
+    /// <summary>
+    /// How a kind of character is dressed in a level: the theme's dress and faces seeded by the level's place in the
+    /// game, so the level, its dossier and every replay show the same people.
+    /// </summary>
+    public static CharacterLook LookOf(CharacterKind kind, LevelData level)
+    {
+        (CharacterRole role, int variant) = RoleOf(kind);
+        return CharacterLooks.Dress(role, variant, ThemeOf(level.Theme), (int)level.Mode * 1000 + level.Index);
     }
 
     private static void SetLayer(SceneObject o, int layer)
@@ -366,8 +380,7 @@ public static class LevelContentBuilder
         TrafficSpawner spawner = o.AddComponent<TrafficSpawner>();
         spawner.people = piece.People.Select(kind =>
         {
-            (CharacterRole role, int variant) = RoleOf(kind);
-            SceneObject t = CharacterBuilder.Build(CharacterLooks.For(role, variant), CharacterData.ProtectedLayer, fleshTags: false);
+            SceneObject t = CharacterBuilder.Build(LookOf(kind, built.Level), CharacterData.ProtectedLayer, fleshTags: false);
             t.AddComponent<Enemy>().Health = 100f;
             t.AddComponent<WanderCharacterNavigationController>();
             t.AddComponent<WanderWaypointNavigator>();

@@ -43,6 +43,9 @@ public static class ReplayPanel
         // Top right: the corners below are where a native advert may sit.
         Button skip = MenuWidgets.Button("Skip", root, new Vector2(1f, 1f), new Vector2(-150f, -60f), new Vector2(220f, 64f), "SKIP", MenuSkin.Steel, IconKind.Play, 26);
         skip.OnClick.AddPersistent(replay, nameof(ShotReplay.Skip));
+        SkipHint.Build(root, new Vector2(1f, 1f), new Vector2(-150f, -120f), followsKillCam: false);
+        // Its own scope: the arrows and Space are the replay's, not the win panel's under it.
+        canvas.SceneObject.AddComponent<FocusScope>().firstSelected = skip;
         canvas.SceneObject.SetActive(false);
         replay.overlay = canvas.SceneObject;
 

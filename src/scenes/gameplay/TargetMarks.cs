@@ -25,7 +25,10 @@ public sealed class TargetMarks : Behaviour
 
     public GameplayControl? control;
     public int mask = KitLayers.DefaultBulletMask;
+    /// <summary>The reticle's colour from the controls screen, read each frame so a change in the pause panel shows at once.</summary>
     public Color color = Color.White;
+    /// <summary>High contrast: the markers' wide dark edge.</summary>
+    public bool highContrast;
     /// <summary>One marker image per possible mark, made at build time so no frame allocates.</summary>
     public Image?[] markers = [];
 
@@ -41,6 +44,8 @@ public sealed class TargetMarks : Behaviour
 
     protected override void LateUpdate()
     {
+        color = Settings.DisplaySettings.ReticleTint;
+        highContrast = Settings.DisplaySettings.HighContrast;
         Camera? cam = FPSPlayer.instance?.playerCamera;
         // Through the scope the eyepiece shows the scope camera's picture: marks follow that picture, and a mark
         // outside the eyepiece waits on its rim.
@@ -85,7 +90,7 @@ public sealed class TargetMarks : Behaviour
         var at = new Vector2((px.X - screen.X) / screen.Width, 1f - (px.Y - screen.Y) / screen.Height);
         RectTransform rt = marker.RectTransform!;
         rt.AnchorMin = rt.AnchorMax = at;
-        marker.Sprite = MarkerSprites.Arrow(inside ? 4 : MarkerSprites.Nearest(new Vector2(off.X, -off.Y)));
+        marker.Sprite = MarkerSprites.Arrow(inside ? 4 : MarkerSprites.Nearest(new Vector2(off.X, -off.Y)), highContrast);
         marker.Color = color;
     }
 
@@ -113,7 +118,7 @@ public sealed class TargetMarks : Behaviour
         bool onScreen = v.Z > 0f && at.X is >= EdgeMargin and <= 1f - EdgeMargin && at.Y is >= EdgeMargin and <= 1f - EdgeMargin;
         if (onScreen)
         {
-            marker.Sprite = MarkerSprites.Arrow(4);
+            marker.Sprite = MarkerSprites.Arrow(4, highContrast);
             rt.AnchorMin = rt.AnchorMax = at;
             marker.Color = color;
             return;
@@ -125,7 +130,7 @@ public sealed class TargetMarks : Behaviour
         float reach = 0.5f - EdgeMargin;
         float scale = reach / MathF.Max(MathF.Abs(heading.X), MathF.Abs(heading.Y));
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f) + heading * scale;
-        marker.Sprite = MarkerSprites.Arrow(MarkerSprites.Nearest(heading));
+        marker.Sprite = MarkerSprites.Arrow(MarkerSprites.Nearest(heading), highContrast);
         marker.Color = color;
     }
 }

@@ -1,4 +1,5 @@
 using Longshot.Actors;
+using Longshot.Flow;
 using System.Globalization;
 using System.Numerics;
 using Longshot.Platform;
@@ -15,8 +16,8 @@ public sealed class LevelValidator
     /// <summary>The helicopter set piece and the gameplay controller's helicopter hooks belong to this index.</summary>
     public const int HelicopterLevelIndex = 2;
 
-    /// <summary>Each mode has levels 0 to this index.</summary>
-    public const int LastLevelIndex = 59;
+    /// <summary>Each mode has levels 0 to this index: as many as the game's flow plays and unlocks.</summary>
+    public const int LastLevelIndex = LevelChoice.LastLevel;
 
     /// <summary>Beyond this the rifle's shot does not count, whatever the fog.</summary>
     public const float WeaponRange = 250f;
@@ -813,6 +814,11 @@ public sealed class LevelValidator
                 if (i != seat && PropFootprint.Of(prop.Kind).BlocksSight && prop.Box.Blocks(eye, point))
                 {
                     Error(at, "its " + name + where + " is hidden from the player's spawn by " + PropName(i));
+                    break;
+                }
+                if (RoofClutter.SightBoxes(level, i).FirstOrDefault(b => b.Box.Blocks(eye, point)).Name is { } clutter)
+                {
+                    Error(at, "its " + name + where + " is hidden from the player's spawn by the " + clutter + " on " + PropName(i));
                     break;
                 }
             }

@@ -26,6 +26,9 @@ public sealed class ControlsPanel : Behaviour
     public Text? reticleCaption;
     public Toggle? highContrast;
 
+    /// <summary>The screen's focus scope: it keeps every key from the navigation while a row waits for one.</summary>
+    public FocusScope? scope;
+
     /// <summary>The row waiting for a press, or −1.</summary>
     public int listening = -1;
     public bool listeningPad;
@@ -56,6 +59,12 @@ public sealed class ControlsPanel : Behaviour
     }
 
     protected override void OnDisable() => _open = Math.Max(0, _open - 1);
+
+    // After this frame's presses, so the next frame's navigation knows whether a row waits.
+    protected override void LateUpdate()
+    {
+        if (scope != null) scope.holdsKeys = listening >= 0;
+    }
 
     public void ListenKey(int row) => Listen(row, pad: false);
 

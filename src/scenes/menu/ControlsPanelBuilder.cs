@@ -14,6 +14,7 @@ public static class ControlsPanelBuilder
     {
         (RectTransform screen, RectTransform box) = MenuWidgets.Dialog("ControlsPanel", canvas, Size, "CONTROLS", MenuSkin.Steel);
         ControlsPanel panel = screen.SceneObject.AddComponent<ControlsPanel>();
+        panel.scope = screen.SceneObject.AddComponent<FocusScope>();
         Transform b = box.Transform;
         var tl = new Vector2(0f, 1f);
 

@@ -31,7 +31,6 @@ public static class MainMenuScene
         if (AdsManager.Instance is not { Exists: true }) new SceneObject("AdsManager").AddComponent<AdsManager>();
 
         MenuBackdrop.Build(engine);
-        (SceneObject rifle, RenderTarget preview) = MenuBackdrop.BuildGunStage();
 
         var controller = new SceneObject("MainMenuUI");
         MainMenuUI menu = controller.AddComponent<MainMenuUI>();
@@ -57,7 +56,7 @@ public static class MainMenuScene
         Transform root = canvas.Transform;
         (Transform openerRow, SceneObject playHint) = MainPanelsBuilder.Build(menu, root);
         SettingsBuilder.Build(menu, sound, root);
-        GunsManager guns = ShopBuilder.Build(menu, root, preview, rifle);
+        GunsManager guns = ShopBuilder.Build(menu, root);
         SceneObject classicCard = ModesBuilder.Build(menu, root);
         LevelGridBuilder.Build(menu, root, blink);
         CustomLevelList custom = CustomLevelsBuilder.Build(menu, root);
@@ -92,6 +91,8 @@ public static class MainMenuScene
         // Our own panel: its confirmation, drawn over it, answers first.
         career.AddComponent<BackKey>().button = ShallowestButton(career, "Close");
         resetCareer.AddComponent<BackKey>().button = ShallowestButton(resetCareer, "No");
+        // The loading screen holds the focus, so no key reaches the grid under it.
+        menu.LoadingPanel?.AddComponent<FocusScope>();
 
         foreach (SceneObject? panel in new[] { custom.SceneObject, menu.settingPanel, menu.shopPanel, menu.ModesSelectionPanel, menu.LevelPanel, menu.quitPanel, menu.RewardedPopup, menu.NotEnonughCoinsPanel, noAdvert })
             panel?.SetActive(false);
@@ -117,6 +118,13 @@ public static class MainMenuScene
             Button button = ShallowestButton(panel, name) ?? throw new InvalidOperationException(panel.Name + " has no button " + name);
             panel.AddComponent<BackKey>().button = button;
         }
+        // Where a key or pad player starts: the way on, or the answer that changes nothing.
+        (SceneObject? Panel, string Button)[] firsts =
+            [(menu.MainPanel1, "Play"), (menu.shopPanel, "Choose"), (menu.ModesSelectionPanel, "Mode1Button"), (menu.quitPanel, "No")];
+        foreach ((SceneObject? panel, string name) in firsts)
+            panel!.GetComponent<BackKey>()!.firstSelected = ShallowestButton(panel, name);
+        // The title's right half (gold, settings, rewards, shortcuts) shares the left half's focus.
+        menu.MainPanel1!.GetComponent<BackKey>()!.joined = [menu.MainPanel2];
     }
 
     private static SceneObject? Child(Transform? under, string name)

@@ -101,6 +101,59 @@ public sealed class ScreenAdPresenterTests
         Assert.Equal(expected, string.Join(",", listener.Methods()));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_or_the_pads_b_closes_the_advert_once_its_close_button_shows_and_never_reaches_the_game(bool pad)
+    {
+        using SdkRig rig = Rig(out ScreenAdPresenter presenter);
+        (TestListener listener, FullScreenAdView view) = ShowFullScreen(rig, presenter, AdFormat.Interstitial);
+        int gameSaw = 0;
+        void Back()
+        {
+            if (pad) Mouse.Press(0, GamepadButton.FaceRight);
+            else Mouse.Press(Key.Escape);
+            rig.Host.Frame();
+            if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(0, GamepadButton.FaceRight)) gameSaw++;
+            if (pad) Mouse.Release(0, GamepadButton.FaceRight);
+            else Mouse.Release(Key.Escape);
+            rig.Host.Frame();
+            rig.Pump(0.1);
+        }
+
+        // Before the countdown ends the press does nothing, and holding it through the end is not a new press.
+        Back();
+        Assert.Single(presenter.Showing);
+        if (pad) Mouse.Press(0, GamepadButton.FaceRight);
+        else Mouse.Press(Key.Escape);
+        rig.Pump(5.0);
+        rig.Host.Frames(3);
+        Assert.True(view.Close.SceneObject.ActiveSelf);
+        Assert.Single(presenter.Showing);
+        if (pad) Mouse.Release(0, GamepadButton.FaceRight);
+        else Mouse.Release(Key.Escape);
+        rig.Host.Frame();
+
+        // The press that closes it is held a few frames, as a finger does: the game, free again, never sees it begin.
+        if (pad) Mouse.Press(0, GamepadButton.FaceRight);
+        else Mouse.Press(Key.Escape);
+        for (int i = 0; i < 5; i++)
+        {
+            rig.Host.Frame();
+            if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(0, GamepadButton.FaceRight)) gameSaw++;
+        }
+        if (pad) Mouse.Release(0, GamepadButton.FaceRight);
+        else Mouse.Release(Key.Escape);
+        rig.Host.Frame();
+        rig.Pump(0.1);
+        Assert.Empty(presenter.Showing);
+        Assert.Equal("onShow,onAdImpression,onClose", string.Join(",", listener.Methods()));
+        Assert.Equal(0, gameSaw);
+        // The next press is the game's again.
+        Back();
+        Assert.Equal(1, gameSaw);
+    }
+
     [Fact]
     public void The_countdown_waits_while_the_app_is_in_the_background()
     {

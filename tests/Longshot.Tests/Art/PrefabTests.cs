@@ -107,11 +107,15 @@ public sealed class PrefabTests
             Assert.True(mesh.TriangleCount > 0, o.Name);
             Assert.True(mesh.Colors == null || mesh.Colors.Length == mesh.Vertices.Length, $"{o.Name}/{r.SceneObject.Name}: colours do not match the vertices");
             Assert.Equal(mesh.Vertices.Length, mesh.Normals.Length);
+            // Rocks smooth their normals across bends under 50 degrees; everything else is flat-shaded. A face wound
+            // the wrong way has its normal pointing away from it either way.
+            float least = mesh.Name == "rock" ? 0.6f : 0.99f;
             for (int i = 0; i < mesh.Triangles.Length; i += 3)
             {
                 Vector3 a = mesh.Vertices[mesh.Triangles[i]], b = mesh.Vertices[mesh.Triangles[i + 1]], c = mesh.Vertices[mesh.Triangles[i + 2]];
                 Vector3 face = Vector3.Normalize(Vector3.Cross(b - a, c - a));
-                Assert.True(Vector3.Dot(face, mesh.Normals[mesh.Triangles[i]]) > 0.99f, $"{o.Name}/{mesh.Name}: triangle {i / 3} winds against its normal");
+                for (int k = 0; k < 3; k++)
+                    Assert.True(Vector3.Dot(face, mesh.Normals[mesh.Triangles[i + k]]) > least, $"{o.Name}/{mesh.Name}: triangle {i / 3} winds against its normal");
             }
         }
     }

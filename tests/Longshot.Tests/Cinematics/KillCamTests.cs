@@ -24,9 +24,20 @@ public sealed class KillCamTests
     private sealed record Outcome(
         int Killed, int Gold, int Level, float TimeScale, float FixedStep, bool CopyGone, bool BloodShown,
         Vector3 BloodAt, bool PoolShown, bool BodyThrown, int DeadCamPriority, bool WinPanel,
-        float ShotToEnd, float EndToPanel, bool Paused, string AtSkip);
+        float ShotToEnd, float EndToPanel, bool Paused, string AtSkip, Order Order);
 
-    private static Outcome Play(KillCamMode mode, float skipAfter = -1f, string skipWith = "space")
+    /// <summary>What was on the screen out of order, frame by frame; all false is a cinematic told in order.</summary>
+    private sealed record Order(bool CaptionShown, bool CaptionBeforeImpact, bool CaptionOverFace, bool PoolBeforeRest, bool CameraInside);
+
+    private static Camera Showing() =>
+        SceneObject.Find("CinematicView")?.GetComponent<Camera>() is { Enabled: true } view ? view : Camera.Main!;
+
+    // Inside a body: within a bone collider's box. Inside a wall: touching a solid collider of the props' layer.
+    private static bool Inside(Vector3 eye, Enemy body) =>
+        body.RagdollParts.Any(p => p.Exists && p.Enabled && Vector3.DistanceSquared(p.ClosestPointOnBounds(eye), eye) < 1e-8f)
+        || Physics.OverlapSphere(eye, 0.05f, 1 << Longshot.Scenes.Gameplay.LevelContentBuilder.PropLayer, QueryTriggerInteraction.Ignore).Length > 0;
+
+    private static Outcome Play(KillCamMode mode, float skipAfter = -1f, string skipWith = "space", bool wallOnDeadCam = false)
     {
         using var game = new GameDriver();
         KillCamSetting.Mode = mode;
@@ -68,8 +79,34 @@ public sealed class KillCamTests
         bool paused = false;
         string atSkip = "";
         bool Thrown() => last.RagdollParts.All(p => !p.IsTrigger) && last.RagdollRbParts.All(b => !b.IsKinematic);
+        SceneObject caption = c.CongratulationsTextPanel!;
+        Transform head = last.GetComponentsInChildren<Transform>().First(t => t.SceneObject.Name == "Head");
+        SceneObject? stain = bullet.bloodpool is { Exists: true } p && p.Transform.ChildCount > 0 ? p.Transform.GetChild(0).SceneObject : null;
+        var order = new Order(false, false, false, false, false);
+        void Watch()
+        {
+            Camera eye = Showing();
+            bool captionOn = caption.ActiveInHierarchy;
+            Vector3 v = eye.WorldToViewportPoint(head.Position);
+            var onScreen = new System.Numerics.Vector2(v.X * App.ScreenWidth, v.Y * App.ScreenHeight);
+            float fastest = last.RagdollRbParts.Where(b => !b.IsKinematic).Select(b => b.Velocity.Length()).DefaultIfEmpty(0f).Max();
+            order = new Order(
+                order.CaptionShown || captionOn,
+                order.CaptionBeforeImpact || (captionOn && flies && !bullet.bloodImpact!.ActiveSelf),
+                order.CaptionOverFace || (captionOn && v.Z > 0f && caption.GetComponent<RectTransform>()!.ScreenRect.Contains(onScreen)),
+                order.PoolBeforeRest || (stain != null && stain.ActiveInHierarchy && (!Thrown() || fastest > 1f)),
+                order.CameraInside || (flies && eye != Camera.Main && Inside(eye.Transform.Position, last)));
+        }
+        SceneObject? wall = null;
         while (!c.winPanel!.ActiveSelf && Time.RealtimeSinceStartup - shotAt < 40f)
         {
+            // A block of wall round the spot the dead camera is laid to, once the shot has laid it.
+            if (wallOnDeadCam && wall == null && bullet.start && deadCam.Follow != null)
+            {
+                wall = new SceneObject("Test Wall") { Layer = Longshot.Scenes.Gameplay.LevelContentBuilder.PropLayer };
+                wall.Transform.Position = deadCam.Follow.Position + deadCam.FollowOffset;
+                wall.AddComponent<BoxCollider>().Size = new Vector3(1.6f);
+            }
             if (skipAfter >= 0f && KillCam.Running && Time.RealtimeSinceStartup - shotAt >= skipAfter)
             {
                 Press(skipWith, down: true);
@@ -80,6 +117,7 @@ public sealed class KillCamTests
                 paused |= c.pausePanel!.ActiveSelf;
             }
             host.Frame();
+            Watch();
             paused |= c.pausePanel!.ActiveSelf;
             if (endedAt < 0f && copy.IsDestroyed) endedAt = Time.RealtimeSinceStartup;
         }
@@ -92,7 +130,7 @@ public sealed class KillCamTests
             Prefs.GetInt("EnemyKilled"), Prefs.GetInt("gold") - gold, Prefs.GetInt("level"), Time.TimeScale,
             Time.FixedDeltaTime / firstStep, copy.IsDestroyed, impact.ActiveSelf, impact.Transform.Position,
             pool != null && pool.Exists && pool.ActiveSelf, thrown, deadCam.Priority, c.winPanel.ActiveSelf,
-            endedAt < 0f ? -1f : endedAt - shotAt, endedAt < 0f ? -1f : panelAt - endedAt, paused, atSkip);
+            endedAt < 0f ? -1f : endedAt - shotAt, endedAt < 0f ? -1f : panelAt - endedAt, paused, atSkip, order);
     }
 
     private static void Press(string with, bool down)
@@ -132,6 +170,22 @@ public sealed class KillCamTests
         Assert.Equal(AnimateDollyTrack.DeadCamHandOverPriority, full.DeadCamPriority);
         // The win flow keeps its pace from the end of the cinematic.
         Assert.InRange(skipped.EndToPanel, full.EndToPanel - 1.5f, full.EndToPanel + 0.5f);
+    }
+
+    [Fact]
+    public void The_caption_follows_the_impact_below_the_face_and_the_pool_follows_the_body_to_the_ground()
+    {
+        Outcome full = Play(KillCamMode.Full);
+        Assert.Equal(new Order(true, false, false, false, false), full.Order);
+        Assert.True(full.PoolShown);
+    }
+
+    [Fact]
+    public void A_wall_where_the_dead_camera_is_laid_keeps_the_camera_in_front_of_it()
+    {
+        Outcome walled = Play(KillCamMode.Full, wallOnDeadCam: true);
+        Assert.False(walled.Order.CameraInside);
+        Assert.True(walled.WinPanel);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Longshot.Platform;
 using Longshot.Platform.Kit;
 using Longshot.Scenes.Gameplay;
 using Longshot.Scenes.Levels;
+using Longshot.Tests.Levels;
 using Xunit;
 
 namespace Longshot.Tests.Gameplay;
@@ -63,6 +64,50 @@ public sealed class LevelContentBuilderTests : IDisposable
             if (route.Follower != Longshot.Scenes.Levels.RouteFollower.Mission) continue;
             Vector3 at = built.Characters[c.Id].Transform.Position;
             Assert.True(Vector3.Distance(at, route.Waypoints[0].Position) > 0.5f, c.Id + " did not walk");
+        }
+    }
+
+    /// <summary>
+    /// The level check looks past each roof's clutter by <see cref="RoofClutter.SightBoxes"/>: whatever the builder
+    /// draws above a roof lies in one of those boxes, turned and stretched with the building, and the water tank
+    /// stands on the buildings the check names and no others.
+    /// </summary>
+    [Fact]
+    public void What_a_roof_carries_is_what_the_level_check_looks_past()
+    {
+        LevelData level = LevelFixture.Parse(LevelFixture.With(
+            "props[3]={\"kind\":\"crate\",\"position\":[-30,0,20]}" +
+            " | props[4]={\"kind\":\"building\",\"position\":[-20,0,60],\"size\":[8,4,6],\"yaw\":30}" +
+            " | props[5]={\"kind\":\"building\",\"position\":[20,0,70],\"size\":[9,7,5],\"yaw\":200}" +
+            " | props[6]={\"kind\":\"building\",\"position\":[30,0,20],\"size\":[6,10,10],\"yaw\":90}"));
+        using var host = new HeadlessHost();
+        host.Engine.GetOrAddSystem<PhysicsWorld>();
+        BuiltLevel built;
+        using (host.Engine.BuildScope()) built = LevelContentBuilder.Build(level);
+        built.Root.SetActive(true);
+        SceneObject[] buildings = built.Root.Transform.Children.Select(t => t.SceneObject).Where(o => o.Name == "Building").ToArray();
+        int[] indices = Enumerable.Range(0, level.Props.Count).Where(i => level.Props[i].Kind == PropKind.Building).ToArray();
+        Assert.Equal(indices.Length, buildings.Length);
+        Assert.Contains(indices, i => RoofClutter.Tank(level, i) != null);
+        Assert.Contains(indices, i => RoofClutter.Tank(level, i) == null);
+        foreach (int i in indices)
+        {
+            PropBox box = level.Props[i].Box;
+            SceneObject building = buildings.Single(b => Vector3.Distance(b.Transform.Position, box.Base) < 0.01f);
+            Vector3[] aboveRoof = building.GetComponentsInChildren<MeshRenderer>()
+                .SelectMany(r => r.Mesh!.Vertices.Select(v => r.Transform.TransformPoint(v)))
+                .Where(v => v.Y > box.Top + 0.05f).ToArray();
+            (string Name, PropBox Box)[] clutter = RoofClutter.SightBoxes(level, i).ToArray();
+            // The cone's brim overhangs the tank's body by 0.1 m.
+            Assert.All(aboveRoof, v => Assert.True(clutter.Any(c => c.Box.DistanceToVertical(v, 0f) <= 0.11f), $"props[{i}]: {v} above the roof lies in nothing the check sees"));
+            float stretch = box.Size.Y / (RoofClutter.Storeys(box.Size.Y) * 3f);
+            Vector3[] tankHigh = aboveRoof.Where(v => v.Y > box.Top + RoofClutter.TankLegHeight * stretch + 0.01f).ToArray();
+            if (RoofClutter.Tank(level, i) is not { } tank)
+            {
+                Assert.True(tankHigh.Length == 0, $"props[{i}] draws a tank the check does not see");
+                continue;
+            }
+            Assert.InRange(tankHigh.Max(v => v.Y), tank.Top - 0.01f, tank.Top + 0.01f);
         }
     }
 

@@ -90,6 +90,12 @@ public sealed class LevelValidatorTests
     [InlineData("routes[0].waypoints[2].position=[40,0,50] | routes[0].waypoints[1].position=[30,0,50] | failZones[0].center=[18,1,58] | props[2]={\"kind\":\"building\",\"position\":[26,0,38]}", IssueSeverity.Error, "characters[1]: its chest where it halts [29, 0, 50] is hidden from the player's spawn by props[2] (building)")]
     // The walk ends a metre short of the waypoint: a post hides that halt, not the waypoint itself.
     [InlineData("routes[0].waypoints[2].position=[40,0,50] | routes[0].waypoints[1].position=[30,0,50] | failZones[0].center=[18,1,58] | props[3]={\"kind\":\"lampPost\",\"position\":[25.8,0,45]}", IssueSeverity.Error, "characters[1]: its chest where it halts [29, 0, 50] is hidden from the player's spawn by props[3] (lamppost)")]
+    // A water tank stands on every other building (by its place in the list); drawn without a collider, it still hides.
+    [InlineData("props[3]={\"kind\":\"crate\",\"position\":[-30,0,20]} | props[4]={\"kind\":\"building\",\"position\":[-1.76,0,33],\"size\":[8,3,2]}", IssueSeverity.Error, "characters[0]: its chest is hidden from the player's spawn by the water tank on props[4] (building)")]
+    [InlineData("props[3]={\"kind\":\"crate\",\"position\":[-30,0,20]} | props[4]={\"kind\":\"building\",\"position\":[1.76,0,31],\"size\":[8,3,2],\"yaw\":180}", IssueSeverity.Error, "characters[0]: its chest is hidden from the player's spawn by the water tank on props[4] (building)")]
+    [InlineData("props[3]={\"kind\":\"building\",\"position\":[-1.76,0,33],\"size\":[8,3,2]}", null, "")]
+    // The parapet stands above the roof the box ends at.
+    [InlineData("props[3]={\"kind\":\"building\",\"position\":[0,0,34],\"size\":[4,3,4]}", IssueSeverity.Error, "characters[0]: its chest is hidden from the player's spawn by the parapet on props[3] (building)")]
     // Right in front of the target, the hostage's raised hands reach into the line to the head as well.
     [InlineData("characters[3].position=[0,0,39.3] | characters[2].position=[0.8,0,39.5]", IssueSeverity.Error, "characters[0]: characters[3] \"victim\" stands between the player and the target, within the rifle's spray of every aim")]
     // The line to the chest clears the hostage's raised hands by less than the spray.

@@ -6,6 +6,7 @@ using Longshot.Flow;
 using Longshot.Menus;
 using Longshot.Platform;
 using Longshot.Platform.AdSdk;
+using Longshot.Platform.Kit;
 using Longshot.Scenes;
 using Longshot.Scenes.Gameplay;
 using Xunit;
@@ -55,6 +56,21 @@ public sealed class LevelFlowTests
         Assert.Equal(1f, Time.TimeScale);
         game.Tap(Key.Escape);
         Assert.True(c.pausePanel!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(ProgressKeys.ClassicMode)]
+    [InlineData(ProgressKeys.TimeMode)]
+    public void The_rifles_ammo_count_stays_off_the_covered_briefing_and_returns_at_the_start(int mode)
+    {
+        using var game = new GameDriver();
+        game.OpenLevel(mode, 1);
+        game.Host.Seconds(2.5f);
+        SceneObject kitUi = FPSPlayer.instance!.uiCanvasObj!;
+        Assert.False(kitUi.ActiveInHierarchy);
+        game.Click(GameDriver.Button("Start", GameDriver.Panels));
+        game.Host.Frames(2);
+        Assert.True(kitUi.ActiveInHierarchy);
     }
 
     [Theory]

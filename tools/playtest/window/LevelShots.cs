@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Longshot.Actors;
@@ -23,7 +24,7 @@ namespace Longshot.Tools.Playtest;
 /// </summary>
 public sealed class LevelShots : IDisposable
 {
-    private const float Delta = 1f / 60f;
+    private const float Delta = WindowSteps.Delta;
 
     /// <summary>Looks again for a target not seen at first, this far apart along its route, this many times.</summary>
     private const float RetryAfter = 3f;
@@ -34,6 +35,7 @@ public sealed class LevelShots : IDisposable
     private readonly DesktopHost _host;
     private readonly IReadOnlyList<(LevelMode Mode, int Index)> _levels;
     private readonly List<string> _failures = [];
+    private readonly WindowSteps _steps;
 
     public LevelShots(string shotsFolder, int seed, IReadOnlyList<(LevelMode Mode, int Index)> levels)
     {
@@ -42,18 +44,23 @@ public sealed class LevelShots : IDisposable
         _data = Path.Combine(Path.GetTempPath(), "longshot-levels-" + Guid.NewGuid().ToString("N"));
         Log.EchoToConsole = Marksman.Trace;
         _host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, DataFolder = _data, Seed = seed });
+        _steps = new WindowSteps(_host, Frame);
     }
 
     public int Run()
     {
         // The boot scene puts the ads manager in place; past it, levels open as the menu opens them.
-        Seconds(1f);
+        _steps.Seconds(1f);
         Prefs.SetInt("FirstStart1", 1);
         Prefs.SetInt(AutoFireSetting.Key, 0);
         var sheets = new Dictionary<LevelMode, List<(int, ScreenImage)>>();
-        Console.WriteLine("level          targets  seen  least px  least contrast  result");
+        Console.WriteLine("level          targets  seen  least px  least contrast   took   memory  result");
+        var clock = Stopwatch.StartNew();
         foreach ((LevelMode mode, int index) in _levels)
         {
+            // How long each level took and what the process holds after it: a run that slows or grows shows where.
+            TimeSpan started = clock.Elapsed;
+            string Took() => $"{(clock.Elapsed - started).TotalSeconds,5:0} s {Environment.WorkingSet / (1024 * 1024),5} MB";
             string folder = Path.Combine(_shots, LevelLoader.FolderOf(mode));
             Directory.CreateDirectory(folder);
             string name = $"{LevelLoader.FolderOf(mode)} {index + 1,2}";
@@ -68,12 +75,12 @@ public sealed class LevelShots : IDisposable
                 foreach (string f in faults) _failures.Add($"{name}: {f}");
                 string leastPx = sights.Count == 0 ? "-" : sights.Min(s => s.Sight.Pixels).ToString(CultureInfo.InvariantCulture);
                 string leastContrast = sights.Count == 0 ? "-" : sights.Min(s => s.Sight.Contrast).ToString("0.00", CultureInfo.InvariantCulture);
-                Console.WriteLine($"{name,-14} {sights.Count,7} {sights.Count(s => s.Sight.StandsOut),5} {leastPx,9} {leastContrast,15}  {(faults.Count == 0 ? "ok" : "FAILED " + string.Join("; ", faults))}");
+                Console.WriteLine($"{name,-14} {sights.Count,7} {sights.Count(s => s.Sight.StandsOut),5} {leastPx,9} {leastContrast,15}  {Took()}  {(faults.Count == 0 ? "ok" : "FAILED " + string.Join("; ", faults))}");
             }
             catch (RoadBlocked e)
             {
                 _failures.Add($"{name}: {e.Message}");
-                Console.WriteLine($"{name,-14} FAILED {e.Message}");
+                Console.WriteLine($"{name,-14} {Took()}  FAILED {e.Message}");
             }
         }
         foreach ((LevelMode mode, var sheet) in sheets)
@@ -95,8 +102,8 @@ public sealed class LevelShots : IDisposable
     private (ScreenImage Play, IReadOnlyList<(string, TargetSight)> Sights) Play(LevelMode mode, int index, string folder)
     {
         GameplayControl c = Open(mode, index, folder);
-        Seconds(1f);
-        ScreenImage play = ScreenImage.Load(Save(Path.Combine(folder, $"{index:00}-play.png")));
+        _steps.Seconds(1f);
+        ScreenImage play = ScreenImage.Load(_steps.Save(Path.Combine(folder, $"{index:00}-play.png")));
 
         // Runners first: once one gets away the level is lost, and the others are looked at in a new start.
         List<string> names = Marksman.Targets().OrderBy(e => Flees(e) ? 0 : 1).Select(e => e.SceneObject.Name).ToList();
@@ -107,14 +114,14 @@ public sealed class LevelShots : IDisposable
             TargetSight best = default;
             for (int attempt = 0; attempt <= Retries && !best.StandsOut; attempt++)
             {
-                if (attempt > 0) Seconds(RetryAfter);
+                if (attempt > 0) _steps.Seconds(RetryAfter);
                 if (!Playing(c))
                 {
                     // Lost while looking (a runner got away): start again, as a player would, at most once a target.
                     if (restarts >= names.Count) break;
                     restarts++;
                     c = Open(mode, index, null);
-                    Seconds(1f);
+                    _steps.Seconds(1f);
                 }
                 if (Marksman.Targets().FirstOrDefault(e => e.SceneObject.Name == name) is not { } enemy) break;
                 TargetSight sight;
@@ -141,13 +148,19 @@ public sealed class LevelShots : IDisposable
         Prefs.SetInt("Mode", mode == LevelMode.Classic ? ProgressKeys.ClassicMode : ProgressKeys.TimeMode);
         MainMenuUI.levelIndex = index;
         _host.Engine.LoadSceneNow(GameplayScene.BuildIndex);
-        Until(() => GameplayControl.instance is { Exists: true }, 30f, "the gameplay scene never loaded");
+        _steps.Until(() => GameplayControl.instance is { Exists: true }, 30f, "the gameplay scene never loaded");
         GameplayControl c = GameplayControl.instance!;
-        Button start = Until(() => FindButton(SceneObject.Find("Panels"), "Start") is { Interactable: true } b ? b : null, 15f, "the briefing's Start button never showed");
-        Seconds(2.5f);
-        if (folder != null) Save(Path.Combine(folder, $"{index:00}-brief.png"));
-        ClickNow(start);
-        if (!c.GameHasStarted) throw new RoadBlocked("the Start click did not start the level");
+        Button start = _steps.Until(() => WindowSteps.FindButton(SceneObject.Find("Panels"), "Start") is { Interactable: true } b ? b : null, 15f, "the briefing's Start button never showed");
+        _steps.Seconds(2.5f);
+        if (folder != null) _steps.Save(Path.Combine(folder, $"{index:00}-brief.png"));
+        // An advert that opens over the briefing on a restart takes the click: it is closed, and Start clicked again.
+        for (int click = 0; !c.GameHasStarted; click++)
+        {
+            string? over = _host.Engine.GetSystem<ScreenAdPresenter>()?.FullScreen?.Format.ToString();
+            if (click == 3) throw new RoadBlocked("the Start click did not start the level" + (over == null ? "" : $" ({over} advert over it)"));
+            if (over != null) _steps.Until(() => _host.Engine.GetSystem<ScreenAdPresenter>()?.FullScreen == null, 30f, over + " advert over the briefing never closed");
+            _steps.ClickNow(start);
+        }
         return c;
     }
 
@@ -171,10 +184,10 @@ public sealed class LevelShots : IDisposable
             foreach (Renderer r in renderers) b.Encapsulate(r.WorldBounds);
             return b.Center;
         }
-        Until(() => LookTowards(Centre()) < 0.3f, 5f, "the view never turned onto " + enemy.SceneObject.Name);
+        _steps.Until(() => LookTowards(Centre()) < 0.3f, 5f, "the view never turned onto " + enemy.SceneObject.Name);
         if (FPSPlayer.instance is { zoomed: false }) TapZoom();
         float zoomedFor = 0f;
-        Until(() =>
+        _steps.Until(() =>
         {
             LookTowards(Centre());
             zoomedFor = FPSPlayer.instance?.zoomed == true ? zoomedFor + Delta : 0f;
@@ -185,21 +198,21 @@ public sealed class LevelShots : IDisposable
         Time.TimeScale = 0f;
         try
         {
-            Seconds(0.25f);
+            _steps.Seconds(0.25f);
             string path = Path.Combine(_data, "sight.png");
-            ScreenImage with = ScreenImage.Load(Save(path));
+            ScreenImage with = ScreenImage.Load(_steps.Save(path));
             File.Copy(path, keepAs, overwrite: true);
             foreach (Renderer r in renderers) r.Enabled = false;
             ScreenImage without;
             try
             {
-                without = ScreenImage.Load(Save(path));
+                without = ScreenImage.Load(_steps.Save(path));
             }
             finally
             {
                 foreach (Renderer r in renderers) r.Enabled = true;
             }
-            ScreenImage withAgain = ScreenImage.Load(Save(path));
+            ScreenImage withAgain = ScreenImage.Load(_steps.Save(path));
             return TargetSight.Compare(with, without, withAgain);
         }
         finally
@@ -222,67 +235,14 @@ public sealed class LevelShots : IDisposable
 
     // ---- Frames ----
 
-    private void Frame()
+    private void Frame(bool dismissAdverts = true)
     {
-        DismissAdverts();
+        if (dismissAdverts) _steps.DismissAdverts();
         _host.Engine.Clock.TargetFrameRate = -1;
         _host.Engine.Clock.VSyncCount = 0;
         _host.Engine.Step(Delta);
         if (_host.Engine.QuitRequested) throw new RoadBlocked("the game quit");
     }
-
-    /// <summary>A loading or pause advert over the level is closed as soon as it may be.</summary>
-    private void DismissAdverts()
-    {
-        ScreenAdPresenter? presenter = _host.Engine.GetSystem<ScreenAdPresenter>();
-        if (presenter?.FullScreen is not { } ad || ad.Format == AdFormat.Rewarded || presenter.CloseButton is not { } close) return;
-        Rect r = close.GetComponent<RectTransform>()!.ScreenRect;
-        Input.Simulated.MoveMouseTo(r.Center);
-        _host.Engine.Step(Delta);
-        Input.Simulated.Press(MouseButton.Left);
-        _host.Engine.Step(Delta);
-        Input.Simulated.Release(MouseButton.Left);
-        _host.Engine.Step(Delta);
-    }
-
-    private void Seconds(float seconds)
-    {
-        for (float t = 0f; t < seconds; t += Delta) Frame();
-    }
-
-    private T Until<T>(Func<T?> found, float seconds, string why) where T : class
-    {
-        for (float t = 0f; t < seconds; t += Delta)
-        {
-            if (found() is { } value) return value;
-            Frame();
-        }
-        throw new RoadBlocked(why + $" (waited {seconds:0} s of game time)");
-    }
-
-    private void Until(Func<bool> done, float seconds, string why) => Until(() => done() ? this : null, seconds, why);
-
-    private void ClickNow(Component widget)
-    {
-        Rect r = widget.GetComponent<RectTransform>()?.ScreenRect ?? throw new RoadBlocked(widget.SceneObject.Name + " has no screen rectangle");
-        Input.Simulated.MoveMouseTo(r.Center);
-        Frame();
-        Input.Simulated.Press(MouseButton.Left);
-        Frame();
-        Input.Simulated.Release(MouseButton.Left);
-        Frame();
-    }
-
-    private string Save(string path)
-    {
-        File.Delete(path);
-        _host.PendingScreenshot = path;
-        Frame();
-        return path;
-    }
-
-    private static Button? FindButton(SceneObject? root, string name) =>
-        root?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.SceneObject.Name == name && b.SceneObject.ActiveInHierarchy);
 
     public void Dispose()
     {

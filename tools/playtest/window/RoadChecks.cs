@@ -105,6 +105,35 @@ public static class RoadChecks
         };
     }
 
+    /// <summary>
+    /// The keyboard focus shown on a menu button: the yellow ring drawn all round it, a few pixels out, with its dark
+    /// edge just outside, so it reads on light and dark panels.
+    /// </summary>
+    public static Func<ScreenImage, string?> Focus(FocusNavigator focus)
+    {
+        bool visible = focus.Visible;
+        string name = focus.Focused?.SceneObject.Name ?? "nothing";
+        Rect? rect = focus.Focused?.GetComponent<RectTransform>()?.ScreenRect;
+        return image =>
+        {
+            if (NotBlank(image) is { } blank) return blank;
+            if (!visible || rect is not { } r) return "no focus showed after the arrow key (on " + name + ")";
+            int x0 = (int)(r.X - 6f), x1 = (int)(r.XMax + 6f), y0 = (int)(r.Y - 6f), y1 = (int)(r.YMax + 6f);
+            static bool Yellow((byte R, byte G, byte B) c) => c.R > 200 && c.G > 160 && c.B < 110;
+            double ring = new[]
+            {
+                image.Share(x0 + 4, y0, x1 - 4, y0 + 1, (x, y) => Yellow(image.At(x, y)), 2),
+                image.Share(x0 + 4, y1, x1 - 4, y1 + 1, (x, y) => Yellow(image.At(x, y)), 2),
+                image.Share(x0, y0 + 4, x0 + 1, y1 - 4, (x, y) => Yellow(image.At(x, y)), 2),
+                image.Share(x1, y0 + 4, x1 + 1, y1 - 4, (x, y) => Yellow(image.At(x, y)), 2),
+            }.Min();
+            if (ring < 0.9) return $"the ring round {name} at {r} is yellow on only {ring:P0} of its weakest side";
+            int ox = (int)(r.X - 9f), oy = (int)(r.Y - 9f);
+            double edge = image.Share(ox + 6, oy, (int)(r.XMax + 9f) - 6, oy + 1, (x, y) => ScreenImage.Luma(image.At(x, y)) < 60, 2);
+            return edge < 0.9 ? $"the ring's dark edge above {name} is dark on only {edge:P0}" : null;
+        };
+    }
+
     /// <summary>The controls screen with every action's two bindings written, and the screen inside the window.</summary>
     public static Func<ScreenImage, string?> Controls(ControlsPanel panel)
     {

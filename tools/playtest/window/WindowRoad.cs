@@ -25,7 +25,7 @@ namespace Longshot.Tools.Playtest;
 /// </summary>
 public sealed partial class WindowRoad : IDisposable
 {
-    private const float Delta = 1f / 60f;
+    private const float Delta = WindowSteps.Delta;
 
     /// <summary>Every this many game frames an empty frame is timed, so both see the same machine load.</summary>
     private const int EmptyFrameEvery = 8;
@@ -34,6 +34,7 @@ public sealed partial class WindowRoad : IDisposable
     private readonly DesktopHost _host;
     private readonly string _data;
     private readonly FrameStats _stats = new();
+    private readonly WindowSteps _steps;
     private readonly List<string> _failures = new();
     private readonly Marksman _marksman = new();
     private string _phase = "boot";
@@ -47,6 +48,7 @@ public sealed partial class WindowRoad : IDisposable
         _data = Path.Combine(Path.GetTempPath(), "longshot-road-" + Guid.NewGuid().ToString("N"));
         Log.EchoToConsole = Marksman.Trace;
         _host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, DataFolder = _data, Seed = seed });
+        _steps = new WindowSteps(_host, Frame);
     }
 
     /// <summary>Plays the road; 0 when every step was reached and every screenshot passed its checks.</summary>
@@ -87,6 +89,12 @@ public sealed partial class WindowRoad : IDisposable
         _phase = "menu";
         Seconds(1.5f);
         Shot("menu.png", RoadChecks.NotBlank);
+        // The first arrow key shows the keyboard focus on the title's buttons.
+        Input.Simulated.Press(Key.Down);
+        Frame();
+        Input.Simulated.Release(Key.Down);
+        Seconds(0.3f);
+        Shot("focus.png", RoadChecks.Focus(_host.Engine.GetSystem<UiSystem>()!.Focus));
         EscapeThroughPanels();
 
         // 3. Play, the rifle, classic mode: the level list glides in.
@@ -153,6 +161,12 @@ public sealed partial class WindowRoad : IDisposable
             Until(() => Time.TimeScale < 0.9f || c.winPanel!.ActiveSelf, 5f, "the last bullet never slowed time");
             Seconds(0.15f);
             Shot("cinematic.png", RoadChecks.Cinematic(Time.TimeScale, bullet.SceneObject.ActiveInHierarchy));
+            // MISSION COMPLETE comes with the impact, not before it.
+            Until(() => c.CongratulationsTextPanel is { ActiveInHierarchy: true } || c.winPanel!.ActiveSelf, 30f, "MISSION COMPLETE never showed");
+            bool landed = LastBullet.Arrived;
+            Seconds(0.5f);
+            Func<ScreenImage, string?> caption = RoadChecks.Widget("MISSION COMPLETE", c.CongratulationsTextPanel!);
+            Shot("impact.png", image => caption(image) ?? (landed ? null : "MISSION COMPLETE showed before the round landed"));
         }
         else _failures.Add("cinematic.png: no last bullet flew");
 
@@ -265,38 +279,24 @@ public sealed partial class WindowRoad : IDisposable
         long start = Stopwatch.GetTimestamp();
         _host.Engine.Step(Delta);
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        bool timeEmpty = _host.FramesRendered % EmptyFrameEvery == 0;
+        // What this frame still owes after its swap is its own, not the empty frame's that follows.
+        if (timeEmpty) ms += _host.FinishDrawing();
         _stats.Add(_phase, ms, GC.GetAllocatedBytesForCurrentThread() - before, _host.LastMeshDrawCalls, _host.LastSceneMilliseconds, _host.LastPresentMilliseconds);
-        if (_host.FramesRendered % EmptyFrameEvery == 0) _stats.AddEmpty(_phase, _host.TimeEmptyFrame());
+        if (timeEmpty) _stats.AddEmpty(_phase, _host.TimeEmptyFrame());
         _clock += Delta;
         if (Marksman.Trace && _host.FramesRendered % 60 == 0)
             Console.Error.WriteLine($"road {_clock:0.0} s {_phase} frame {ms:0.0} ms");
         if (_host.Engine.QuitRequested) throw new RoadBlocked("the game quit");
     }
 
-    /// <summary>An interstitial or app-open advert over the road is closed as soon as it may be.</summary>
-    private void DismissAdverts()
-    {
-        ScreenAdPresenter? presenter = _host.Engine.GetSystem<ScreenAdPresenter>();
-        if (presenter?.FullScreen is not { } ad || ad.Format == AdFormat.Rewarded) return;
-        if (presenter.CloseButton is { } close) ClickNow(close);
-    }
+    private void DismissAdverts() => _steps.DismissAdverts();
 
-    private void Seconds(float seconds)
-    {
-        for (float t = 0f; t < seconds; t += Delta) Frame();
-    }
+    private void Seconds(float seconds) => _steps.Seconds(seconds);
 
-    private T Until<T>(Func<T?> found, float seconds, string why) where T : class
-    {
-        for (float t = 0f; t < seconds; t += Delta)
-        {
-            if (found() is { } value) return value;
-            Frame();
-        }
-        throw new RoadBlocked(why + $" (waited {seconds:0} s of game time)");
-    }
+    private T Until<T>(Func<T?> found, float seconds, string why) where T : class => _steps.Until(found, seconds, why);
 
-    private void Until(Func<bool> done, float seconds, string why) => Until(() => done() ? this : null, seconds, why);
+    private void Until(Func<bool> done, float seconds, string why) => _steps.Until(done, seconds, why);
 
     /// <summary>A player's click: once no advert covers the screen (one shown by the last step is closed first).</summary>
     private void Click(Component widget)
@@ -308,17 +308,7 @@ public sealed partial class WindowRoad : IDisposable
         Frame();
     }
 
-    /// <summary>Move, press, release: three frames, with no advert handling in between.</summary>
-    private void ClickNow(Component widget)
-    {
-        Rect r = widget.GetComponent<RectTransform>()?.ScreenRect ?? throw new RoadBlocked(widget.SceneObject.Name + " has no screen rectangle");
-        Input.Simulated.MoveMouseTo(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
-        Frame(false);
-        Input.Simulated.Press(MouseButton.Left);
-        Frame(false);
-        Input.Simulated.Release(MouseButton.Left);
-        Frame(false);
-    }
+    private void ClickNow(Component widget) => _steps.ClickNow(widget);
 
     /// <summary>Saves the next frame and checks it; a failed check is kept and the road goes on.</summary>
     private void Shot(string name, Func<ScreenImage, string?> check)
@@ -337,14 +327,7 @@ public sealed partial class WindowRoad : IDisposable
         Console.WriteLine($"{(fault == null ? "ok    " : "FAILED")} {name,-14} at {_clock,6:0.0} s  {fault ?? ""}");
     }
 
-    private string Save(string name)
-    {
-        string path = Path.Combine(_shots, name);
-        File.Delete(path);
-        _host.PendingScreenshot = path;
-        Frame(false);
-        return path;
-    }
+    private string Save(string name) => _steps.Save(Path.Combine(_shots, name));
 
     // ---- Finding widgets ----
 
@@ -355,9 +338,7 @@ public sealed partial class WindowRoad : IDisposable
 
     private static Button Need(Button? button, string what) => button ?? throw new RoadBlocked("no active button " + what);
 
-    /// <summary>The first active button of that name (any name when null) under the root.</summary>
-    private static Button? FindButton(SceneObject? root, string? name) =>
-        root?.GetComponentsInChildren<Button>().FirstOrDefault(b => (name == null || b.SceneObject.Name == name) && b.SceneObject.ActiveInHierarchy);
+    private static Button? FindButton(SceneObject? root, string? name) => WindowSteps.FindButton(root, name);
 
     public void Dispose()
     {

@@ -6,7 +6,8 @@ namespace Longshot.Platform.AdSdk;
 /// strip and the native box below them. Only the topmost full-screen advert counts down, in real seconds: a paused
 /// game (time scale 0) does not stop it, the app going to the background does. While a full-screen advert shows,
 /// its backdrop takes every pointer ray, keys, gamepads and mouse movement are held back from the game, and the cursor is freed so
-/// its buttons can be reached; the game's cursor mode comes back when the last one closes. Main thread only.
+/// its buttons can be reached; the game's cursor mode comes back when the last one closes. Escape and a pad's B press
+/// its close button once it shows. Main thread only.
 /// </summary>
 public sealed class ScreenAdPresenter : EngineSystem, IAdPresenter
 {
@@ -74,6 +75,18 @@ public sealed class ScreenAdPresenter : EngineSystem, IAdPresenter
         });
         if (TopFullScreen() is FullScreenAdView { InBackground: false } top) top.Presentation.Tick(Engine.Clock.UnscaledDeltaTime);
         foreach (AdView v in _views) v.Refresh(Engine.Device);
+        // The keys are held back from the game, so the advert answers the back press itself: Escape or a pad's B
+        // press its X once it may close, as a click would (never Enter or A, which a player skipping ahead might
+        // press into a rewarded video).
+        if (CloseButton is { } close && Engine.GetSystem<InputSystem>()?.State is { } input && BackPressed(input)) close.OnClick.Invoke();
+    }
+
+    private static bool BackPressed(InputState input)
+    {
+        if (input.GetWithheldKeyDown(Key.Escape)) return true;
+        for (int pad = 0; pad < InputState.MaxGamepads; pad++)
+            if (input.GetWithheldGamepadButtonDown(pad, GamepadButton.FaceRight)) return true;
+        return false;
     }
 
     /// <summary>After the game's updates, so a game that locks the cursor every frame does not lock it away from the advert.</summary>

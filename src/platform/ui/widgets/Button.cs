@@ -5,7 +5,9 @@ public sealed class Button : Selectable, IPointerClickHandler
 {
     public UiEvent OnClick { get; set; } = new();
 
-    public void OnPointerClick(PointerEventData pointer)
+    public void OnPointerClick(PointerEventData pointer) => Submit();
+
+    internal override void Submit()
     {
         if (IsActiveAndEnabled && IsInteractable()) OnClick.Invoke();
     }

@@ -148,6 +148,23 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         if (dx != 0f || dy != 0f) MoveContent(new Vector2(dx, dy));
     }
 
+    /// <summary>Scrolls the least that brings a screen rectangle of the content inside the viewport (the focused tile).</summary>
+    public void Reveal(Rect screen)
+    {
+        if (Content == null || View == null) return;
+        Rect view = View.ScreenRect;
+        float dx = Horizontal ? Shift(screen.X, screen.XMax, view.X, view.XMax) : 0f;
+        float dy = Vertical ? Shift(screen.Y, screen.YMax, view.Y, view.YMax) : 0f;
+        MoveContent(new Vector2(dx, dy));
+        Refresh();
+    }
+
+    private static float Shift(float lo, float hi, float viewLo, float viewHi)
+    {
+        if (hi - lo > viewHi - viewLo || lo < viewLo) return viewLo - lo;
+        return hi > viewHi ? viewHi - hi : 0f;
+    }
+
     private void MoveContent(Vector2 screenDelta)
     {
         if (Content == null || screenDelta == Vector2.Zero) return;

@@ -58,6 +58,12 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         g.StateTint = (c * b.ColorMultiplier) with { A = c.A };
     }
 
+    /// <summary>What Enter, Space or a pad's A do to the focused widget.</summary>
+    internal virtual void Submit() { }
+
+    /// <summary>Left or right on the focused widget: true when it used the press (a slider moves) rather than the focus.</summary>
+    internal virtual bool Nudge(int sign) => false;
+
     public virtual void OnPointerDown(PointerEventData pointer) => _pressed = IsInteractable();
     public virtual void OnPointerUp(PointerEventData pointer) => _pressed = false;
     public virtual void OnPointerEnter(PointerEventData pointer) => _hovered = true;

@@ -89,6 +89,23 @@ public sealed class Slider : Selectable, IDragHandler
         UpdateVisuals();
     }
 
+    /// <summary>
+    /// A twentieth of the range per press, at least one step of a whole-number slider. At its end in that direction
+    /// the press is not the slider's, so the focus can leave it sideways.
+    /// </summary>
+    internal bool IsHorizontal => Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+
+    internal override bool Nudge(int sign)
+    {
+        if (!IsHorizontal) return false;
+        float step = MathF.Abs(_maxValue - _minValue) / 20f;
+        if (_wholeNumbers) step = MathF.Max(1f, MathF.Round(step));
+        if (Direction == SliderDirection.RightToLeft) sign = -sign;
+        float before = _value;
+        Value = _value + sign * step * MathF.Sign(_maxValue - _minValue);
+        return _value != before;
+    }
+
     public override void OnPointerDown(PointerEventData pointer)
     {
         base.OnPointerDown(pointer);

@@ -27,7 +27,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         ShowGraphic();
     }
 
-    public void OnPointerClick(PointerEventData pointer)
+    public void OnPointerClick(PointerEventData pointer) => Submit();
+
+    internal override void Submit()
     {
         if (IsActiveAndEnabled && IsInteractable()) IsOn = !IsOn;
     }

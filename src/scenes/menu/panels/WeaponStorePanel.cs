@@ -4,6 +4,7 @@ using Longshot.Platform;
 using Longshot.Platform.Art;
 using Longshot.Platform.Art.Audio;
 using Longshot.Rewards;
+using Longshot.Scenes.Art;
 
 namespace Longshot.Scenes.Menu.Panels;
 
@@ -68,8 +69,8 @@ public static class WeaponStorePanel
         store.weaponsMain = main.SceneObject;
         Transform m = main.Transform;
         var left = new Vector2(0.5f, 0.5f);
-        store.weaponModelsP = Models("RifleModels", m, RifleTints, out store.riflesModel);
-        store.weaponModelsSe = Models("ShotgunModels", m, ShotgunTints, out store.ShotGunModels);
+        store.weaponModelsP = Models("RifleModels", m, RifleTints, false, out store.riflesModel);
+        store.weaponModelsSe = Models("ShotgunModels", m, ShotgunTints, true, out store.ShotGunModels);
         store.weaponModelsSe.SetActive(false);
         store.gunName = PanelKit.Label("GunName", m, left, new Vector2(190f, 70f), new Vector2(460f, 60f), "", 40, Color.White, TextAnchor.MiddleLeft, bold: true);
         PanelKit.IconImage("PriceCoin", m, left, new Vector2(-20f, 0f), 44f, IconKind.Coin, Color.White);
@@ -83,20 +84,33 @@ public static class WeaponStorePanel
         store.equiped = badge.SceneObject;
     }
 
-    /// <summary>One picture per weapon: a sight in the weapon's colour on a plate.</summary>
-    private static SceneObject Models(string name, Transform parent, Color[] tints, out SceneObject?[] models)
+    /// <summary>One picture per weapon: its model seen from the side on a dark plate, numbered in the weapon's colour.</summary>
+    private static SceneObject Models(string name, Transform parent, Color[] tints, bool shotguns, out SceneObject?[] models)
     {
         RectTransform group = UiFactory.Fill(name, parent);
         models = new SceneObject?[tints.Length];
         for (int i = 0; i < tints.Length; i++)
         {
-            RectTransform plate = PanelKit.Panel("Model" + (i + 1), group.Transform, new Vector2(0.5f, 0.5f), new Vector2(-290f, 0f), new Vector2(240f, 240f), ColorTools.Hex("#151A26"));
-            PanelKit.IconImage("Sight", plate.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, 190f, IconKind.Crosshair, tints[i]);
+            RectTransform plate = PanelKit.Panel("Model" + (i + 1), group.Transform, new Vector2(0.5f, 0.5f), new Vector2(-250f, 0f), new Vector2(400f, 240f), ColorTools.Hex("#151A26"));
+            GunPicture("Model", plate.Transform, new Vector2(0f, 10f), new Vector2(384f, 144f), shotguns, i, small: false);
             PanelKit.Label("Number", plate.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 30f), "#" + (i + 1), 22, tints[i], bold: true);
             models[i] = plate.SceneObject;
             plate.SceneObject.SetActive(i == 0);
         }
         return group.SceneObject;
+    }
+
+    // The picture is painted when it is first shown (StoreGunPicture), not while the menu is built.
+    private static void GunPicture(string name, Transform parent, Vector2 position, Vector2 size, bool shotgun, int index, bool small)
+    {
+        RectTransform rect = UiFactory.Rect(name, parent, new Vector2(0.5f, 0.5f), position, size);
+        RawImage raw = rect.SceneObject.AddComponent<RawImage>();
+        raw.RaycastTarget = false;
+        StoreGunPicture painter = rect.SceneObject.AddComponent<StoreGunPicture>();
+        painter.image = raw;
+        painter.shotgun = shotgun;
+        painter.index = index;
+        painter.small = small;
     }
 
     private static void BuildList(WeaponData store, Transform parent, bool rifles)
@@ -119,10 +133,10 @@ public static class WeaponStorePanel
             UiFactory.Image(glow, PanelKit.Gold, UiFactory.Box).RaycastTarget = false;
             highlights[i] = glow.SceneObject;
             glow.SceneObject.SetActive(i == 0);
-            PanelKit.IconImage("Sight", e, centre, new Vector2(-112f, 0f), 56f, IconKind.Crosshair, tints[i]);
+            GunPicture("Model", e, new Vector2(-74f, 2f), new Vector2(StoreGunPictures.SmallWidth * 0.92f, StoreGunPictures.SmallHeight * 0.92f), !rifles, i, small: true);
             names[i] = PanelKit.Label("Name", e, centre, new Vector2(0f, 42f), new Vector2(260f, 36f), "", 22, Color.White, bold: true);
-            PanelKit.Label("PowerLabel", e, centre, new Vector2(10f, 0f), new Vector2(100f, 30f), "POWER", 18, ColorTools.Hex("#9AA4B5"), TextAnchor.MiddleLeft);
-            power[i] = PanelKit.Label("Power", e, centre, new Vector2(95f, 0f), new Vector2(70f, 30f), "", 22, PanelKit.Gold, TextAnchor.MiddleLeft, bold: true);
+            PanelKit.Label("PowerLabel", e, centre, new Vector2(40f, 0f), new Vector2(70f, 30f), "POWER", 18, ColorTools.Hex("#9AA4B5"), TextAnchor.MiddleLeft);
+            power[i] = PanelKit.Label("Power", e, centre, new Vector2(96f, 0f), new Vector2(44f, 30f), "", 22, PanelKit.Gold, TextAnchor.MiddleLeft, bold: true);
             owned[i] = PanelKit.Label("Owned", e, centre, new Vector2(-40f, -36f), new Vector2(120f, 28f), "OWNED", 18, ColorTools.Hex("#5BD68A"), bold: true).SceneObject;
             owned[i]!.SetActive(false);
             locked[i] = PanelKit.IconImage("Locked", e, new Vector2(1f, 1f), new Vector2(-30f, -30f), 40f, IconKind.Lock, Color.White).SceneObject;

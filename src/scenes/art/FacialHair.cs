@@ -1,0 +1,9 @@
+namespace Longshot.Scenes.Art;
+
+public enum FacialHair
+{
+    None,
+    Moustache,
+    Beard,
+    Stubble,
+}

@@ -38,17 +38,18 @@ public static class StoreGunPictures
     public static Texture Get(bool shotgun, int index, bool small = false)
     {
         int slot = ((shotgun ? StoreGunBuilder.PerCategory : 0) + index) * 2 + (small ? 1 : 0);
-        lock (Gate)
-        {
-            if (Cache[slot] is { } made) return made;
-            Mesh mesh = StoreGunBuilder.Build(shotgun, index);
-            Texture t = MeshPainter.Paint([new MeshPainter.Part(mesh, System.Numerics.Matrix4x4.Identity, Color.White)],
-                small ? SmallWidth : Width, small ? SmallHeight : Height, small ? SideView with { Supersample = 4 } : SideView,
-                (shotgun ? "shotgun " : "rifle ") + (index + 1) + (small ? " card" : ""));
-            t.Repeat = false;
-            t.Mipmaps = !small;
-            Cache[slot] = t;
-            return t;
-        }
+        lock (Gate) return Cache[slot] ??= Paint(shotgun, index, small);
+    }
+
+    /// <summary>Paints a picture afresh (the cache's maker; the benchmark measures it).</summary>
+    public static Texture Paint(bool shotgun, int index, bool small)
+    {
+        Mesh mesh = StoreGunBuilder.Build(shotgun, index);
+        Texture t = MeshPainter.Paint([new MeshPainter.Part(mesh, System.Numerics.Matrix4x4.Identity, Color.White)],
+            small ? SmallWidth : Width, small ? SmallHeight : Height, small ? SideView with { Supersample = 4 } : SideView,
+            (shotgun ? "shotgun " : "rifle ") + (index + 1) + (small ? " card" : ""));
+        t.Repeat = false;
+        t.Mipmaps = !small;
+        return t;
     }
 }

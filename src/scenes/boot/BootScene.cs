@@ -34,6 +34,7 @@ public static class BootScene
         MenuBackdrop.Build(engine);
 
         new SceneObject("GameStart").AddComponent<GameStart>();
+        new SceneObject("Store Pictures").AddComponent<StorePicturePrepaint>();
 
         Canvas canvas = UiFactory.Canvas("Boot Canvas", MainMenuScene.ReferenceResolution, 0.5f);
         Transform root = canvas.Transform;

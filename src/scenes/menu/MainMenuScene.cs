@@ -31,7 +31,6 @@ public static class MainMenuScene
         if (AdsManager.Instance is not { Exists: true }) new SceneObject("AdsManager").AddComponent<AdsManager>();
 
         MenuBackdrop.Build(engine);
-        (SceneObject rifle, RenderTarget preview) = MenuBackdrop.BuildGunStage();
 
         var controller = new SceneObject("MainMenuUI");
         MainMenuUI menu = controller.AddComponent<MainMenuUI>();
@@ -57,7 +56,7 @@ public static class MainMenuScene
         Transform root = canvas.Transform;
         (Transform openerRow, SceneObject playHint) = MainPanelsBuilder.Build(menu, root);
         SettingsBuilder.Build(menu, sound, root);
-        GunsManager guns = ShopBuilder.Build(menu, root, preview, rifle);
+        GunsManager guns = ShopBuilder.Build(menu, root);
         SceneObject classicCard = ModesBuilder.Build(menu, root);
         LevelGridBuilder.Build(menu, root, blink);
         CustomLevelList custom = CustomLevelsBuilder.Build(menu, root);

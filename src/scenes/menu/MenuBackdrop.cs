@@ -5,13 +5,10 @@ using Longshot.Scenes.Art;
 namespace Longshot.Scenes.Menu;
 
 /// <summary>
-/// The 3D scene behind the menu: the city at dusk seen from a sniper's rooftop, with a slowly drifting camera; and,
-/// far below it, the lit stage where the shop's preview camera films the rifle.
+/// The 3D scene behind the menu: the city at dusk seen from a sniper's rooftop, with a slowly drifting camera.
 /// </summary>
 public static class MenuBackdrop
 {
-    public static readonly Vector3 StagePosition = new(0f, -400f, 0f);
-
     public static Camera Build(Engine engine)
     {
         Theme theme = Themes.CityRooftops;
@@ -50,44 +47,6 @@ public static class MenuBackdrop
         cameraObject.AddComponent<CameraDrift>();
         cameraObject.AddComponent<AudioListener>();
         return camera;
-    }
-
-    /// <summary>The rifle stage and its camera, filming into the render target the gun cards show.</summary>
-    public static (SceneObject Rifle, RenderTarget Picture) BuildGunStage()
-    {
-        var stage = new SceneObject("Gun Stage");
-        stage.Transform.Position = StagePosition;
-        SceneObject rifle = SceneObject.Instantiate(SniperRifleBuilder.Build(1), stage.Transform);
-        rifle.Transform.LocalPosition = Vector3.Zero;
-        var key = new SceneObject("Stage Light");
-        key.Transform.SetParent(stage.Transform, false);
-        Light l = key.AddComponent<Light>();
-        l.Type = LightType.Point;
-        l.Range = 8f;
-        l.Intensity = 2.2f;
-        key.Transform.LocalPosition = new Vector3(-1.2f, 1.2f, -0.6f);
-        var fill = new SceneObject("Stage Fill");
-        fill.Transform.SetParent(stage.Transform, false);
-        Light f = fill.AddComponent<Light>();
-        f.Type = LightType.Point;
-        f.Range = 8f;
-        f.Intensity = 1.1f;
-        f.Color = new Color(0.75f, 0.85f, 1f);
-        fill.Transform.LocalPosition = new Vector3(-1f, -0.4f, 1.2f);
-        var picture = new RenderTarget("gun preview", 640, 320);
-        var cameraObject = new SceneObject("Gun Camera");
-        cameraObject.Transform.SetParent(stage.Transform, false);
-        cameraObject.Transform.LocalPosition = new Vector3(-1.55f, 0.3f, 0.12f);
-        cameraObject.Transform.LookAt(StagePosition + new Vector3(0f, 0.02f, 0.15f));
-        Camera c = cameraObject.AddComponent<Camera>();
-        c.FieldOfView = 34f;
-        c.NearClipPlane = 0.05f;
-        c.FarClipPlane = 12f;
-        c.ClearFlags = CameraClear.SolidColor;
-        c.BackgroundColor = new Color(0f, 0f, 0f, 0f);
-        c.TargetTexture = picture;
-        c.Depth = -10f;
-        return (rifle, picture);
     }
 
     private static void Place(SceneObject template, SceneObject parent, Vector3 position, float yaw)

@@ -5,7 +5,7 @@ using Longshot.Platform.Art;
 
 namespace Longshot.Scenes.Menu;
 
-/// <summary>The shop: one rifle card at a time with its turning preview, browse arrows, choose buttons and the lock overlays.</summary>
+/// <summary>The shop: one rifle card at a time with its rifle painted in its skin, browse arrows, choose buttons and the lock overlays.</summary>
 public static class ShopBuilder
 {
     private static readonly (string Name, string Line)[] Guns =
@@ -16,19 +16,16 @@ public static class ShopBuilder
         ("GOLDEN EAGLE", "Gold finish. For the sharpest eyes only."),
     ];
 
-    public static GunsManager Build(MainMenuUI menu, Transform canvas, RenderTarget preview, SceneObject rifle)
+    public static GunsManager Build(MainMenuUI menu, Transform canvas)
     {
         RectTransform panel = MenuWidgets.Screen("shopPanel", canvas, new Color(0.03f, 0.05f, 0.09f, 0.55f));
         menu.shopPanel = panel.SceneObject;
         GunsManager guns = panel.SceneObject.AddComponent<GunsManager>();
-        GunPreview turner = panel.SceneObject.AddComponent<GunPreview>();
-        turner.rifle = rifle;
-        turner.guns = guns;
 
         Header(panel.Transform, "CHOOSE YOUR RIFLE", menu, nameof(MainMenuUI._OnBackShop));
 
         var cards = new SceneObject?[Guns.Length];
-        for (int i = 0; i < Guns.Length; i++) cards[i] = Card(panel.Transform, guns, i, preview);
+        for (int i = 0; i < Guns.Length; i++) cards[i] = Card(panel.Transform, guns, i);
         guns.GunPanels = cards;
 
         Button prev = MenuWidgets.Button("Previous", panel.Transform, MenuWidgets.Centre, new Vector2(-470f, -10f), new Vector2(84f, 120f), "<", MenuSkin.Steel, null, 48);
@@ -48,7 +45,7 @@ public static class ShopBuilder
         back.OnClick.AddPersistent(backTarget, backMethod);
     }
 
-    private static SceneObject Card(Transform panel, GunsManager guns, int index, RenderTarget preview)
+    private static SceneObject Card(Transform panel, GunsManager guns, int index)
     {
         int gun = index + 1;
         RectTransform card = MenuWidgets.Panel("Gun " + gun, panel, MenuWidgets.Centre, new Vector2(0f, -10f), new Vector2(780f, 540f), MenuSkin.Card);
@@ -57,8 +54,10 @@ public static class ShopBuilder
         MenuWidgets.Label("Name", c, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(600f, 56f), Guns[index].Name, 42, MenuSkin.Gold, bold: true);
         RectTransform picture = MenuWidgets.Rect("Preview", c, new Vector2(0.5f, 1f), new Vector2(0f, -195f), new Vector2(600f, 250f));
         RawImage raw = picture.SceneObject.AddComponent<RawImage>();
-        raw.RenderTarget = preview;
         raw.RaycastTarget = false;
+        RiflePicture painter = picture.SceneObject.AddComponent<RiflePicture>();
+        painter.image = raw;
+        painter.gun = gun;
         MenuWidgets.Label("Line", c, new Vector2(0.5f, 0f), new Vector2(0f, 194f), new Vector2(680f, 36f), Guns[index].Line, 22, Color.White);
 
         Button choose = MenuWidgets.Button("Choose", c, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(320f, 84f), "CHOOSE", MenuSkin.Go, IconKind.Crosshair, 34);

@@ -46,6 +46,19 @@ public sealed class StoreGunPictureTests
         return n * 4f / a.Pixels.Length;
     }
 
+    // Of the pixels both pictures cover, the share whose colour differs visibly: one shape in two finishes.
+    private static float FinishDifference(Texture a, Texture b)
+    {
+        int both = 0, differ = 0;
+        for (int i = 0; i < a.Pixels.Length; i += 4)
+        {
+            if (a.Pixels[i + 3] < 200 || b.Pixels[i + 3] < 200) continue;
+            both++;
+            if (Math.Abs(a.Pixels[i] - b.Pixels[i]) + Math.Abs(a.Pixels[i + 1] - b.Pixels[i + 1]) + Math.Abs(a.Pixels[i + 2] - b.Pixels[i + 2]) > 30) differ++;
+        }
+        return both == 0 ? 0f : (float)differ / both;
+    }
+
     private static (int From, int To) OpaqueColumns(Texture t)
     {
         int from = t.Width, to = -1;
@@ -60,7 +73,7 @@ public sealed class StoreGunPictureTests
     }
 
     [Fact]
-    public void Opening_the_store_paints_each_shown_weapon_its_own_model_and_leaves_the_closed_tab_unpainted()
+    public void Opening_the_store_shows_each_shown_weapon_its_own_model_and_the_closed_tab_nothing_yet()
     {
         using var game = new GameDriver();
         game.BootToMenu();
@@ -87,6 +100,34 @@ public sealed class StoreGunPictureTests
         for (int a = 0; a < all.Length; a++)
         for (int b = a + 1; b < all.Length; b++)
             Assert.True(Difference(all[a], all[b]) > 0.05f, all[a].Name + " and " + all[b].Name + " look alike");
+    }
+
+    [Fact]
+    public void The_gun_choice_shows_each_card_its_rifle_in_its_own_skin()
+    {
+        using var game = new GameDriver();
+        game.BootToMenu();
+        game.Click(GameDriver.Button("Armory"));
+        SceneObject shop = GameDriver.MenuCanvas.GetComponentsInChildren<Transform>(includeInactive: true).First(t => t.SceneObject.Name == "shopPanel").SceneObject;
+        var seen = new List<Texture>();
+        for (int gun = 1; gun <= 4; gun++)
+        {
+            game.Host.Frames(2);
+            RawImage picture = shop.Transform.Find("Gun " + gun)!.Find("Preview")!.SceneObject.GetComponent<RawImage>()!;
+            Assert.True(picture.SceneObject.ActiveInHierarchy, "card " + gun + " is not the one shown");
+            Assert.NotNull(picture.Texture);
+            Assert.InRange(Opaque(picture.Texture), 0.05f, 0.6f);
+            seen.Add(picture.Texture);
+            if (Environment.GetEnvironmentVariable("LONGSHOT_ART_OUT") is { Length: > 0 } folder)
+            {
+                Directory.CreateDirectory(Path.Combine(folder, "previews"));
+                PngWriter.Write(picture.Texture, Path.Combine(folder, "previews", "gun-choice-" + gun + ".png"));
+            }
+            if (gun < 4) game.Click(GameDriver.Button("Next", shop));
+        }
+        for (int a = 0; a < seen.Count; a++)
+        for (int b = a + 1; b < seen.Count; b++)
+            Assert.True(FinishDifference(seen[a], seen[b]) > 0.3f, "skins " + (a + 1) + " and " + (b + 1) + " look alike");
     }
 
     [Fact]

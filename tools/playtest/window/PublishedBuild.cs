@@ -29,8 +29,10 @@ public static class PublishedBuild
         File.Delete(smoke);
 
         App.ContentPath = content;
-        NativeLibrary.SetDllImportResolver(typeof(Raylib_cs.Raylib).Assembly, (name, assembly, path) =>
-            name == "raylib" ? NativeLibrary.Load(native) : IntPtr.Zero);
+        // Every assembly that calls into raylib must reach the one copy: a second copy has no window and no GL.
+        IntPtr raylib = NativeLibrary.Load(native);
+        foreach (System.Reflection.Assembly caller in new[] { typeof(Raylib_cs.Raylib).Assembly, typeof(Longshot.Desktop.DesktopHost).Assembly })
+            NativeLibrary.SetDllImportResolver(caller, (name, assembly, path) => name == "raylib" ? raylib : IntPtr.Zero);
     }
 
     private static string RunPublished(string exe, params string[] args)

@@ -145,7 +145,8 @@ public static class PlayerTemplateBuilder
         CanvasScaler scaler = canvasObj.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1280f, 720f);
         scaler.MatchWidthOrHeight = 1f;
-        AmmoReadout shadow = Readout(canvasObj, "AmmoTextShadow", new Vector2(-38f, 42f), new Color(0f, 0f, 0f, 0.6f));
+        // A firm dark shadow keeps the cream count readable on snow, sand and white roofs.
+        AmmoReadout shadow = Readout(canvasObj, "AmmoTextShadow", new Vector2(-37f, 41f), new Color(0f, 0f, 0f, 0.9f));
         AmmoReadout readout = Readout(canvasObj, "AmmoText", new Vector2(-40f, 44f), new Color(1f, 0.96f, 0.85f));
         SceneObject roundsObj = Node("ZoomedRoundsIndicator", canvasObj, Vector3.Zero);
         RectTransform roundsRect = roundsObj.AddComponent<RectTransform>();

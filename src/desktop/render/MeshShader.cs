@@ -13,7 +13,7 @@ internal sealed unsafe class MeshShader : IDisposable
 {
     public const int MaxLights = LightChoice.MaxPerDraw;
 
-    private readonly record struct Key(bool Lit, bool Textured, int Fog, int Lights, bool Gloss);
+    private readonly record struct Key(bool Lit, bool Textured, int Fog, int Lights, bool Gloss, bool AddPass);
 
     private sealed class Variant
     {
@@ -48,7 +48,7 @@ internal sealed unsafe class MeshShader : IDisposable
     private Variant Of(Key key)
     {
         if (_variants.TryGetValue(key, out Variant? v)) return v;
-        (string vs, string fs) = ShaderSources.Mesh(key.Lit, key.Textured, key.Fog, key.Lights, key.Gloss);
+        (string vs, string fs) = ShaderSources.Mesh(key.Lit, key.Textured, key.Fog, key.Lights, key.Gloss, key.AddPass);
         Shader shader = Raylib.LoadShaderFromMemory(vs, fs);
         if (shader.Id == 0) throw new InvalidOperationException($"the mesh shader {key} did not compile (see the log)");
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
@@ -101,13 +101,16 @@ internal sealed unsafe class MeshShader : IDisposable
     /// Draws one mesh at many places with one material in a single call, lit by the camera's lights in
     /// <paramref name="lights"/> (bits by their index in the list given to <see cref="SetScene"/>, at most <see cref="MaxLights"/>).
     /// </summary>
-    public void Draw(Raylib_cs.Mesh mesh, Platform.Material material, Texture2D? texture, Matrix4x4[] transforms, int count, bool fogOn, ulong lights)
+    /// <param name="addPass">Only these lights' share, to be added over the surface already drawn (see <see cref="LightChoice.NextPass"/>).</param>
+    public void Draw(Raylib_cs.Mesh mesh, Platform.Material material, Texture2D? texture, Matrix4x4[] transforms, int count, bool fogOn, ulong lights, bool addPass = false)
     {
         MaterialLook look = MaterialLook.Of(material);
         bool lit = material.Shader == ShaderKind.Lit;
         ulong mask = lit ? lights & (_lightCount == LightChoice.MaxCandidates ? ulong.MaxValue : (1UL << _lightCount) - 1) : 0;
         int fog = fogOn ? (material.Shader == ShaderKind.Additive ? 2 : 1) : 0;
-        Variant v = Of(new Key(lit, texture.HasValue, fog, Math.Min(MaxLights, System.Numerics.BitOperations.PopCount(mask)), look.GlossTime >= 0f));
+        int lightCount = Math.Min(MaxLights, System.Numerics.BitOperations.PopCount(mask));
+        if (addPass && lightCount == 0) return;
+        Variant v = Of(new Key(lit, texture.HasValue, fog, lightCount, look.GlossTime >= 0f && !addPass, addPass));
         if (v.SceneStamp != _sceneStamp)
         {
             v.SceneStamp = _sceneStamp;

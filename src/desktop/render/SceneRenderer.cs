@@ -233,12 +233,49 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         Rlgl.TexCoord2f(1f, 0f);
         Rlgl.Vertex3f(1f, 1f, far);
         Rlgl.End();
+        DrawSkyDisc(view, settings, far);
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
+    }
+
+    /// <summary>
+    /// The moon (or any sky disc) with a faint halo, in clip space at the sky's depth so what stands in front hides it.
+    /// Called inside the sky's drawing, with its matrices and states.
+    /// </summary>
+    private static void DrawSkyDisc(in CameraView view, RenderSettings settings, float depth)
+    {
+        if (settings.SkyDiscRadius <= 0f || settings.SkyDiscDirection.LengthSquared() < 1e-8f) return;
+        Vector3 dir = Vector3.Normalize(settings.SkyDiscDirection);
+        if (Vector3.Dot(dir, view.Forward) <= 0.05f) return;
+        Vector3 at = view.WorldToViewport(view.Position + dir * view.Far * 0.5f);
+        float cx = at.X * 2f - 1f, cy = 1f - at.Y * 2f;
+        float ry = MathF.Tan(settings.SkyDiscRadius * Mathx.Deg2Rad) / MathF.Tan(view.FieldOfView * 0.5f * Mathx.Deg2Rad);
+        float rx = ry / view.Aspect;
+        if (MathF.Abs(cx) > 1f + rx * 4f || MathF.Abs(cy) > 1f + ry * 4f) return;
+        Raylib_cs.Color c = Colors.ToRaylib(settings.SkyDiscColor);
+        Fan(cx, cy, rx * 3.5f, ry * 3.5f, depth, c, 50, 0);
+        Fan(cx, cy, rx, ry, depth, c, 255, 255);
+    }
+
+    private static void Fan(float cx, float cy, float rx, float ry, float depth, Raylib_cs.Color c, byte centreAlpha, byte rimAlpha)
+    {
+        const int sides = 32;
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = MathF.Tau * i / sides, a1 = MathF.Tau * (i + 1) / sides;
+            // The sky is drawn with culling off, so the winding does not matter.
+            Rlgl.Color4ub(c.R, c.G, c.B, centreAlpha);
+            Rlgl.Vertex3f(cx, cy, depth);
+            Rlgl.Color4ub(c.R, c.G, c.B, rimAlpha);
+            Rlgl.Vertex3f(cx + MathF.Cos(a0) * rx, cy + MathF.Sin(a0) * ry, depth);
+            Rlgl.Vertex3f(cx + MathF.Cos(a1) * rx, cy + MathF.Sin(a1) * ry, depth);
+        }
+        Rlgl.End();
     }
 
     private static void Begin3D(in CameraView view, int glX, int glY, int w, int h)
@@ -279,8 +316,32 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         for (int k = slice; k < _near.Count; k += slices)
         {
             StaticBatch b = batches[_near[k].Index];
-            DrawMesh(b.Mesh, b.Material, _worldSpace, 1, settings, LightsOf(b.Material, b.Bounds));
+            ulong own = LightsOf(b.Material, b.Bounds);
+            DrawMesh(b.Mesh, b.Material, _worldSpace, 1, settings, own);
+            if (own != 0) AddLight(b, _lights.Reaching(b.Bounds) & ~own, settings);
         }
+    }
+
+    /// <summary>
+    /// A big surface (the ground, a street of merged props) under more lamps than one draw takes gets the others in
+    /// added passes, so every lamp pools on it. Only after dark, and only the surfaces that need it, pay for them.
+    /// </summary>
+    private void AddLight(StaticBatch b, ulong rest, RenderSettings settings)
+    {
+        if (rest == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Rlgl.DisableDepthMask();
+        Texture2D? tex = b.Material.Texture != null ? _gpu!.TextureOf(b.Material.Texture) : null;
+        Raylib_cs.Mesh mesh = _gpu!.MeshOf(b.Mesh);
+        while (rest != 0)
+        {
+            _meshShader!.Draw(mesh, b.Material, tex, _worldSpace, 1, settings.Fog, LightChoice.NextPass(ref rest), addPass: true);
+            MeshDrawCalls++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndBlendMode();
     }
 
     private void DrawOpaque(RenderSettings settings)

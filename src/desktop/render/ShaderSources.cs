@@ -8,12 +8,14 @@ internal static class ShaderSources
     /// <summary>
     /// The mesh program's source for one material's needs: lit or not, textured or not, fog mode (0 none, 1 towards
     /// the fog colour, 2 fading to nothing), how many point or spot lights, gloss band or not. A software renderer
-    /// pays per pixel for every line of a shader, taken or not, so each material gets only what it uses.
+    /// pays per pixel for every line of a shader, taken or not, so each material gets only what it uses. An added pass
+    /// carries only its lamps' light, to be added over the surface's own draw (fog fades it to nothing).
     /// </summary>
-    public static (string Vertex, string Fragment) Mesh(bool lit, bool textured, int fog, int lights, bool gloss)
+    public static (string Vertex, string Fragment) Mesh(bool lit, bool textured, int fog, int lights, bool gloss, bool addPass = false)
     {
         string defines = "#version 330\n" + (lit ? "#define LIT\n" : "") + (textured ? "#define TEXTURED\n" : "") +
-                         (gloss ? "#define GLOSS\n" : "") + $"#define FOG {fog}\n#define LIGHTS {(lit ? lights : 0)}\n";
+                         (gloss && !addPass ? "#define GLOSS\n" : "") + (addPass && lit && lights > 0 ? "#define ADD_PASS\n" : "") +
+                         $"#define FOG {fog}\n#define LIGHTS {(lit ? lights : 0)}\n";
         return (defines + MeshVertex, defines + MeshFragment);
     }
 
@@ -114,8 +116,12 @@ internal static class ShaderSources
         #elif defined(LIT)
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
+        #ifdef ADD_PASS
+            vec3 light = vec3(0.0);
+        #else
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             light += sunColor * max(dot(n, -sunDirection), 0.0);
+        #endif
             for (int i = 0; i < LIGHTS; i++)
             {
                 vec3 toLight = lightPosition[i].xyz - fragPosition;
@@ -133,11 +139,13 @@ internal static class ShaderSources
             float band = 1.0 - smoothstep(0.0, 0.08, abs((fragTexCoord.x + fragTexCoord.y) * 0.5 - (glossTime - 1.0)));
             rgb += vec3(0.6) * band;
         #endif
+        #ifndef ADD_PASS
             rgb += matEmission;
+        #endif
         #if FOG > 0
             float d = distance(fragPosition, viewPos);
             float f = fogRange.y > fogRange.x ? clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : step(fogRange.y, d);
-        #if FOG == 1
+        #if FOG == 1 && !defined(ADD_PASS)
             rgb = mix(rgb, fogColor, f);
         #else
             rgb *= 1.0 - f;

@@ -64,7 +64,8 @@ public sealed class LightChoice
             float d = Vector3.Distance(box.ClosestPoint(p), p);
             if (d >= _ranges[i]) continue;
             float fade = 1f - d / _ranges[i];
-            float strength = _intensities[i] * fade * fade;
+            // Lamps standing over a big box all touch it at full strength: the one nearer its middle lights more of it.
+            float strength = _intensities[i] * fade * fade - 1e-3f * Vector3.Distance(box.Center, p) / _ranges[i];
             if (kept < MaxPerDraw)
             {
                 best[kept] = strength;
@@ -80,5 +81,33 @@ public sealed class LightChoice
         ulong mask = 0;
         for (int k = 0; k < kept; k++) mask |= 1UL << which[k];
         return mask;
+    }
+
+    /// <summary>Every candidate whose range touches a world box (bits by index), however many.</summary>
+    public ulong Reaching(in Bounds box)
+    {
+        ulong mask = 0;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            Vector3 p = _positions[i];
+            if (Vector3.Distance(box.ClosestPoint(p), p) < _ranges[i]) mask |= 1UL << i;
+        }
+        return mask;
+    }
+
+    /// <summary>
+    /// The lights a big surface still lacks after its own draw (<see cref="For"/>), one pass's worth at a time:
+    /// takes up to <see cref="MaxPerDraw"/> of the bits left in <paramref name="rest"/> and clears them there.
+    /// </summary>
+    public static ulong NextPass(ref ulong rest)
+    {
+        ulong pass = 0;
+        for (int k = 0; k < MaxPerDraw && rest != 0; k++)
+        {
+            ulong lowest = rest & (~rest + 1);
+            pass |= lowest;
+            rest &= ~lowest;
+        }
+        return pass;
     }
 }

@@ -26,6 +26,14 @@ public sealed class RenderSettings
     /// <summary>The sun; null uses the first enabled directional light.</summary>
     public Light? Sun;
 
+    /// <summary>A disc in the sky (the moon after dark), seen in this direction from anywhere, behind everything.</summary>
+    public System.Numerics.Vector3 SkyDiscDirection = System.Numerics.Vector3.UnitY;
+
+    /// <summary>The disc's angular radius in degrees; 0: no disc.</summary>
+    public float SkyDiscRadius;
+
+    public Color SkyDiscColor = Color.White;
+
     /// <summary>How much of the fog colour covers a surface at this distance: 0 before the start, 1 from the end on.</summary>
     public float FogAmount(float distance)
     {

@@ -29,7 +29,7 @@ public static class CharacterLooks
 
     /// <summary>
     /// The look dressed for a place: each theme gives the fighters its own uniform and kit (urban greys on the roofs,
-    /// navy at the docks, sand in the desert, olive in the forest, whites in the snow) and the civilians clothes of
+    /// navy at the docks, sand in the desert, olive in the forest, dark parkas over white trousers in the snow, where whites would vanish) and the civilians clothes of
     /// the place. After dark the fighters wear street greys and denim instead of black and olive, which would melt
     /// into a night street even under its lamps.
     /// </summary>
@@ -51,11 +51,11 @@ public static class CharacterLooks
             (CharacterRole.Soldier, "city") => look with { Name = "soldier city", Top = H("#5E6670"), Sleeves = H("#5E6670"), Legs = H("#4A515A"), Vest = H("#3E444C"), HeadgearColor = H("#4A5058") },
             (CharacterRole.Soldier, "harbour") => look with { Name = "soldier harbour", Top = H("#34465E"), Sleeves = H("#34465E"), Legs = H("#2B3A4E"), Vest = H("#27313F"), HeadgearColor = H("#2F3B4B") },
             (CharacterRole.Soldier, "desert") => look with { Name = "soldier desert", Top = H("#B59B6E"), Sleeves = H("#B59B6E"), Legs = H("#9E875C"), Vest = H("#8A7650"), HeadgearColor = H("#A38C62"), Scarf = H("#D2C29A") },
-            (CharacterRole.Soldier, "snow") => look with { Name = "soldier snow", Top = H("#D8DCE0"), Sleeves = H("#D8DCE0"), Legs = H("#B8BEC4"), Vest = H("#7E868E"), HeadgearColor = H("#E4E7EA"), Scarf = H("#5E6670") },
+            (CharacterRole.Soldier, "snow") => look with { Name = "soldier snow", Top = H("#46525E"), Sleeves = H("#46525E"), Legs = H("#C4CAD0"), Vest = H("#2C333A"), HeadgearColor = H("#E4E7EA"), Scarf = H("#8A3B32") },
             (CharacterRole.Sniper, "city") => look with { Name = "sniper city", Top = H("#4C525A"), Sleeves = H("#4C525A"), Legs = H("#3A3F46"), Vest = H("#2E3238"), Headgear = Headgear.Cap, HeadgearColor = H("#2E3238") },
             (CharacterRole.Sniper, "harbour") => look with { Name = "sniper harbour", Top = H("#2F3B4B"), Sleeves = H("#2F3B4B"), Legs = H("#3A3F46"), Vest = H("#222A35"), Headgear = Headgear.Beanie, HeadgearColor = H("#1F2630") },
-            (CharacterRole.Sniper, "desert") => look with { Name = "sniper desert", Top = H("#C2A878"), Sleeves = H("#C2A878"), Legs = H("#A68E63"), Vest = H("#8C7650"), HeadgearColor = H("#C9B48A"), Scarf = H("#8C7650") },
-            (CharacterRole.Sniper, "snow") => look with { Name = "sniper snow", Top = H("#E6E9EC"), Sleeves = H("#E6E9EC"), Legs = H("#C9CED3"), Vest = H("#AEB4BA"), Headgear = Headgear.Hood, HeadgearColor = H("#EEF0F2") },
+            (CharacterRole.Sniper, "desert") => look with { Name = "sniper desert", Top = H("#7A6446"), Sleeves = H("#7A6446"), Legs = H("#A68E63"), Vest = H("#4F4030"), HeadgearColor = H("#C9B48A"), Scarf = H("#4F4030") },
+            (CharacterRole.Sniper, "snow") => look with { Name = "sniper snow", Top = H("#3A434D"), Sleeves = H("#3A434D"), Legs = H("#C9CED3"), Vest = H("#262C33"), Headgear = Headgear.Hood, HeadgearColor = H("#3A434D") },
             (CharacterRole.Thug, "city") => look,
             (CharacterRole.Thug, "harbour") => look with { Name = "thug harbour", Top = H("#2C3446"), Sleeves = H("#2C3446"), Legs = H("#3A3A3A"), Headgear = Headgear.Beanie, HeadgearColor = H("#7A2E2A") },
             (CharacterRole.Thug, "desert") => look with { Name = "thug desert", Top = H("#C9B68E"), Sleeves = H("#C9B68E"), Legs = H("#6B5A42"), Shoes = H("#5A4632"), Headgear = Headgear.Headscarf, HeadgearColor = H("#E9E2D0"), Scarf = H("#E9E2D0") },

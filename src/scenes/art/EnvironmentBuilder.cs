@@ -358,6 +358,12 @@ public static class EnvironmentBuilder
         return mesh;
     }
 
+    /// <summary>A street lamp's light after dark: bright enough that a figure under it reads from a roof 100 m off.</summary>
+    public const float LampIntensity = 4.5f, LampRange = 12f;
+
+    /// <summary>Where a lamp post's light hangs, in the post's own frame.</summary>
+    public static readonly Vector3 LampHead = new(0f, 4.1f, 0.95f);
+
     public static SceneObject LampPost(Theme theme)
     {
         Palette p = theme.Palette;
@@ -373,11 +379,11 @@ public static class EnvironmentBuilder
         if (theme.LampsLit)
         {
             // A pool of warm light on the pavement below the head.
-            Light light = PrefabParts.Child(lamp, "Light", new Vector3(0, 4.1f, 0.95f)).AddComponent<Light>();
+            Light light = PrefabParts.Child(lamp, "Light", LampHead).AddComponent<Light>();
             light.Type = LightType.Point;
             light.Color = p.GlassLit;
-            light.Intensity = 3f;
-            light.Range = 12f;
+            light.Intensity = LampIntensity;
+            light.Range = LampRange;
         }
         return lamp;
     }

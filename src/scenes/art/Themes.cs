@@ -34,7 +34,7 @@ public static class Themes
 
     public static readonly Theme NightCity = new("night city",
         Palette.FromHex("#4A4E58", "#3E424C", "#3C4256", "#4A3F5C", "#23262E", "#5C6378", "#FF3FA4", "#2E4A3A", "#3A2E26", "#4A4C52", "#4D5563", "#1C2E4A", "#1A2233", "#FFCF6B"),
-        ColorTools.Hex("#0B1026"), ColorTools.Hex("#2A2F5A"), ColorTools.Hex("#1E2240"), 40f, 300f,
+        ColorTools.Hex("#0B1026"), ColorTools.Hex("#2A2F5A"), ColorTools.Hex("#1E2240"), 70f, 320f,
         ColorTools.Hex("#8FA6FF"), Vector3.Normalize(new Vector3(0.3f, -0.7f, 0.6f)), 0.55f, ColorTools.Hex("#3C4672"), 0.45f, TreeKind.Broadleaf, false);
 
     public static IReadOnlyList<Theme> All { get; } = [CityRooftops, Harbour, DesertCompound, ForestCamp, SnowyBase, NightCity];

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Longshot.Platform;
 using Longshot.Scenes.Art;
 
@@ -8,5 +9,23 @@ public sealed class LevelAtmosphere : Behaviour
 {
     public Theme? theme;
 
-    protected override void OnEnable() => theme?.Apply(Engine.Current.RenderSettings);
+    /// <summary>The player's yaw at the start: after dark the moon hangs low in the sky ahead of him.</summary>
+    public float facing;
+
+    /// <summary>The moon's place: a little right of the start view and low, so the brief and the perch show it.</summary>
+    public const float MoonYawOffset = 18f, MoonElevation = 9f, MoonRadius = 1.6f;
+
+    protected override void OnEnable()
+    {
+        RenderSettings settings = Engine.Current.RenderSettings;
+        theme?.Apply(settings);
+        settings.SkyDiscRadius = theme is { LampsLit: true } ? MoonRadius : 0f;
+        if (settings.SkyDiscRadius <= 0f) return;
+        float yaw = (facing + MoonYawOffset) * Mathx.Deg2Rad, up = MoonElevation * Mathx.Deg2Rad;
+        settings.SkyDiscDirection = new Vector3(MathF.Sin(yaw) * MathF.Cos(up), MathF.Sin(up), MathF.Cos(yaw) * MathF.Cos(up));
+        settings.SkyDiscColor = new Color(0.93f, 0.94f, 0.86f);
+    }
+
+    // The menu and the day levels have no moon.
+    protected override void OnDisable() => Engine.Current.RenderSettings.SkyDiscRadius = 0f;
 }

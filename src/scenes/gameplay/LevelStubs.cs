@@ -22,7 +22,9 @@ internal sealed class LevelStubs(GameplayControl control, StartTapRelease releas
         var root = new SceneObject(LevelContentBuilder.RootName(level));
         root.Transform.SetParent(parent, false);
         root.SetActive(false);
-        root.AddComponent<LevelAtmosphere>().theme = LevelContentBuilder.ThemeOf(level.Theme);
+        LevelAtmosphere atmosphere = root.AddComponent<LevelAtmosphere>();
+        atmosphere.theme = LevelContentBuilder.ThemeOf(level.Theme);
+        atmosphere.facing = level.PlayerSpawn.Yaw;
         LevelStub stub = root.AddComponent<LevelStub>();
         stub.level = level;
         stub.owner = this;

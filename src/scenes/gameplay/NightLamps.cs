@@ -5,16 +5,14 @@ using Longshot.Scenes.Levels;
 namespace Longshot.Scenes.Gameplay;
 
 /// <summary>
-/// After dark a walking target must stay in light: the lamps a level stands beside its people light them where they
-/// start, so lamp posts are added along the legs of enemy routes wherever a walker would leave every pool.
+/// After dark a target must stand in light: the lamps a level stands beside its people light them where they start,
+/// so lamp posts are added along the legs of enemy routes wherever a walker would leave every pool, and beside anyone
+/// standing where no lamp reaches.
 /// </summary>
 public static class NightLamps
 {
-    /// <summary>Where a lamp post's light hangs, in the post's own frame (see <see cref="EnvironmentBuilder.LampPost"/>).</summary>
-    public static readonly Vector3 Head = new(0f, 4.1f, 0.95f);
-
-    /// <summary>The lamp's range and intensity, as the post makes them.</summary>
-    public const float Range = 12f, Intensity = 3f;
+    private static readonly Vector3 Head = EnvironmentBuilder.LampHead;
+    private const float Range = EnvironmentBuilder.LampRange, Intensity = EnvironmentBuilder.LampIntensity;
 
     /// <summary>Least light on a chest that lets a figure read against a dark street.</summary>
     public const float EnoughLight = 0.5f;
@@ -33,7 +31,16 @@ public static class NightLamps
         Vector3 eye = level.PlayerSpawn.Position + new Vector3(0f, PlayerSpawnData.EyeHeight, 0f);
         foreach (CharacterData c in level.Characters)
         {
-            if (c.Layer != CharacterData.EnemyLayer || c.Route == null || level.FindRoute(c.Route) is not RouteData route) continue;
+            if (c.Layer != CharacterData.EnemyLayer) continue;
+            if (c.Route == null || level.FindRoute(c.Route) is not RouteData route)
+            {
+                // One who stands still (on a roof, say) where no lamp of the level reaches gets his own.
+                if (c.State == Actors.Enemy.State.TruckDriving || Lit(c.Position, eye, heads)) continue;
+                PropData own = PostBeside(c.Position, eye);
+                added.Add(own);
+                heads.Add(HeadOf(own));
+                continue;
+            }
             Vector3 from = c.Position;
             foreach (WaypointData w in route.Waypoints)
             {

@@ -109,4 +109,31 @@ public sealed class LightChoiceTests
         Assert.Equal(0UL, choice.For(new Bounds(new Vector3(0f, 4f, 42f), new Vector3(1f))));
         Assert.Equal(1UL, choice.For(new Bounds(new Vector3(0f, 4f, 45f), new Vector3(1f, 1f, 26f))));
     }
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(9)]
+    [InlineData(13)]
+    public void A_street_under_many_lamps_gets_every_one_of_them_once_over_its_draw_and_added_passes(int lamps)
+    {
+        using var host = new HeadlessHost();
+        Camera cam = MakeCamera();
+        var all = Enumerable.Range(0, lamps).Select(i => Lamp(new Vector3(i % 2 == 0 ? -5f : 5f, 4f, 10f + i * 7f))).ToList();
+        // One lamp off the street, out of its reach, is kept by the camera but given to no pass.
+        Light aside = Lamp(new Vector3(60f, 4f, 80f));
+        var choice = new LightChoice();
+        choice.SetView(all.Append(aside).ToList(), cam.View);
+        var street = new Bounds(new Vector3(0f, 0f, 60f), new Vector3(14f, 0.1f, 140f));
+
+        ulong own = choice.For(street);
+        ulong rest = choice.Reaching(street) & ~own;
+        var passes = new List<ulong> { own };
+        while (rest != 0) passes.Add(LightChoice.NextPass(ref rest));
+
+        Assert.All(passes, p => Assert.InRange(System.Numerics.BitOperations.PopCount(p), 1, LightChoice.MaxPerDraw));
+        Assert.Equal(lamps, passes.Sum(p => System.Numerics.BitOperations.PopCount(p)));
+        ulong union = passes.Aggregate(0UL, (a, p) => a | p);
+        Assert.Equal(all.ToHashSet(), choice.Candidates.Where((_, i) => (union & (1UL << i)) != 0).ToHashSet());
+        Assert.Equal((lamps + LightChoice.MaxPerDraw - 1) / LightChoice.MaxPerDraw, passes.Count);
+    }
 }

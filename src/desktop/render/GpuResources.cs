@@ -130,7 +130,7 @@ internal sealed unsafe class GpuResources : IDisposable
         Raylib.SetTextureWrap(t, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         // The mip chain adds a third.
         e = new TextureEntry(texture) { Texture = t, Version = texture.Version, Bytes = 4L * texture.Width * texture.Height * (texture.Mipmaps ? 4 : 3) / 3 };
-        GC.AddMemoryPressure(e.Bytes);
+        AddPressure(e.Bytes);
         _textures.Add(texture, e);
         _allTextures.Add(e);
         return t;
@@ -144,7 +144,7 @@ internal sealed unsafe class GpuResources : IDisposable
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         target.BackendHandle = rt;
         _targets.Add((new WeakReference<RenderTarget>(target), rt));
-        GC.AddMemoryPressure(TargetBytes(rt));
+        AddPressure(TargetBytes(rt));
         return rt;
     }
 
@@ -158,13 +158,24 @@ internal sealed unsafe class GpuResources : IDisposable
     private static void Track(MeshEntry e)
     {
         e.Bytes = (long)e.Mesh.VertexCount * (3 + 3 + 2 + 1) * 4 + (long)e.Mesh.TriangleCount * 3 * 2;
-        GC.AddMemoryPressure(e.Bytes);
+        AddPressure(e.Bytes);
+    }
+
+    // The collector refuses a size of nothing (an empty mesh).
+    private static void AddPressure(long bytes)
+    {
+        if (bytes > 0) GC.AddMemoryPressure(bytes);
+    }
+
+    private static void RemovePressure(long bytes)
+    {
+        if (bytes > 0) GC.RemoveMemoryPressure(bytes);
     }
 
     private static void Release(MeshEntry e)
     {
         Raylib.UnloadMesh(e.Mesh);
-        GC.RemoveMemoryPressure(e.Bytes);
+        RemovePressure(e.Bytes);
         e.Bytes = 0;
     }
 
@@ -183,14 +194,14 @@ internal sealed unsafe class GpuResources : IDisposable
             TextureEntry e = _allTextures[i];
             if (e.Owner.TryGetTarget(out _)) continue;
             Raylib.UnloadTexture(e.Texture);
-            GC.RemoveMemoryPressure(e.Bytes);
+            RemovePressure(e.Bytes);
             RemoveSwapped(_allTextures, i);
         }
         for (int i = _targets.Count - 1; i >= 0; i--)
         {
             if (_targets[i].Owner.TryGetTarget(out _)) continue;
             Raylib.UnloadRenderTexture(_targets[i].Target);
-            GC.RemoveMemoryPressure(TargetBytes(_targets[i].Target));
+            RemovePressure(TargetBytes(_targets[i].Target));
             RemoveSwapped(_targets, i);
         }
     }
@@ -208,12 +219,12 @@ internal sealed unsafe class GpuResources : IDisposable
         foreach (TextureEntry e in _allTextures)
         {
             Raylib.UnloadTexture(e.Texture);
-            GC.RemoveMemoryPressure(e.Bytes);
+            RemovePressure(e.Bytes);
         }
         foreach ((_, RenderTexture2D rt) in _targets)
         {
             Raylib.UnloadRenderTexture(rt);
-            GC.RemoveMemoryPressure(TargetBytes(rt));
+            RemovePressure(TargetBytes(rt));
         }
         _allMeshes.Clear();
         _allTextures.Clear();

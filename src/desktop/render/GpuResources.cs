@@ -8,39 +8,50 @@ namespace Longshot.Desktop;
 
 /// <summary>
 /// The GPU copies of meshes, textures and render targets, made on first use and remade when their version changes.
-/// Keyed weakly, so a mesh the game drops does not stay alive through us; everything is released on shutdown.
+/// Keyed weakly, so a mesh the game drops does not stay alive through us; once the collector has taken it,
+/// <see cref="Sweep"/> releases its GPU copy (a left level's meshes, textures and targets would otherwise stay in video
+/// memory, which on a software renderer is the process's own). Everything left is released on shutdown.
 /// </summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
-    private sealed class MeshEntry
+    private sealed class MeshEntry(Platform.Mesh owner)
     {
+        public readonly WeakReference<Platform.Mesh> Owner = new(owner);
         public RlMesh Mesh;
         public int Version;
+        public long Bytes;
     }
 
-    private sealed class TextureEntry
+    private sealed class TextureEntry(Platform.Texture owner)
     {
+        public readonly WeakReference<Platform.Texture> Owner = new(owner);
         public RlTexture Texture;
         public int Version;
+        public long Bytes;
     }
 
     private readonly ConditionalWeakTable<Platform.Mesh, MeshEntry> _meshes = new();
     private readonly ConditionalWeakTable<Platform.Texture, TextureEntry> _textures = new();
     private readonly List<MeshEntry> _allMeshes = new();
     private readonly List<TextureEntry> _allTextures = new();
-    private readonly List<RenderTexture2D> _targets = new();
+    private readonly List<(WeakReference<RenderTarget> Owner, RenderTexture2D Target)> _targets = new();
+
+    /// <summary>GPU copies held now: meshes, textures, render targets.</summary>
+    public (int Meshes, int Textures, int Targets) Live => (_allMeshes.Count, _allTextures.Count, _targets.Count);
 
     public RlMesh MeshOf(Platform.Mesh mesh)
     {
         if (_meshes.TryGetValue(mesh, out MeshEntry? e))
         {
             if (e.Version == mesh.Version) return e.Mesh;
-            Raylib.UnloadMesh(e.Mesh);
+            Release(e);
             e.Mesh = Upload(mesh);
             e.Version = mesh.Version;
+            Track(e);
             return e.Mesh;
         }
-        e = new MeshEntry { Mesh = Upload(mesh), Version = mesh.Version };
+        e = new MeshEntry(mesh) { Mesh = Upload(mesh), Version = mesh.Version };
+        Track(e);
         _meshes.Add(mesh, e);
         _allMeshes.Add(e);
         return e.Mesh;
@@ -117,7 +128,9 @@ internal sealed unsafe class GpuResources : IDisposable
         // With mipmaps, bilinear takes the nearest level: blending two levels per pixel costs a software renderer dearly.
         Raylib.SetTextureFilter(t, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(t, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        e = new TextureEntry { Texture = t, Version = texture.Version };
+        // The mip chain adds a third.
+        e = new TextureEntry(texture) { Texture = t, Version = texture.Version, Bytes = 4L * texture.Width * texture.Height * (texture.Mipmaps ? 4 : 3) / 3 };
+        AddPressure(e.Bytes);
         _textures.Add(texture, e);
         _allTextures.Add(e);
         return t;
@@ -130,15 +143,89 @@ internal sealed unsafe class GpuResources : IDisposable
         rt = Raylib.LoadRenderTexture(target.Width, target.Height);
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         target.BackendHandle = rt;
-        _targets.Add(rt);
+        _targets.Add((new WeakReference<RenderTarget>(target), rt));
+        AddPressure(TargetBytes(rt));
         return rt;
+    }
+
+    // Colour plus depth, four bytes a pixel each.
+    private static long TargetBytes(RenderTexture2D rt) => 8L * rt.Texture.Width * rt.Texture.Height;
+
+    /// <summary>
+    /// The collector does not see video memory, so each copy tells it what it costs: a left level's garbage is then
+    /// collected soon enough for its copies to be released here.
+    /// </summary>
+    private static void Track(MeshEntry e)
+    {
+        e.Bytes = (long)e.Mesh.VertexCount * (3 + 3 + 2 + 1) * 4 + (long)e.Mesh.TriangleCount * 3 * 2;
+        AddPressure(e.Bytes);
+    }
+
+    // The collector refuses a size of nothing (an empty mesh).
+    private static void AddPressure(long bytes)
+    {
+        if (bytes > 0) GC.AddMemoryPressure(bytes);
+    }
+
+    private static void RemovePressure(long bytes)
+    {
+        if (bytes > 0) GC.RemoveMemoryPressure(bytes);
+    }
+
+    private static void Release(MeshEntry e)
+    {
+        Raylib.UnloadMesh(e.Mesh);
+        RemovePressure(e.Bytes);
+        e.Bytes = 0;
+    }
+
+    /// <summary>Releases the GPU copies of meshes, textures and targets the game no longer holds. Index loops: no garbage.</summary>
+    public void Sweep()
+    {
+        for (int i = _allMeshes.Count - 1; i >= 0; i--)
+        {
+            MeshEntry e = _allMeshes[i];
+            if (e.Owner.TryGetTarget(out _)) continue;
+            Release(e);
+            RemoveSwapped(_allMeshes, i);
+        }
+        for (int i = _allTextures.Count - 1; i >= 0; i--)
+        {
+            TextureEntry e = _allTextures[i];
+            if (e.Owner.TryGetTarget(out _)) continue;
+            Raylib.UnloadTexture(e.Texture);
+            RemovePressure(e.Bytes);
+            RemoveSwapped(_allTextures, i);
+        }
+        for (int i = _targets.Count - 1; i >= 0; i--)
+        {
+            if (_targets[i].Owner.TryGetTarget(out _)) continue;
+            Raylib.UnloadRenderTexture(_targets[i].Target);
+            RemovePressure(TargetBytes(_targets[i].Target));
+            RemoveSwapped(_targets, i);
+        }
+    }
+
+    // Order does not matter here; moving the last one in keeps removal cheap in a long list.
+    private static void RemoveSwapped<T>(List<T> list, int i)
+    {
+        list[i] = list[^1];
+        list.RemoveAt(list.Count - 1);
     }
 
     public void Dispose()
     {
-        foreach (MeshEntry e in _allMeshes) Raylib.UnloadMesh(e.Mesh);
-        foreach (TextureEntry e in _allTextures) Raylib.UnloadTexture(e.Texture);
-        foreach (RenderTexture2D rt in _targets) Raylib.UnloadRenderTexture(rt);
+        foreach (MeshEntry e in _allMeshes) Release(e);
+        foreach (TextureEntry e in _allTextures)
+        {
+            Raylib.UnloadTexture(e.Texture);
+            RemovePressure(e.Bytes);
+        }
+        foreach ((_, RenderTexture2D rt) in _targets)
+        {
+            Raylib.UnloadRenderTexture(rt);
+            RemovePressure(TargetBytes(rt));
+        }
         _allMeshes.Clear();
         _allTextures.Clear();
         _targets.Clear();

@@ -26,6 +26,10 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
     private EffectDrawer? _effects;
     private BackdropCache? _backdrop;
     private Matrix4x4[] _single = new Matrix4x4[1];
+    private int _framesToSweep;
+
+    // How often GPU copies of what the game dropped are looked for: a left level's go within seconds.
+    private const int SweepEvery = 120;
 
     // Instances lit by different lamps go out in different calls: a call's lights are uniforms shared by all of it.
     private readonly record struct BatchKey(Platform.Mesh Mesh, Platform.Material Material, ulong Lights);
@@ -46,6 +50,12 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
     /// <summary>Draw calls issued for meshes last frame (instanced batches count once).</summary>
     public int MeshDrawCalls { get; private set; }
 
+    /// <summary>GPU copies of meshes, textures and render targets held now.</summary>
+    public (int Meshes, int Textures, int Targets) GpuResourceCount => _gpu?.Live ?? default;
+
+    /// <summary>Releases at once the GPU copies of what the game no longer holds (otherwise done every few seconds).</summary>
+    public void SweepGpuResources() => _gpu?.Sweep();
+
     /// <summary>Renderers drawn last frame, over all cameras.</summary>
     public int RenderersDrawn { get; private set; }
 
@@ -55,7 +65,15 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
     /// </summary>
     public List<Action> AfterCameras { get; } = new();
 
-    public override void SceneUnloading() => AfterCameras.Clear();
+    public override void SceneUnloading()
+    {
+        AfterCameras.Clear();
+        // The batches name the left scene's meshes and materials: kept, they would keep them (and their GPU copies) alive.
+        _batches.Clear();
+        _batchOrder.Clear();
+        _transparent.Clear();
+        _visible.Clear();
+    }
 
     /// <summary>Time spent issuing last frame's 3D drawing on this thread, in milliseconds (the GPU may still be busy).</summary>
     public double LastRenderMilliseconds { get; private set; }
@@ -69,6 +87,11 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         _meshShader ??= new MeshShader();
         _effects ??= new EffectDrawer();
         _backdrop ??= new BackdropCache();
+        if (--_framesToSweep <= 0)
+        {
+            _gpu.Sweep();
+            _framesToSweep = SweepEvery;
+        }
         MeshDrawCalls = 0;
         RenderersDrawn = 0;
         _world.Gather(Engine);

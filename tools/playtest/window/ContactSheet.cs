@@ -22,25 +22,42 @@ public static class ContactSheet
         for (int i = 0; i < shots.Count; i++)
         {
             int ox = i % Columns * ThumbWidth, oy = i / Columns * ThumbHeight;
-            ScreenImage image = shots[i].Image;
+            ScreenImage thumb = Thumbnail(shots[i].Image);
             for (int y = 0; y < ThumbHeight; y++)
             for (int x = 0; x < ThumbWidth; x++)
             {
-                // A box filter over the pixels each thumbnail pixel stands for.
-                int x0 = x * image.Width / ThumbWidth, x1 = Math.Max(x0 + 1, (x + 1) * image.Width / ThumbWidth);
-                int y0 = y * image.Height / ThumbHeight, y1 = Math.Max(y0 + 1, (y + 1) * image.Height / ThumbHeight);
-                int r = 0, g = 0, b = 0, n = 0;
-                for (int yy = y0; yy < y1; yy += 2)
-                for (int xx = x0; xx < x1; xx += 2)
-                {
-                    var c = image.At(xx, yy);
-                    r += c.R; g += c.G; b += c.B; n++;
-                }
-                sheet.SetPixel(ox + x, oy + y, new Color(r / (255f * n), g / (255f * n), b / (255f * n)));
+                var c = thumb.At(x, y);
+                sheet.SetPixel(ox + x, oy + y, new Color(c.R / 255f, c.G / 255f, c.B / 255f));
             }
             Label(sheet, ox + 4, oy + 4, shots[i].Number);
         }
         PngWriter.Write(sheet, path);
+    }
+
+    /// <summary>
+    /// A screenshot shrunk to a thumbnail (one already that size comes back as it is): a run of many levels keeps
+    /// these for its sheet, not the whole screens.
+    /// </summary>
+    public static ScreenImage Thumbnail(ScreenImage image)
+    {
+        if (image.Width == ThumbWidth && image.Height == ThumbHeight) return image;
+        var pixels = new (byte R, byte G, byte B)[ThumbWidth * ThumbHeight];
+        for (int y = 0; y < ThumbHeight; y++)
+        for (int x = 0; x < ThumbWidth; x++)
+        {
+            // A box filter over the pixels each thumbnail pixel stands for.
+            int x0 = x * image.Width / ThumbWidth, x1 = Math.Max(x0 + 1, (x + 1) * image.Width / ThumbWidth);
+            int y0 = y * image.Height / ThumbHeight, y1 = Math.Max(y0 + 1, (y + 1) * image.Height / ThumbHeight);
+            int r = 0, g = 0, b = 0, n = 0;
+            for (int yy = y0; yy < y1; yy += 2)
+            for (int xx = x0; xx < x1; xx += 2)
+            {
+                var c = image.At(xx, yy);
+                r += c.R; g += c.G; b += c.B; n++;
+            }
+            pixels[y * ThumbWidth + x] = ((byte)(r / n), (byte)(g / n), (byte)(b / n));
+        }
+        return new ScreenImage(ThumbWidth, ThumbHeight, pixels);
     }
 
     private static void Label(Texture sheet, int x, int y, int number)

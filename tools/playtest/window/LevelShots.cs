@@ -54,13 +54,14 @@ public sealed class LevelShots : IDisposable
         Prefs.SetInt("FirstStart1", 1);
         Prefs.SetInt(AutoFireSetting.Key, 0);
         var sheets = new Dictionary<LevelMode, List<(int, ScreenImage)>>();
-        Console.WriteLine("level          targets  seen  least px  least contrast   took   memory  result");
+        Console.WriteLine("level          targets  seen  least px  least contrast   took  resident managed  result");
         var clock = Stopwatch.StartNew();
         foreach ((LevelMode mode, int index) in _levels)
         {
-            // How long each level took and what the process holds after it: a run that slows or grows shows where.
+            // How long each level took and what the process holds after it (resident, then the managed heap once
+            // collected): a run that slows or grows shows where, and whether the growth is managed or native.
             TimeSpan started = clock.Elapsed;
-            string Took() => $"{(clock.Elapsed - started).TotalSeconds,5:0} s {Environment.WorkingSet / (1024 * 1024),5} MB";
+            string Took() => $"{(clock.Elapsed - started).TotalSeconds,5:0} s {Environment.WorkingSet / (1024 * 1024),5} MB {GC.GetTotalMemory(true) / (1024 * 1024),4} MB";
             string folder = Path.Combine(_shots, LevelLoader.FolderOf(mode));
             Directory.CreateDirectory(folder);
             string name = $"{LevelLoader.FolderOf(mode)} {index + 1,2}";
@@ -68,7 +69,7 @@ public sealed class LevelShots : IDisposable
             {
                 (ScreenImage play, IReadOnlyList<(string Id, TargetSight Sight)> sights) = Play(mode, index, folder);
                 if (!sheets.TryGetValue(mode, out var sheet)) sheets[mode] = sheet = [];
-                sheet.Add((index + 1, play));
+                sheet.Add((index + 1, ContactSheet.Thumbnail(play)));
                 var faults = sights.Where(s => !s.Sight.StandsOut)
                     .Select(s => $"{s.Id} {(s.Sight.Visible ? $"low contrast {s.Sight.Contrast:0.00}" : $"not seen ({s.Sight.Pixels} px)")}").ToList();
                 if (sights.Count == 0) faults.Add("no target to look at");
@@ -89,6 +90,7 @@ public sealed class LevelShots : IDisposable
             ContactSheet.Write(sheet, path);
             Console.WriteLine("contact sheet: " + path);
         }
+        using (var self = Process.GetCurrentProcess()) Console.WriteLine($"peak resident memory: {self.PeakWorkingSet64 / (1024 * 1024)} MB");
         Console.WriteLine();
         if (_failures.Count == 0)
         {

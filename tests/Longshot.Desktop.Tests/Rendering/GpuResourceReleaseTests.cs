@@ -1,0 +1,70 @@
+using Longshot.Flow;
+using Longshot.Menus;
+using Longshot.Platform;
+using Longshot.Scenes.Gameplay;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Longshot.Desktop.Tests.Rendering;
+
+/// <summary>
+/// Level after level in the real window: the GPU copies of a left level's meshes, textures and targets are released,
+/// so playing the same levels again holds what the first round held, and no more.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class GpuResourceReleaseTests(ITestOutputHelper output)
+{
+    private static void Seconds(DesktopHost host, float seconds)
+    {
+        for (float t = 0f; t < seconds; t += 1f / 60f) host.Engine.Step(1f / 60f);
+    }
+
+    /// <summary>The level opened as the menu opens it, drawn for a while, then what the renderer holds once the left one's garbage is gone.</summary>
+    private static (int Meshes, int Textures, int Targets) Play(DesktopHost host, SceneRenderer renderer, int level)
+    {
+        Prefs.SetInt("Mode", ProgressKeys.ClassicMode);
+        MainMenuUI.levelIndex = level;
+        host.Engine.LoadSceneNow(GameplayScene.BuildIndex);
+        Seconds(host, 1f);
+        Assert.True(GameplayControl.instance is { Exists: true }, $"level {level + 1}'s gameplay scene did not load");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        renderer.SweepGpuResources();
+        return renderer.GpuResourceCount;
+    }
+
+    private static readonly int[] Levels = [0, 1, 2];
+
+    [WindowFact]
+    public void Playing_the_same_levels_again_holds_no_more_gpu_copies_than_the_first_time()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "longshot-gpu-release-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, DataFolder = folder, Seed = 1 });
+            Assert.True(Raylib_cs.Raylib.IsWindowReady(), "a display was there but the window did not open");
+            Seconds(host, 1f);
+            Prefs.SetInt("FirstStart1", 1);
+            SceneRenderer renderer = host.Engine.GetSystem<SceneRenderer>()!;
+
+            // The first round fills what is kept on purpose (a theme's painted walls are made once and shared).
+            var first = Levels.Select(l => Play(host, renderer, l)).ToArray();
+            var second = Levels.Select(l => Play(host, renderer, l)).ToArray();
+            var third = Play(host, renderer, Levels[0]);
+            output.WriteLine($"first round: {string.Join(", ", first)}; second: {string.Join(", ", second)}; level {Levels[0] + 1} a third time: {third}");
+
+            Assert.True(first[0].Meshes > 0 && first[0].Textures > 0, "a level drawn in the window uploads meshes and textures, or the count shows nothing");
+            for (int i = 0; i < Levels.Length; i++)
+            {
+                Assert.True(second[i].Meshes <= first[i].Meshes, $"level {Levels[i] + 1} held {first[i].Meshes} meshes the first time and {second[i].Meshes} the second");
+                Assert.True(second[i].Targets <= first[i].Targets, $"level {Levels[i] + 1} held {first[i].Targets} render targets the first time and {second[i].Targets} the second");
+            }
+            Assert.Equal(second[0], third);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -29,10 +29,8 @@ public sealed class LevelContentBuilderTests : IDisposable
     public void Every_level_builds_inactive_with_its_enemies_zones_and_set_pieces_and_runs(LevelMode mode, int index)
     {
         using var host = new HeadlessHost();
-        host.Engine.GetOrAddSystem<PhysicsWorld>();
         LevelData level = Catalog.Get(mode, index)!;
-        BuiltLevel built;
-        using (host.Engine.BuildScope()) built = LevelContentBuilder.Build(level);
+        BuiltLevel built = Build(host, level);
         Assert.False(built.Root.ActiveSelf);
         Enemy[] enemies = built.Root.GetComponentsInChildren<Enemy>(includeInactive: true);
         Assert.Equal(level.EnemyCount, enemies.Count(e => e.SceneObject.Layer == 13));
@@ -81,9 +79,7 @@ public sealed class LevelContentBuilderTests : IDisposable
             " | props[5]={\"kind\":\"building\",\"position\":[20,0,70],\"size\":[9,7,5],\"yaw\":200}" +
             " | props[6]={\"kind\":\"building\",\"position\":[30,0,20],\"size\":[6,10,10],\"yaw\":90}"));
         using var host = new HeadlessHost();
-        host.Engine.GetOrAddSystem<PhysicsWorld>();
-        BuiltLevel built;
-        using (host.Engine.BuildScope()) built = LevelContentBuilder.Build(level);
+        BuiltLevel built = Build(host, level);
         built.Root.SetActive(true);
         SceneObject[] buildings = built.Root.Transform.Children.Select(t => t.SceneObject).Where(o => o.Name == "Building").ToArray();
         int[] indices = Enumerable.Range(0, level.Props.Count).Where(i => level.Props[i].Kind == PropKind.Building).ToArray();
@@ -115,10 +111,8 @@ public sealed class LevelContentBuilderTests : IDisposable
     public void The_helicopter_level_wires_its_hooks_and_the_pilot_rides_along()
     {
         using var host = new HeadlessHost();
-        host.Engine.GetOrAddSystem<PhysicsWorld>();
         LevelData level = Catalog.Get(LevelMode.Classic, 2)!;
-        BuiltLevel built;
-        using (host.Engine.BuildScope()) built = LevelContentBuilder.Build(level);
+        BuiltLevel built = Build(host, level);
         Level3Helicopter heli = built.Helicopter!;
         Assert.NotNull(heli.meshRenderer);
         Assert.NotNull(heli.wings);
@@ -138,10 +132,8 @@ public sealed class LevelContentBuilderTests : IDisposable
     public void An_enemy_walking_into_a_fail_zone_loses_the_level()
     {
         using var host = new HeadlessHost();
-        host.Engine.GetOrAddSystem<PhysicsWorld>();
         LevelData level = Catalog.Classic.First(l => l.FailZones.Count > 0);
-        BuiltLevel built;
-        using (host.Engine.BuildScope()) built = LevelContentBuilder.Build(level);
+        BuiltLevel built = Build(host, level);
         built.Root.SetActive(true);
         host.Frame();
         foreach ((Enemy enemy, MissionCharacterNavigationController nc, Enemy.State state, float speed) in built.HeldUntilStart)
@@ -165,10 +157,8 @@ public sealed class LevelContentBuilderTests : IDisposable
     public void After_dark_a_lamp_lights_every_standing_target_from_the_players_side(LevelMode mode, int index)
     {
         using var host = new HeadlessHost();
-        host.Engine.GetOrAddSystem<PhysicsWorld>();
         LevelData level = Catalog.Get(mode, index)!;
-        BuiltLevel built;
-        using (host.Engine.BuildScope()) built = LevelContentBuilder.Build(level);
+        BuiltLevel built = Build(host, level);
         built.Root.SetActive(true);
         host.Frame();
         Light[] lamps = built.Root.GetComponentsInChildren<Light>();
@@ -178,22 +168,18 @@ public sealed class LevelContentBuilderTests : IDisposable
         foreach (CharacterData c in level.Characters.Where(c => c.Layer == CharacterData.EnemyLayer && c.Route == null && c.Position.Y < 0.5f))
         {
             Vector3 chest = built.Characters[c.Id].Transform.Position + new Vector3(0f, 1.2f, 0f);
-            Vector3 front = Vector3.Normalize(eye - chest);
-            // Light on the side the player sees: reaching the chest and falling on it from the player's half.
-            bool lit = lamps.Any(l => l.Attenuation(chest) > 0.5f && Vector3.Dot(Vector3.Normalize(l.Transform.Position - chest), front) > 0f);
-            if (!lit) dark.Add(c.Id);
+            if (!LitFromThePlayersSide(lamps, chest, eye, 0.5f)) dark.Add(c.Id);
         }
         Assert.True(dark.Count <= 1, $"unlit: {string.Join(", ", dark)}");
     }
+
     [Theory]
     [MemberData(nameof(NightLevels))]
     public void After_dark_a_walker_stays_in_lamp_light_along_his_whole_route(LevelMode mode, int index)
     {
         using var host = new HeadlessHost();
-        host.Engine.GetOrAddSystem<PhysicsWorld>();
         LevelData level = Catalog.Get(mode, index)!;
-        BuiltLevel built;
-        using (host.Engine.BuildScope()) built = LevelContentBuilder.Build(level);
+        BuiltLevel built = Build(host, level);
         built.Root.SetActive(true);
         host.Frame();
         Light[] lamps = built.Root.GetComponentsInChildren<Light>();
@@ -210,13 +196,24 @@ public sealed class LevelContentBuilderTests : IDisposable
                 for (int k = 0; k <= steps; k++)
                 {
                     Vector3 chest = Vector3.Lerp(from, w.Position, k / (float)steps) + new Vector3(0f, 1.2f, 0f);
-                    Vector3 front = Vector3.Normalize(eye - chest);
-                    bool lit = lamps.Any(l => l.Attenuation(chest) > 0.3f && Vector3.Dot(Vector3.Normalize(l.Transform.Position - chest), front) > 0f);
-                    if (!lit) dark.Add($"{c.Id} at {chest.X:0.0},{chest.Z:0.0}");
+                    if (!LitFromThePlayersSide(lamps, chest, eye, 0.3f)) dark.Add($"{c.Id} at {chest.X:0.0},{chest.Z:0.0}");
                 }
                 from = w.Position;
             }
         }
         Assert.True(dark.Count == 0, $"dark on the way: {string.Join("; ", dark.Take(8))}");
+    }
+
+    private static BuiltLevel Build(HeadlessHost host, LevelData level)
+    {
+        host.Engine.GetOrAddSystem<PhysicsWorld>();
+        using (host.Engine.BuildScope()) return LevelContentBuilder.Build(level);
+    }
+
+    // Light on the side the player sees: reaching the chest and falling on it from the player's half.
+    private static bool LitFromThePlayersSide(Light[] lamps, Vector3 chest, Vector3 eye, float least)
+    {
+        Vector3 front = Vector3.Normalize(eye - chest);
+        return lamps.Any(l => l.Attenuation(chest) > least && Vector3.Dot(Vector3.Normalize(l.Transform.Position - chest), front) > 0f);
     }
 }

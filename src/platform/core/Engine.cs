@@ -208,6 +208,7 @@ public sealed partial class Engine : IDisposable
         Render,
         FrameEnd,
         SceneUnloading,
+        SceneUnloaded,
         SceneLoaded,
         Shutdown,
     }
@@ -226,6 +227,7 @@ public sealed partial class Engine : IDisposable
                     case SystemHook.Render: s.Render(); break;
                     case SystemHook.FrameEnd: s.FrameEnd(); break;
                     case SystemHook.SceneUnloading: s.SceneUnloading(); break;
+                    case SystemHook.SceneUnloaded: s.SceneUnloaded(); break;
                     case SystemHook.SceneLoaded: s.SceneLoaded(argument); break;
                     case SystemHook.Shutdown: s.Shutdown(); break;
                 }
@@ -673,6 +675,7 @@ public sealed partial class Engine : IDisposable
         _destroyQueue.RemoveAll(static e => e.Target is SceneObject o ? o.IsDestroyed : ((Component)e.Target).IsDestroyed);
         // The old scene leaves the look-up list now: a scene that never looks anything up would keep it reachable.
         Live();
+        RunSystems(SystemHook.SceneUnloaded);
         Clock.TimeSinceLevelLoad = 0f;
         if (!TryBuildScene(buildIndex) && Scenes.FallbackIndex is int fallback && fallback != buildIndex && Scenes.Has(fallback))
         {

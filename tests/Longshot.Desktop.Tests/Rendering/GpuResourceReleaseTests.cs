@@ -36,6 +36,56 @@ public sealed class GpuResourceReleaseTests(ITestOutputHelper output)
 
     private static readonly int[] Levels = [0, 1, 2];
 
+    private static (int Meshes, int Textures, int Targets) CollectAndSweep(SceneRenderer renderer)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        renderer.SweepGpuResources();
+        return renderer.GpuResourceCount;
+    }
+
+    /// <summary>
+    /// The load itself lets the left scene's copies go, before the next scene uploads its own: the two never stand side
+    /// by side (left to the collector and the periodic sweep, they did for seconds, and that was the road's peak). From
+    /// the menu's city into a level, from a level into the next, and back to the menu.
+    /// </summary>
+    [WindowFact]
+    public void A_scene_load_releases_the_left_scenes_gpu_copies_before_the_next_scene_draws()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "longshot-gpu-release-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, DataFolder = folder, Seed = 1 });
+            Assert.True(Raylib_cs.Raylib.IsWindowReady(), "a display was there but the window did not open");
+            Seconds(host, 1f);
+            Prefs.SetInt("FirstStart1", 1);
+            SceneRenderer renderer = host.Engine.GetSystem<SceneRenderer>()!;
+            host.Engine.LoadSceneNow(Longshot.Scenes.Menu.MainMenuScene.BuildIndex);
+            Seconds(host, 1f);
+            foreach ((string left, Action load) in new (string, Action)[]
+            {
+                ("the menu", () => { Prefs.SetInt("Mode", ProgressKeys.ClassicMode); MainMenuUI.levelIndex = 0; host.Engine.LoadSceneNow(GameplayScene.BuildIndex); }),
+                ("classic 1", () => { MainMenuUI.levelIndex = 1; host.Engine.LoadSceneNow(GameplayScene.BuildIndex); }),
+                ("classic 2", () => host.Engine.LoadSceneNow(Longshot.Scenes.Menu.MainMenuScene.BuildIndex)),
+            })
+            {
+                var drawn = renderer.GpuResourceCount;
+                load();
+                var atLoad = renderer.GpuResourceCount;
+                var leftOver = CollectAndSweep(renderer);
+                output.WriteLine($"{left}: {drawn} drawn, {atLoad} right after the load, {leftOver} once collected");
+                Assert.True(atLoad.Meshes < drawn.Meshes, $"leaving {left} released no meshes at the load ({drawn.Meshes} before, {atLoad.Meshes} after)");
+                Assert.Equal(leftOver, atLoad);
+                Seconds(host, 1f);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
     [WindowFact]
     public void Playing_the_same_levels_again_holds_no_more_gpu_copies_than_the_first_time()
     {

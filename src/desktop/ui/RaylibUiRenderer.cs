@@ -54,7 +54,7 @@ internal sealed class RaylibUiRenderer(RaylibFontCache fonts, SceneRenderer? sce
         Rlgl.DrawRenderBatchActive();
         if (c.Clip != null) Raylib.EndScissorMode();
         Rectangle? clip = c.Clip is Rect r ? new Rectangle(r.X, r.Y, r.Width, r.Height) : null;
-        bool drawn = scene.DrawInPlace(target, screen, clip, round: false);
+        bool drawn = scene.DrawInPlace(target, screen, clip, target.ShownRound);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         if (c.Clip is Rect k) Raylib.BeginScissorMode((int)k.X, (int)k.Y, (int)MathF.Ceiling(k.Width), (int)MathF.Ceiling(k.Height));

@@ -37,6 +37,12 @@ public sealed class RenderTarget
     /// </summary>
     public bool DrawnInPlace { get; set; }
 
+    /// <summary>
+    /// Only the circle inscribed in where the picture is shown is ever seen (the scope's eyepiece covers the rest), so
+    /// a backend drawing it in place leaves the corners out.
+    /// </summary>
+    public bool ShownRound { get; set; }
+
     /// <summary>The last frame a camera was chosen to draw this picture (-1: never).</summary>
     public int DrawnFrame { get; set; } = -1;
 

@@ -94,6 +94,24 @@ public sealed class PictureInPlaceTests
             WindowFrames.Shot(host, folder, "again.png", 4);
             Assert.Equal(drawn, target.DrawnFrame);
 
+            // Shown round, only the circle inside the rectangle is drawn: the corners keep the panel beneath.
+            target.ShownRound = true;
+            image = Raylib.LoadImage(WindowFrames.Shot(host, folder, "round.png", 2));
+            try
+            {
+                Rect a = whole.GetComponent<RectTransform>()!.ScreenRect;
+                Vector2 centre = new(a.X + a.Width / 2f, a.Y + a.Height / 2f);
+                Vector2 corner = new(a.X + 8f, a.Y + a.Height - 8f);
+                Assert.True(Near(Rgb(image, corner), Panel), "the round picture's corner is the panel: " + Rgb(image, corner));
+                Vector2 rim = centre + new Vector2(0f, a.Height / 2f - 6f);
+                Assert.True(Reddish(Rgb(image, rim)), "just inside the circle is the picture: " + Rgb(image, rim));
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+            target.ShownRound = false;
+
             // A faded picture cannot be drawn in place: it falls back to the texture, which the camera draws again.
             whole.Color = new Platform.Color(1f, 1f, 1f, 0.5f);
             cut.SceneObject.SetActive(false);

@@ -53,6 +53,9 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
     /// <summary>GPU copies of meshes, textures and render targets held now.</summary>
     public (int Meshes, int Textures, int Targets) GpuResourceCount => _gpu?.Live ?? default;
 
+    /// <summary>Bytes of the GPU copies held now: meshes, textures, render targets.</summary>
+    public (long Meshes, long Textures, long Targets) GpuResourceBytes => _gpu?.LiveBytes ?? default;
+
     /// <summary>Releases at once the GPU copies of what the game no longer holds (otherwise done every few seconds).</summary>
     public void SweepGpuResources() => _gpu?.Sweep();
 
@@ -73,6 +76,18 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         _batchOrder.Clear();
         _transparent.Clear();
         _visible.Clear();
+    }
+
+    /// <summary>
+    /// The left scene is garbage now; collected at once, its GPU copies go before the next scene uploads its own, so
+    /// the two never stand side by side (left to the collector's pace they did, for seconds, and that was the peak).
+    /// </summary>
+    public override void SceneUnloaded()
+    {
+        if (_gpu == null) return;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _gpu.Sweep();
+        NativeHeap.Trim();
     }
 
     /// <summary>Time spent issuing last frame's 3D drawing on this thread, in milliseconds (the GPU may still be busy).</summary>

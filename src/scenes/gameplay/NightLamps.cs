@@ -35,7 +35,7 @@ public static class NightLamps
             if (c.Route == null || level.FindRoute(c.Route) is not RouteData route)
             {
                 // One who stands still (on a roof, say) where no lamp of the level reaches gets his own.
-                if (c.State == Actors.Enemy.State.TruckDriving || Lit(c.Position, eye, heads)) continue;
+                if (c.State == Actors.Enemy.State.TruckDriving || Lit(ChestOf(c, c.Position), eye, heads)) continue;
                 PropData own = PostBeside(c.Position, eye);
                 added.Add(own);
                 heads.Add(HeadOf(own));
@@ -48,7 +48,7 @@ public static class NightLamps
                 for (int k = 1; k <= steps; k++)
                 {
                     Vector3 at = Vector3.Lerp(from, w.Position, k / (float)steps);
-                    if (Lit(at, eye, heads)) continue;
+                    if (Lit(ChestOf(c, at), eye, heads)) continue;
                     PropData post = PostBeside(at, eye);
                     added.Add(post);
                     heads.Add(HeadOf(post));
@@ -59,10 +59,12 @@ public static class NightLamps
         return added;
     }
 
-    /// <summary>Whether a figure standing here is lit on the side the player sees.</summary>
-    public static bool Lit(Vector3 feet, Vector3 eye, IEnumerable<Vector3> heads)
+    /// <summary>Where the light has to fall: a kneeling sniper's chest is half a metre lower than a walker's.</summary>
+    public static Vector3 ChestOf(CharacterData c, Vector3 feet) => feet + new Vector3(0f, CharacterBody.ChestHeight(c.State), 0f);
+
+    /// <summary>Whether a chest here is lit on the side the player sees.</summary>
+    public static bool Lit(Vector3 chest, Vector3 eye, IEnumerable<Vector3> heads)
     {
-        Vector3 chest = feet + new Vector3(0f, 1.2f, 0f);
         Vector3 front = eye - chest;
         foreach (Vector3 h in heads)
         {

@@ -165,12 +165,12 @@ public sealed class LevelContentBuilderTests : IDisposable
         Assert.NotEmpty(lamps);
         Vector3 eye = level.PlayerSpawn.Position + new Vector3(0f, PlayerSpawnData.EyeHeight, 0f);
         var dark = new List<string>();
-        foreach (CharacterData c in level.Characters.Where(c => c.Layer == CharacterData.EnemyLayer && c.Route == null && c.Position.Y < 0.5f))
+        foreach (CharacterData c in level.Characters.Where(c => c.Layer == CharacterData.EnemyLayer && c.Route == null))
         {
-            Vector3 chest = built.Characters[c.Id].Transform.Position + new Vector3(0f, 1.2f, 0f);
+            Vector3 chest = built.Characters[c.Id].Transform.Position + new Vector3(0f, CharacterBody.ChestHeight(c.State), 0f);
             if (!LitFromThePlayersSide(lamps, chest, eye, 0.5f)) dark.Add(c.Id);
         }
-        Assert.True(dark.Count <= 1, $"unlit: {string.Join(", ", dark)}");
+        Assert.True(dark.Count == 0, $"unlit: {string.Join(", ", dark)}");
     }
 
     [Theory]
@@ -195,7 +195,7 @@ public sealed class LevelContentBuilderTests : IDisposable
                 int steps = Math.Max(1, (int)Vector3.Distance(from, w.Position));
                 for (int k = 0; k <= steps; k++)
                 {
-                    Vector3 chest = Vector3.Lerp(from, w.Position, k / (float)steps) + new Vector3(0f, 1.2f, 0f);
+                    Vector3 chest = Vector3.Lerp(from, w.Position, k / (float)steps) + new Vector3(0f, CharacterBody.ChestHeight(c.State), 0f);
                     if (!LitFromThePlayersSide(lamps, chest, eye, 0.3f)) dark.Add($"{c.Id} at {chest.X:0.0},{chest.Z:0.0}");
                 }
                 from = w.Position;

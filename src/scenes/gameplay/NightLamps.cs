@@ -27,8 +27,11 @@ public static class NightLamps
     /// </summary>
     private const int Reach = 7;
 
-    /// <summary>Where a post may stand from the one it lights: nearer the player, then aside, then behind him.</summary>
-    private static readonly (float Nearer, float Aside)[] Spots = [(1.2f, 1.8f), (1.2f, -1.8f), (0.6f, 1f), (0.6f, -1f), (-1.2f, 1.8f), (-1.2f, -1.8f)];
+    /// <summary>
+    /// Where a post may stand from the one it lights: well towards the player and a little aside, so the light falls
+    /// on the front he sees rather than on a flank; closer in where a roof's edge or a prop is in the way.
+    /// </summary>
+    private static readonly (float Nearer, float Aside)[] Spots = [(2.4f, 1.2f), (2.4f, -1.2f), (1.2f, 1.8f), (1.2f, -1.8f), (0.6f, 1f), (0.6f, -1f)];
 
     /// <summary>The lamp posts to add to a level so its walkers stay lit; none by day.</summary>
     public static List<PropData> Along(LevelData level, Theme theme)

@@ -11,7 +11,7 @@ namespace Longshot.Scenes.Art;
 /// </summary>
 public static class RifleHands
 {
-    private static readonly Color Glove = ColorTools.Hex("#4A463F");
+    private static readonly Color Glove = ColorTools.Hex("#3E3B35");
     private static readonly Color Palm = ColorTools.Hex("#37342F");
     private static readonly Color Knuckles = ColorTools.Hex("#2B2925");
     private static readonly Color Cuff = ColorTools.Hex("#3F4632");
@@ -48,8 +48,15 @@ public static class RifleHands
     private static void LeftHand(MeshMerger m, Vector3 f)
     {
         m.Add(MeshShapes.BevelledBox(new Vector3(0.064f, 0.026f, 0.09f), 0.01f), f + new Vector3(0f, -0.027f, 0f), Glove);
+        // Each finger in two rounded joints, up the side and curling over its shoulder; the little finger shortest.
         for (int i = 0; i < 4; i++)
-            m.Add(MeshShapes.BevelledBox(new Vector3(0.017f, 0.048f, 0.018f), 0.006f), f + new Vector3(-0.0305f, 0.0f, -0.03f + i * 0.021f), i % 2 == 0 ? Glove : Palm);
+        {
+            float z = -0.03f + i * 0.02f, reach = i == 3 ? 0.8f : 1f;
+            Vector3 root = f + new Vector3(-0.027f, -0.024f, z), knuckle = f + new Vector3(-0.0315f, 0.006f * reach, z + 0.002f);
+            Vector3 tip = knuckle + (new Vector3(0.008f, 0.019f, 0.002f) * reach);
+            Joint(m, root, knuckle, 0.0085f, i % 2 == 0 ? Glove : Palm);
+            Joint(m, knuckle, tip, 0.0078f, Glove);
+        }
         Limb(m, f + new Vector3(0.026f, -0.02f, -0.035f), f + new Vector3(0.028f, 0.012f, 0.02f), 0.0095f, 0.009f, Glove);
         Forearm(m, f + new Vector3(-0.008f, -0.03f, -0.03f), LeftElbow);
     }
@@ -62,6 +69,13 @@ public static class RifleHands
         Limb(m, wrist, cuffEnd, 0.027f, 0.031f, Glove);
         Limb(m, cuffEnd - along * 0.01f, cuffEnd + along * 0.03f, 0.037f, 0.039f, Cuff);
         Limb(m, cuffEnd + along * 0.03f, elbow + along * SleevePastElbow, 0.042f, 0.056f, Sleeve);
+    }
+
+    // A rounded finger joint from a to b.
+    private static void Joint(MeshMerger m, Vector3 a, Vector3 b, float radius, Color colour)
+    {
+        Quaternion turn = Rotation.FromToRotation(Vector3.UnitY, Vector3.Normalize(b - a));
+        m.Add(MeshShapes.Capsule(radius, Vector3.Distance(a, b) + 2f * radius, 6, 1), (a + b) / 2, turn, colour);
     }
 
     // A tapered round piece from a to b (radius ra at a, rb at b).

@@ -36,6 +36,53 @@ public static class RifleParts
         m.Add(MeshShapes.Lathe(lathe, sides, MathF.PI / sides), AlongZ * Matrix4x4.CreateTranslation(x, y, 0f), colour);
     }
 
+    /// <summary>
+    /// A side outline extruded with its edges bevelled by <paramref name="bevel"/>: the faces are the outline inset by
+    /// the bevel, joined to the full outline a bevel in from each face, so a stock reads rounded rather than sawn.
+    /// </summary>
+    public static void BevelledProfile(MeshMerger m, Color colour, float thickness, float bevel, params (float X, float Y)[] outline)
+    {
+        Vector2[] full = outline.Select(p => new Vector2(p.X, p.Y)).ToArray();
+        if (Polygons.SignedArea(full) < 0f) Array.Reverse(full);
+        Vector2[] inset = Inset(full, bevel);
+        float face = thickness / 2, edge = face - bevel;
+        var b = new MeshBuilder { Color = Color.White };
+        int n = full.Length;
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            Vector2 e = full[j] - full[i];
+            var outward = new Vector3(e.Y, -e.X, 0f);
+            b.AddQuadFacing(new(full[i], -edge), new(full[j], -edge), new(full[j], edge), new(full[i], edge), outward);
+            foreach (float side in new[] { -1f, 1f })
+                b.AddQuadFacing(new(full[i], side * edge), new(full[j], side * edge), new(inset[j], side * face), new(inset[i], side * face),
+                    Vector3.Normalize(outward) + new Vector3(0f, 0f, side));
+        }
+        foreach (var (i, j, k) in Polygons.Triangulate(inset))
+        {
+            b.AddTriangleFacing(new(inset[i], -face), new(inset[j], -face), new(inset[k], -face), -Vector3.UnitZ);
+            b.AddTriangleFacing(new(inset[i], face), new(inset[j], face), new(inset[k], face), Vector3.UnitZ);
+        }
+        m.Add(b.ToMesh("bevelled profile"), Side, colour);
+    }
+
+    // Each corner of a counter-clockwise outline moved inwards along its bisector so both edges move by d.
+    private static Vector2[] Inset(Vector2[] p, float d)
+    {
+        var q = new Vector2[p.Length];
+        for (int i = 0; i < p.Length; i++)
+        {
+            Vector2 a = p[(i + p.Length - 1) % p.Length], c = p[(i + 1) % p.Length];
+            Vector2 n0 = Inward(p[i] - a), n1 = Inward(c - p[i]);
+            Vector2 mid = Vector2.Normalize(n0 + n1);
+            float along = d / MathF.Max(Vector2.Dot(mid, n0), 0.4f);
+            q[i] = p[i] + mid * along;
+        }
+        return q;
+    }
+
+    private static Vector2 Inward(Vector2 edge) => Vector2.Normalize(new Vector2(-edge.Y, edge.X));
+
     /// <summary>A barrel tapering from the chamber to the muzzle, with a brake on the end when <paramref name="brake"/>.</summary>
     public static void Barrel(MeshMerger m, float y, float from, float to, float chamber, float muzzle, Color colour, bool brake = false, float x = 0f)
     {

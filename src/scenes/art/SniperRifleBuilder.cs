@@ -74,12 +74,12 @@ public static class SniperRifleBuilder
     private static Mesh BodyMesh()
     {
         var wood = new MeshMerger();
-        RifleParts.Profile(wood, StockTone, 0.046f,
+        RifleParts.BevelledProfile(wood, StockTone, 0.046f, 0.007f,
             (-0.515f, 0.062f), (-0.515f, -0.112f), (-0.44f, -0.098f), (-0.3f, -0.068f), (-0.19f, -0.048f), (-0.14f, -0.05f),
             (-0.135f, -0.1f), (-0.128f, -0.155f), (-0.072f, -0.16f), (-0.062f, -0.11f), (-0.052f, -0.055f), (-0.04f, -0.035f),
             (0.005f, -0.032f), (0.005f, 0.03f), (-0.085f, 0.034f), (-0.16f, 0.04f), (-0.28f, 0.058f), (-0.4f, 0.062f));
         // The cheek rest: a raised comb, a shade apart, where the shooter's face lies along the stock.
-        RifleParts.Profile(wood, StockTone.Shade(0.9f), 0.038f, (-0.43f, 0.055f), (-0.43f, 0.088f), (-0.24f, 0.084f), (-0.19f, 0.07f), (-0.17f, 0.045f));
+        RifleParts.BevelledProfile(wood, StockTone.Shade(0.9f), 0.038f, 0.006f, (-0.43f, 0.055f), (-0.43f, 0.088f), (-0.24f, 0.084f), (-0.19f, 0.07f), (-0.17f, 0.045f));
         wood.AddBox(new Vector3(0f, -0.025f, -0.526f), new Vector3(0.05f, 0.18f, 0.022f), Rubber);
         // The fore-end: rounded under the barrel, which floats in its channel, tapering to the tip.
         wood.Add(MeshShapes.Lathe([new(0f, 0f), new(0.034f, 0f), new(0.035f, 0.04f), new(0.03f, 0.36f), new(0.026f, 0.42f), new(0.014f, 0.447f), new(0f, 0.45f)], 10, MathF.PI / 10),

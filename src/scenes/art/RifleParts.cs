@@ -15,16 +15,8 @@ public static class RifleParts
     private static readonly Color Slot = ColorTools.Hex("#0C0D0F");
 
     private static readonly Matrix4x4 AlongZ = Matrix4x4.CreateRotationX(MathF.PI / 2);
-    // Profiles are drawn with x along the gun and y up; this turns them to run along +Z.
+    // Side outlines are drawn with x along the gun and y up; this turns them to run along +Z.
     private static readonly Matrix4x4 Side = Matrix4x4.CreateRotationY(-MathF.PI / 2);
-
-    /// <summary>A side outline (x along the gun, y up) extruded to a slab <paramref name="thickness"/> wide: stocks, grips.</summary>
-    public static void Profile(MeshMerger m, Color colour, float thickness, params (float X, float Y)[] outline)
-    {
-        var b = new MeshBuilder { Color = Color.White };
-        MeshShapes.AddExtrusion(b, outline.Select(p => new Vector2(p.X, p.Y)).ToArray(), thickness, Side);
-        m.Add(b.ToMesh("profile"), Matrix4x4.Identity, colour);
-    }
 
     /// <summary>
     /// A turned part along +Z at (x, y): the profile is (z, radius) from back to front; a radius of 0 at either end

@@ -42,7 +42,7 @@ public static class StoreGunBuilder
     private static void Marksman(MeshMerger m)
     {
         Color walnut = ColorTools.Hex("#7A4A26");
-        RifleParts.Profile(m, walnut, 0.048f,
+        RifleParts.BevelledProfile(m, walnut, 0.048f, 0.006f,
             (-0.56f, 0.05f), (-0.56f, -0.12f), (-0.5f, -0.125f), (-0.22f, -0.05f), (-0.12f, -0.06f), (-0.07f, -0.13f),
             (-0.02f, -0.12f), (0.0f, -0.03f), (0.36f, -0.015f), (0.38f, 0.015f), (0.0f, 0.02f), (-0.2f, 0.03f), (-0.42f, 0.055f));
         m.AddBox(new Vector3(0, -0.121f, -0.528f), new Vector3(0.05f, 0.03f, 0.02f), Black);
@@ -57,7 +57,7 @@ public static class StoreGunBuilder
     private static void Ranger(MeshMerger m)
     {
         Color olive = ColorTools.Hex("#5C6B3D");
-        RifleParts.Profile(m, olive, 0.056f,
+        RifleParts.BevelledProfile(m, olive, 0.056f, 0.006f,
             (-0.6f, 0.07f), (-0.6f, -0.13f), (-0.54f, -0.13f), (-0.3f, -0.07f), (-0.16f, -0.07f), (-0.1f, -0.17f),
             (-0.04f, -0.17f), (-0.03f, -0.04f), (0.42f, -0.03f), (0.44f, 0.015f), (0.02f, 0.02f), (-0.3f, 0.07f));
         // The thumbhole: a dark cut-out through the wrist, drawn as an inset on both faces.
@@ -81,7 +81,7 @@ public static class StoreGunBuilder
         m.AddBox(new Vector3(0, 0.07f, -0.44f), new Vector3(0.044f, 0.04f, 0.18f), tan);
         m.Add(MeshShapes.Box(Vector3.One), Matrix4x4.CreateScale(0.036f, 0.026f, 0.42f) * Matrix4x4.CreateRotationX(-0.25f) * Matrix4x4.CreateTranslation(0, -0.08f, -0.42f), tan);
         m.AddBox(new Vector3(0, -0.14f, -0.55f), new Vector3(0.02f, 0.06f, 0.02f), Black);
-        RifleParts.Profile(m, tan, 0.06f,
+        RifleParts.BevelledProfile(m, tan, 0.06f, 0.006f,
             (-0.22f, 0.05f), (-0.22f, -0.03f), (-0.12f, -0.03f), (-0.09f, -0.17f), (-0.03f, -0.17f), (-0.02f, -0.035f),
             (0.5f, -0.035f), (0.52f, 0.02f), (0.5f, 0.06f), (-0.2f, 0.06f));
         Receiver(m, -0.1f, 0.34f, Black);
@@ -106,7 +106,7 @@ public static class StoreGunBuilder
     // Black pump gun: pistol-grip stock, short barrel over a tube magazine, a grooved pump and a bead.
     private static void Breacher(MeshMerger m)
     {
-        RifleParts.Profile(m, ColorTools.Hex("#3A3D42"), 0.05f,
+        RifleParts.BevelledProfile(m, ColorTools.Hex("#3A3D42"), 0.05f, 0.006f,
             (-0.5f, 0.03f), (-0.5f, -0.12f), (-0.45f, -0.12f), (-0.16f, -0.04f), (-0.12f, -0.15f), (-0.06f, -0.15f),
             (-0.05f, -0.02f), (-0.05f, 0.02f), (-0.25f, 0.035f));
         Receiver(m, -0.06f, 0.2f, Black);
@@ -122,7 +122,7 @@ public static class StoreGunBuilder
     private static void Scattergun(MeshMerger m)
     {
         Color oak = ColorTools.Hex("#B07A40");
-        RifleParts.Profile(m, oak, 0.046f,
+        RifleParts.BevelledProfile(m, oak, 0.046f, 0.006f,
             (-0.56f, 0.04f), (-0.56f, -0.11f), (-0.5f, -0.115f), (-0.18f, -0.045f), (-0.1f, -0.065f), (-0.06f, -0.1f),
             (-0.03f, -0.09f), (-0.02f, -0.01f), (-0.2f, 0.025f), (-0.42f, 0.04f));
         m.AddBox(new Vector3(0, 0.01f, 0.04f), new Vector3(0.05f, 0.075f, 0.14f), ColorTools.Hex("#C4CAD0"));
@@ -130,7 +130,7 @@ public static class StoreGunBuilder
         Barrel(m, 0.11f, 0.82f, 0.014f, Blued, shotgun: true);
         Barrel(m, 0.11f, 0.82f, 0.014f, Blued, -0.03f, shotgun: true);
         m.AddBox(new Vector3(0, 0.058f, 0.46f), new Vector3(0.012f, 0.006f, 0.7f), Blued);
-        RifleParts.Profile(m, oak, 0.05f, (0.12f, 0.0f), (0.12f, -0.04f), (0.4f, -0.035f), (0.42f, -0.01f), (0.4f, 0.0f));
+        RifleParts.BevelledProfile(m, oak, 0.05f, 0.006f, (0.12f, 0.0f), (0.12f, -0.04f), (0.4f, -0.035f), (0.42f, -0.01f), (0.4f, 0.0f));
         m.Add(MeshShapes.Sphere(0.005f, 1), new Vector3(0, 0.066f, 0.8f), Steel);
         TriggerGuard(m, -0.02f, Steel);
     }
@@ -140,7 +140,7 @@ public static class StoreGunBuilder
     {
         Color sand = ColorTools.Hex("#C9A978");
         Color red = ColorTools.Hex("#B8322C");
-        RifleParts.Profile(m, sand, 0.054f,
+        RifleParts.BevelledProfile(m, sand, 0.054f, 0.006f,
             (-0.48f, 0.06f), (-0.48f, -0.1f), (-0.44f, -0.1f), (-0.42f, -0.03f), (-0.14f, -0.03f), (-0.1f, -0.16f),
             (-0.04f, -0.16f), (-0.04f, 0.02f), (-0.4f, 0.06f));
         m.AddBox(new Vector3(0, -0.02f, -0.47f), new Vector3(0.056f, 0.16f, 0.02f), red);

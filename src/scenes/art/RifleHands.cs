@@ -82,6 +82,6 @@ public static class RifleHands
     private static void Limb(MeshMerger m, Vector3 a, Vector3 b, float ra, float rb, Color colour)
     {
         Quaternion turn = Rotation.FromToRotation(Vector3.UnitY, Vector3.Normalize(b - a));
-        m.Add(MeshShapes.Frustum(ra, rb, Vector3.Distance(a, b), 10), (a + b) / 2, turn, colour);
+        m.Add(MeshShapes.Frustum(ra, rb, Vector3.Distance(a, b), 8), (a + b) / 2, turn, colour);
     }
 }

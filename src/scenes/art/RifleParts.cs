@@ -99,24 +99,24 @@ public static class RifleParts
         float front = back + length;
         float ocular = tube * 1.45f;
         Color rubber = ColorTools.Shade(colour, 0.7f);
-        Turned(m, 0f, y, 14, rubber, (back, 0f), (back, ocular * 0.92f), (back + 0.025f, ocular), (back + 0.03f, 0f));
-        Turned(m, 0f, y, 14, colour,
+        Turned(m, 0f, y, 10, rubber, (back, 0f), (back, ocular * 0.92f), (back + 0.025f, ocular), (back + 0.03f, 0f));
+        Turned(m, 0f, y, 10, colour,
             (back + 0.03f, 0f), (back + 0.03f, ocular * 0.97f), (back + 0.08f, ocular * 0.95f), (back + 0.11f, tube), (front - 0.13f, tube),
             (front - 0.085f, objective * 0.96f), (front - 0.06f, objective), (front, objective), (front, 0f));
         // A raised ring where the ocular's focus turns, and the saddle the turrets sit on.
-        Turned(m, 0f, y, 14, ColorTools.Shade(colour, 1.25f), (back + 0.045f, 0f), (back + 0.045f, ocular * 1.01f), (back + 0.06f, ocular * 1.01f), (back + 0.06f, 0f));
+        Turned(m, 0f, y, 10, ColorTools.Shade(colour, 1.25f), (back + 0.045f, 0f), (back + 0.045f, ocular * 1.01f), (back + 0.06f, ocular * 1.01f), (back + 0.06f, 0f));
         float saddle = back + length * 0.48f;
-        Turned(m, 0f, y, 14, colour, (saddle - 0.035f, 0f), (saddle - 0.035f, tube * 1.08f), (saddle - 0.025f, tube * 1.3f), (saddle + 0.025f, tube * 1.3f),
+        Turned(m, 0f, y, 10, colour, (saddle - 0.035f, 0f), (saddle - 0.035f, tube * 1.08f), (saddle - 0.025f, tube * 1.3f), (saddle + 0.025f, tube * 1.3f),
             (saddle + 0.035f, tube * 1.08f), (saddle + 0.035f, 0f));
-        m.Add(MeshShapes.Disc(objective * 0.86f, 14), AlongZ * Matrix4x4.CreateTranslation(0f, y, front - 0.004f), Glass);
-        m.Add(MeshShapes.Disc(ocular * 0.7f, 14), Matrix4x4.CreateRotationX(-MathF.PI / 2) * Matrix4x4.CreateTranslation(0f, y, back + 0.004f), Lens);
+        m.Add(MeshShapes.Disc(objective * 0.86f, 10), AlongZ * Matrix4x4.CreateTranslation(0f, y, front - 0.004f), Glass);
+        m.Add(MeshShapes.Disc(ocular * 0.7f, 10), Matrix4x4.CreateRotationX(-MathF.PI / 2) * Matrix4x4.CreateTranslation(0f, y, back + 0.004f), Lens);
         Knob(m, new Vector3(0f, y + tube * 1.25f, saddle), Matrix4x4.Identity, tube * 0.8f, tube * 1.0f, knobs);
         Knob(m, new Vector3(tube * 1.25f, y, saddle), Matrix4x4.CreateRotationZ(-MathF.PI / 2), tube * 0.7f, tube * 0.8f, knobs);
         Knob(m, new Vector3(-tube * 1.25f, y, saddle), Matrix4x4.CreateRotationZ(MathF.PI / 2), tube * 0.6f, tube * 0.6f, knobs);
         // Rings round the tube and their bases down to the rail.
         foreach (float z in new[] { back + 0.12f, front - 0.15f })
         {
-            Turned(m, 0f, y, 12, knobs, (z - 0.011f, 0f), (z - 0.011f, tube * 1.18f), (z + 0.011f, tube * 1.18f), (z + 0.011f, 0f));
+            Turned(m, 0f, y, 10, knobs, (z - 0.011f, 0f), (z - 0.011f, tube * 1.18f), (z + 0.011f, tube * 1.18f), (z + 0.011f, 0f));
             float baseTop = y - tube, height = MathF.Max(baseTop - railTop, 0.004f);
             m.Add(MeshShapes.BevelledBox(new Vector3(tube * 1.9f, height + 0.004f, 0.024f), 0.003f), new Vector3(0f, railTop + height / 2, z), knobs);
         }
@@ -126,9 +126,9 @@ public static class RifleParts
     private static void Knob(MeshMerger m, Vector3 at, Matrix4x4 turn, float radius, float height, Color colour)
     {
         Matrix4x4 place = turn * Matrix4x4.CreateTranslation(at);
-        m.Add(MeshShapes.Cylinder(radius * 0.75f, height * 0.5f, 10), Matrix4x4.CreateTranslation(0f, height * 0.25f, 0f) * place, colour);
-        m.Add(MeshShapes.Cylinder(radius, height * 0.55f, 12), Matrix4x4.CreateTranslation(0f, height * 0.72f, 0f) * place, ColorTools.Shade(colour, 0.8f));
-        m.Add(MeshShapes.Cylinder(radius * 0.8f, height * 0.08f, 12), Matrix4x4.CreateTranslation(0f, height * 1.02f, 0f) * place, ColorTools.Shade(colour, 1.6f));
+        m.Add(MeshShapes.Cylinder(radius * 0.75f, height * 0.5f, 8), Matrix4x4.CreateTranslation(0f, height * 0.25f, 0f) * place, colour);
+        m.Add(MeshShapes.Cylinder(radius, height * 0.55f, 10), Matrix4x4.CreateTranslation(0f, height * 0.72f, 0f) * place, ColorTools.Shade(colour, 0.8f));
+        m.Add(MeshShapes.Cylinder(radius * 0.8f, height * 0.08f, 10), Matrix4x4.CreateTranslation(0f, height * 1.02f, 0f) * place, ColorTools.Shade(colour, 1.6f));
     }
 
     /// <summary>A trigger guard loop under the action with the trigger blade inside, centred at z, its top at y.</summary>
@@ -146,7 +146,7 @@ public static class RifleParts
         {
             float x = side * 0.012f;
             Turned(m, x, y - 0.004f, 6, colour, (z, 0f), (z, 0.0055f), (z + legLength * 0.55f, 0.0055f), (z + legLength * 0.56f, 0.0042f), (z + legLength, 0.0042f), (z + legLength, 0f));
-            m.Add(MeshShapes.Sphere(0.007f, 1), new Vector3(x, y - 0.004f, z + legLength + 0.004f), ColorTools.Shade(colour, 0.7f));
+            m.Add(MeshShapes.Cylinder(0.0075f, 0.012f, 6), AlongZ * Matrix4x4.CreateTranslation(x, y - 0.004f, z + legLength + 0.005f), ColorTools.Shade(colour, 0.7f));
         }
     }
 

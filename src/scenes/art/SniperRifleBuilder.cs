@@ -114,7 +114,7 @@ public static class SniperRifleBuilder
     private static Mesh BoltMesh()
     {
         var m = new MeshMerger();
-        RifleParts.Turned(m, 0f, 0f, 12, Fittings, (-0.045f, 0f), (-0.045f, 0.018f), (-0.075f, 0.018f), (-0.085f, 0.012f), (-0.085f, 0f));
+        RifleParts.Turned(m, 0f, 0f, 8, Fittings, (-0.045f, 0f), (-0.045f, 0.018f), (-0.075f, 0.018f), (-0.085f, 0.012f), (-0.085f, 0f));
         var root = new Vector3(0.018f, 0f, -0.02f);
         var end = new Vector3(0.056f, -0.022f, -0.03f);
         Quaternion lean = Rotation.FromToRotation(Vector3.UnitY, Vector3.Normalize(end - root));

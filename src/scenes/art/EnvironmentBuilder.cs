@@ -27,6 +27,9 @@ public static class EnvironmentBuilder
         m.AddBox(new Vector3(0, 0.4f, 0), new Vector3(width + 0.1f, 0.8f, depth + 0.1f), wall.Shade(0.8f));
         // The walls are painted columns: windows cost pixels, not triangles.
         var walls = new MeshBuilder();
+        // Lit rooms glow only after dark; by day the painted panes are enough.
+        MeshBuilder? glow = theme.LampsLit ? new MeshBuilder() : null;
+        bool[] lit = Facades.LitStoreys(theme, wall);
         int side = 0;
         foreach (var (normal, span) in new[] { (Vector3.UnitZ, width), (-Vector3.UnitZ, width), (Vector3.UnitX, depth), (-Vector3.UnitX, depth) })
         {
@@ -41,7 +44,7 @@ public static class EnvironmentBuilder
                 storeys[i] = (int)(noise.Sample(i * 0.91f + 0.3f, side * 1.73f + seed) * FacadePainter.Storeys * 3f) % FacadePainter.Storeys;
             }
             // The front door takes the middle of the ground floor.
-            Facades.Side(walls, normal, half, span, floors, offsets, storeys, normal == Vector3.UnitZ ? count / 2 : -1);
+            Facades.Side(walls, normal, half, span, floors, offsets, storeys, normal == Vector3.UnitZ ? count / 2 : -1, glow, lit);
             side++;
         }
         // Parapet and roof clutter: an air unit, a water tank, a vent. The level check looks past them by the same numbers.
@@ -66,6 +69,8 @@ public static class EnvironmentBuilder
         m.AddBox(new Vector3(width * RoofClutter.VentAlongWidth, height + vent.Y / 2, depth * RoofClutter.VentAlongDepth), vent, p.Metal.Shade(0.8f));
         SceneObject building = PrefabParts.Single("Building", m.Build("building"));
         PrefabParts.Part(building, "Walls", walls.ToMesh("walls", keepColors: false), Vector3.Zero, Facades.MaterialOf(theme, wall));
+        if (glow is { TriangleCount: > 0 })
+            PrefabParts.Part(building, "LitWindows", glow.ToMesh("lit windows", keepColors: false), Vector3.Zero, Facades.GlowMaterialOf(theme, wall));
         return building;
     }
 

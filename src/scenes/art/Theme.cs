@@ -27,6 +27,27 @@ public sealed record Theme(
     /// <summary>Whether lamps give light here: after dark, where they are what a target is seen by.</summary>
     public bool LampsLit => SunIntensity < 0.6f;
 
+    /// <summary>How many stars show after dark: enough to read as a clear night, few enough to stay a backdrop.</summary>
+    public const int NightStars = 700;
+
+    // Kept outside the record, so a theme's equality stays its values.
+    private static readonly Dictionary<string, SkyStar[]> StarsByName = new();
+
+    /// <summary>The stars over this place: a field of them after dark, none by day.</summary>
+    public IReadOnlyList<SkyStar> Stars
+    {
+        get
+        {
+            if (!LampsLit) return [];
+            lock (StarsByName)
+            {
+                if (!StarsByName.TryGetValue(Name, out SkyStar[]? stars))
+                    StarsByName[Name] = stars = StarField.Scatter(NightStars, Name.Length * 31 + 7);
+                return stars;
+            }
+        }
+    }
+
     /// <summary>
     /// Puts this place's sky, fog, ambient light and sun into the scene's settings. Without a sun there, a
     /// directional light named "Sun" is made in the current scene and becomes it.
@@ -40,6 +61,7 @@ public sealed record Theme(
         settings.FogStartDistance = FogStart;
         settings.FogEndDistance = FogEnd;
         settings.AmbientColor = Ambient;
+        settings.SkyStars = Stars;
         // Light thrown back from the ground takes its colour.
         settings.AmbientGroundColor = Color.Lerp(Ambient, Palette.Ground, 0.5f).Shade(0.55f);
         Light? sun = settings.Sun;

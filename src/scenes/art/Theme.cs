@@ -6,7 +6,8 @@ namespace Longshot.Scenes.Art;
 
 /// <summary>
 /// The look of a place: its palette, sky gradient, fog and light. The renderer applies the sky, fog and light; the
-/// prop builders take their colours from the palette.
+/// prop builders take their colours from the palette. Open ground rises beyond the level to ridges
+/// <see cref="HorizonRidge"/> metres high, a horizon of dunes, hills or mountains.
 /// </summary>
 public sealed record Theme(
     string Name,
@@ -22,7 +23,8 @@ public sealed record Theme(
     Color Ambient,
     float WindowLitShare,
     TreeKind Trees,
-    bool RollingGround)
+    bool RollingGround,
+    float HorizonRidge = 0f)
 {
     /// <summary>Whether lamps give light here: after dark, where they are what a target is seen by.</summary>
     public bool LampsLit => SunIntensity < 0.6f;

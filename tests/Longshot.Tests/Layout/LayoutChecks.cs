@@ -20,6 +20,34 @@ public static class LayoutChecks
 
     public static Rect RectOf(SceneObject o) => o.GetComponent<RectTransform>()!.ScreenRect;
 
+    /// <summary>Where a text's letters stand on the screen (measured wide, as above); null when it shows none.</summary>
+    public static Rect? InkRect(Text t)
+    {
+        if (string.IsNullOrWhiteSpace(t.Content)) return null;
+        Canvas canvas = t.GetComponentInParent<Canvas>()!;
+        Rect? ink = null;
+        foreach (TextRun run in t.LayoutIn(RectOf(t.SceneObject), canvas.ScaleFactor, Wide).Runs)
+        {
+            var r = new Rect(run.Position.X, run.Position.Y, Wide.Measure(run.Font, run.Bold, run.Text, run.Size), Wide.LineHeight(run.Font, run.Size));
+            ink = ink is { } i ? Rect.FromMinMax(System.Numerics.Vector2.Min(i.Min, r.Min), System.Numerics.Vector2.Max(i.Max, r.Max)) : r;
+        }
+        return ink;
+    }
+
+    /// <summary>The part of a rectangle that the masks above the object let through (null: none of it).</summary>
+    public static Rect? Unmasked(SceneObject o, Rect r)
+    {
+        for (Transform? up = o.Transform.Parent; up != null; up = up.Parent)
+        {
+            if (up.SceneObject.GetComponent<RectMask>() is not { Enabled: true }) continue;
+            Rect m = RectOf(up.SceneObject);
+            float x0 = MathF.Max(r.X, m.X), y0 = MathF.Max(r.Y, m.Y), x1 = MathF.Min(r.XMax, m.XMax), y1 = MathF.Min(r.YMax, m.YMax);
+            if (x1 <= x0 || y1 <= y0) return null;
+            r = new Rect(x0, y0, x1 - x0, y1 - y0);
+        }
+        return r;
+    }
+
     /// <summary>Whether anything under the object is drawn: a text with words, or any other enabled graphic.</summary>
     public static bool Shows(SceneObject o) =>
         o.ActiveInHierarchy && o.GetComponentsInChildren<Graphic>().Any(g => g.IsActiveAndEnabled && g.Color.A > 0.01f && (g is not Text t || !string.IsNullOrWhiteSpace(t.Content)));

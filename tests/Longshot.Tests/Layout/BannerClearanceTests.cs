@@ -1,5 +1,3 @@
-using Longshot.Flow;
-using Longshot.Menus;
 using Longshot.Platform;
 using Longshot.Platform.AdSdk;
 using Longshot.Tests.Scenes;
@@ -77,26 +75,8 @@ public sealed class BannerClearanceTests
     public void The_menu_screens_keep_their_titles_and_buttons_clear_of_the_banner(int width, int height)
     {
         using GameDriver game = Boot(width, height);
-        MainMenuUI menu = MainMenuUI.Instance!;
-        var covered = Covered("title");
-        foreach (string opener in new[] { "Settings", "Store", "Spin", "Daily", "Offers", "Exit", "Career" })
-        {
-            game.Click(GameDriver.Button(opener));
-            game.Host.Seconds(1f);
-            covered.AddRange(Covered(opener));
-            game.Tap(Key.Escape);
-            game.Host.Seconds(0.5f);
-        }
-        game.Click(GameDriver.Button("Play"));
-        game.Host.Seconds(1f);
-        covered.AddRange(Covered("gun choice"));
-        game.Click(GameDriver.Button("Choose"));
-        game.Host.Seconds(1f);
-        covered.AddRange(Covered("modes"));
-        game.Click(GameDriver.Button("Mode1Button"));
-        game.Host.Seconds(1f);
-        Assert.True(menu.LevelPanel!.ActiveInHierarchy);
-        covered.AddRange(Covered("levels"));
+        var covered = new List<string>();
+        ScreenTour.Menu(game, (screen, _) => covered.AddRange(Covered(screen)));
         Assert.True(covered.Count == 0, string.Join("\n", covered));
     }
 
@@ -108,39 +88,8 @@ public sealed class BannerClearanceTests
     public void The_level_screens_keep_their_captions_and_buttons_clear_of_the_banner(int width, int height)
     {
         using GameDriver game = Boot(width, height);
-        GameplayControl c = game.OpenLevel(ProgressKeys.ClassicMode, 0);
-        game.Host.Seconds(2.5f);
-        var covered = Covered("briefing");
-        game.Click(GameDriver.Button("Start", GameDriver.Panels));
-        game.Host.Seconds(1f);
-        covered.AddRange(Covered("play"));
-        Input.Simulated.Press(MouseButton.Right);
-        game.Host.Seconds(1f);
-        Input.Simulated.Release(MouseButton.Right);
-        covered.AddRange(Covered("scope"));
-        game.Tap(Key.Escape);
-        game.Host.Frames(3);
-        Assert.True(c.pausePanel!.ActiveInHierarchy);
-        covered.AddRange(Covered("pause"));
-        game.Tap(Key.Escape);
-        game.Host.Frames(3);
-
-        ShotReplayTests.ShootAll(game, c);
-        Assert.True(game.Host.StepUntil(() => c.winPanel!.ActiveSelf, 40f));
-        game.Host.Seconds(1.5f);
-        if (c.Reward2xPanel is { ActiveInHierarchy: true } picker) game.Click(GameDriver.Button("Close", picker));
-        game.Host.Seconds(0.5f);
-        covered.AddRange(Covered("win"));
-        game.Click(GameDriver.Button("Replay", c.winPanel));
-        game.Host.Seconds(0.5f);
-        covered.AddRange(Covered("replay"));
-        game.Tap(Key.Escape);
-
-        GameplayControl again = game.StartLevel(ProgressKeys.ClassicMode, 1);
-        Prefs.SetInt("PlayerKill", 1);
-        Assert.True(game.Host.StepUntil(() => again.losePanel!.ActiveSelf, 10f));
-        game.Host.Seconds(1f);
-        covered.AddRange(Covered("fail"));
+        var covered = new List<string>();
+        ScreenTour.Level(game, (screen, _) => covered.AddRange(Covered(screen)));
         Assert.True(covered.Count == 0, string.Join("\n", covered));
     }
 }

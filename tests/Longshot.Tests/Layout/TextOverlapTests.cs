@@ -1,7 +1,4 @@
-using Longshot.Flow;
-using Longshot.Menus;
 using Longshot.Platform;
-using Longshot.Platform.Kit;
 using Longshot.Tests.Scenes;
 using Xunit;
 
@@ -14,10 +11,6 @@ namespace Longshot.Tests.Layout;
 [Collection(EngineCollection.Name)]
 public sealed class TextOverlapTests
 {
-    private static SceneObject Named(string name) =>
-        SceneObject.FindComponents<Canvas>().SelectMany(c => c.GetComponentsInChildren<Transform>(includeInactive: true))
-            .First(t => t.SceneObject.Name == name).SceneObject;
-
     /// <summary>The texts of the screens on top (the given roots), each against the others.</summary>
     private static List<string> Faults(string screen, params SceneObject?[] roots)
     {
@@ -45,39 +38,24 @@ public sealed class TextOverlapTests
         return faults;
     }
 
+    private static GameDriver Boot(int width, int height)
+    {
+        var game = new GameDriver();
+        game.Host.Engine.Device.ScreenWidth = width;
+        game.Host.Engine.Device.ScreenHeight = height;
+        game.BootToMenu();
+        return game;
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(960, 540)]
     [InlineData(1920, 1080)]
     public void No_menu_screen_lays_one_text_on_another(int width, int height)
     {
-        using var game = new GameDriver();
-        game.Host.Engine.Device.ScreenWidth = width;
-        game.Host.Engine.Device.ScreenHeight = height;
-        MainMenuUI menu = game.BootToMenu();
-        var faults = Faults("title", menu.MainPanel1, menu.MainPanel2);
-        (string Opener, string Panel)[] panels =
-        [
-            ("Settings", "settingPanel"), ("Store", "WeaponStore"), ("Spin", "SpinPanel"), ("Daily", "DailyRewards"),
-            ("Offers", "buy_inapp"), ("Exit", "quitPanel"), ("Career", "CareerPanel"),
-        ];
-        foreach ((string opener, string panel) in panels)
-        {
-            game.Click(GameDriver.Button(opener));
-            game.Host.Seconds(1f);
-            faults.AddRange(Faults(opener, Named(panel)));
-            game.Tap(Key.Escape);
-            game.Host.Seconds(0.5f);
-        }
-        game.Click(GameDriver.Button("Play"));
-        game.Host.Seconds(1f);
-        faults.AddRange(Faults("gun choice", menu.shopPanel));
-        game.Click(GameDriver.Button("Choose"));
-        game.Host.Seconds(1f);
-        faults.AddRange(Faults("modes", menu.ModesSelectionPanel));
-        game.Click(GameDriver.Button("Mode1Button"));
-        game.Host.Seconds(1f);
-        faults.AddRange(Faults("levels", menu.LevelPanel));
+        using GameDriver game = Boot(width, height);
+        var faults = new List<string>();
+        ScreenTour.Menu(game, (screen, onTop) => faults.AddRange(Faults(screen, onTop)));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
@@ -87,45 +65,9 @@ public sealed class TextOverlapTests
     [InlineData(1920, 1080)]
     public void No_level_screen_lays_one_text_on_another(int width, int height)
     {
-        using var game = new GameDriver();
-        game.Host.Engine.Device.ScreenWidth = width;
-        game.Host.Engine.Device.ScreenHeight = height;
-        game.BootToMenu();
-        GameplayControl c = game.OpenLevel(ProgressKeys.ClassicMode, 0);
-        game.Host.Seconds(2.5f);
-        var faults = Faults("briefing", c.MissionsPanel);
-        game.Click(GameDriver.Button("Start", GameDriver.Panels));
-        game.Host.Seconds(1f);
-        faults.AddRange(Faults("play", c.HudManager, FPSPlayer.instance!.uiCanvasObj));
-        Input.Simulated.Press(MouseButton.Right);
-        game.Host.Seconds(1f);
-        Input.Simulated.Release(MouseButton.Right);
-        faults.AddRange(Faults("scope", c.HudManager, FPSPlayer.instance!.uiCanvasObj));
-        game.Tap(Key.Escape);
-        game.Host.Frames(3);
-        if (!c.pausePanel!.ActiveInHierarchy) game.Tap(Key.Escape);
-        game.Host.Frames(3);
-        faults.AddRange(Faults("pause", c.pausePanel));
-        game.Tap(Key.Escape);
-        game.Host.Frames(3);
-
-        ShotReplayTests.ShootAll(game, c);
-        Assert.True(game.Host.StepUntil(() => c.winPanel!.ActiveSelf, 40f));
-        game.Host.Seconds(1.5f);
-        faults.AddRange(Faults("win", c.Reward2xPanel is { ActiveInHierarchy: true } ? c.Reward2xPanel : c.winPanel));
-        if (c.Reward2xPanel is { ActiveInHierarchy: true } picker) game.Click(GameDriver.Button("Close", picker));
-        game.Host.Seconds(0.5f);
-        faults.AddRange(Faults("win panel", c.winPanel));
-        game.Click(GameDriver.Button("Replay", c.winPanel));
-        game.Host.Seconds(0.5f);
-        faults.AddRange(Faults("replay", Named("Replay Canvas")));
-        game.Tap(Key.Escape);
-
-        GameplayControl again = game.StartLevel(ProgressKeys.ClassicMode, 1);
-        Prefs.SetInt("PlayerKill", 1);
-        Assert.True(game.Host.StepUntil(() => again.losePanel!.ActiveSelf, 10f));
-        game.Host.Seconds(1f);
-        faults.AddRange(Faults("fail", again.losePanel));
+        using GameDriver game = Boot(width, height);
+        var faults = new List<string>();
+        ScreenTour.Level(game, (screen, onTop) => faults.AddRange(Faults(screen, onTop)));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }

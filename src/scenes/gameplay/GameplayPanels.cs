@@ -133,12 +133,13 @@ public static class GameplayPanels
         RectTransform buttons = MenuWidgets.Rect("Buttons", s, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(900f, 80f));
         c.WinPanelButtons = buttons;
         Transform bt = buttons.Transform;
-        Button menu = MenuWidgets.Button("Main Menu", bt, Centre, new Vector2(-310f, 0f), new Vector2(240f, 70f), "MENU", MenuSkin.Steel, IconKind.Back, 26);
+        // Close together: the bottom right corner is where the native advert sits, and a small window gives it more.
+        Button menu = MenuWidgets.Button("Main Menu", bt, Centre, new Vector2(-245f, 0f), new Vector2(210f, 70f), "MENU", MenuSkin.Steel, IconKind.Back, 26);
         menu.OnClick.AddPersistent(c, nameof(GameplayControl.OnMainMenu));
-        Button doubled = MenuWidgets.Button("Double Reward", bt, Centre, new Vector2(0f, 0f), new Vector2(300f, 70f), "x2 REWARD", MenuSkin.Video, IconKind.Ad, 26);
+        Button doubled = MenuWidgets.Button("Double Reward", bt, Centre, new Vector2(0f, 0f), new Vector2(260f, 70f), "x2 REWARD", MenuSkin.Video, IconKind.Ad, 26);
         doubled.OnClick.AddPersistent(c, nameof(GameplayControl.ShowDoubleRewardVideoAd));
         c.DoubleRewardButton = doubled;
-        Button next = MenuWidgets.Button("Next", bt, Centre, new Vector2(310f, 0f), new Vector2(240f, 70f), "NEXT", MenuSkin.Go, IconKind.Play, 28);
+        Button next = MenuWidgets.Button("Next", bt, Centre, new Vector2(245f, 0f), new Vector2(210f, 70f), "NEXT", MenuSkin.Go, IconKind.Play, 28);
         next.OnClick.AddPersistent(c, nameof(GameplayControl.OnWinNext));
         next.SceneObject.AddComponent<Pulse>();
         c.nextButtons = [next.SceneObject];

@@ -34,6 +34,7 @@ public static class ScreenTour
             game.Click(GameDriver.Button(opener));
             game.Host.Seconds(1f);
             visit(opener, Named(panel));
+            if (opener == "Settings") Controls(game, Named(panel), visit);
             game.Tap(Key.Escape);
             game.Host.Seconds(0.5f);
         }
@@ -47,6 +48,18 @@ public static class ScreenTour
         game.Host.Seconds(1f);
         Assert.True(menu.LevelPanel!.ActiveInHierarchy);
         visit("levels", menu.LevelPanel);
+    }
+
+    // The controls screen, opened from the settings or the pause panel and closed with DONE.
+    private static void Controls(GameDriver game, SceneObject from, Visit visit)
+    {
+        game.Click(GameDriver.Button("Controls", from));
+        game.Host.Seconds(1f);
+        SceneObject controls = Named("ControlsPanel");
+        Assert.True(controls.ActiveInHierarchy);
+        visit("controls", controls);
+        game.Click(GameDriver.Button("Close Controls", controls));
+        game.Host.Seconds(0.5f);
     }
 
     /// <summary>Classic level 1 from its briefing through play, the scope, pause, the win and its replay; then a failed level 2.</summary>
@@ -69,6 +82,7 @@ public static class ScreenTour
         game.Host.Frames(3);
         Assert.True(c.pausePanel.ActiveInHierarchy);
         visit("pause", c.pausePanel);
+        Controls(game, c.pausePanel, visit);
         game.Tap(Key.Escape);
         game.Host.Frames(3);
 

@@ -6,32 +6,39 @@ using Xunit;
 namespace Longshot.Tests.Layout;
 
 /// <summary>
-/// The banner advert lies across the top middle of the screen at a fixed height in pixels, so it takes more of a small
-/// window. No caption, title or button of the game's own screens may lie under it, at any window size.
+/// The banner advert lies across the top middle of the screen and the native advert's box in the bottom right corner,
+/// both at fixed sizes in pixels, so they take more of a small window. No caption, title or button of the game's own
+/// screens may lie under either, at any window size.
 /// </summary>
 [Collection(EngineCollection.Name)]
-public sealed class BannerClearanceTests
+public sealed class AdvertClearanceTests
 {
-    private static Rect Strip() =>
-        SceneObject.Find("Advert Banner")?.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()?.ScreenRect
-        ?? throw new InvalidOperationException("no banner on the screen");
-
-    /// <summary>The game's texts and buttons that the banner covers, by name.</summary>
-    private static List<string> Covered(string screen)
+    /// <summary>The adverts on the screen now: the banner strip always, the native box while one shows.</summary>
+    private static List<(string Name, Rect Rect)> Adverts()
     {
-        Rect strip = Strip();
+        var adverts = new List<(string, Rect)>();
+        foreach (string canvas in new[] { "Advert Banner", "Advert Native" })
+            if (SceneObject.Find(canvas) is { } o && o.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>() is { } rt)
+                adverts.Add((canvas, rt.ScreenRect));
+        Assert.Contains(adverts, a => a.Item1 == "Advert Banner");
+        return adverts;
+    }
+
+    /// <summary>The game's texts and buttons that an advert covers, by name.</summary>
+    private static List<string> Covered(string screen, SceneObject?[] onTop)
+    {
         var covered = new List<string>();
-        foreach (Canvas canvas in SceneObject.FindComponents<Canvas>())
+        foreach ((string advert, Rect strip) in Adverts())
+        foreach (SceneObject root in onTop.OfType<SceneObject>())
         {
-            if (canvas.SortOrder >= ScreenAdPresenter.BannerSortOrder) continue;
-            foreach (RectTransform rt in canvas.GetComponentsInChildren<RectTransform>())
+            foreach (RectTransform rt in root.GetComponentsInChildren<RectTransform>())
             {
                 SceneObject o = rt.SceneObject;
                 Rect? drawn = o.GetComponent<Text>() is { IsActiveAndEnabled: true } t && t.Color.A > 0.05f ? LayoutChecks.InkRect(t)
                     : o.GetComponent<Button>() is { IsActiveAndEnabled: true } ? rt.ScreenRect : null;
                 if (drawn is not { } d || LayoutChecks.Unmasked(o, d) is not { } r) continue;
                 float w = MathF.Min(r.XMax, strip.XMax) - MathF.Max(r.X, strip.X), h = MathF.Min(r.YMax, strip.YMax) - MathF.Max(r.Y, strip.Y);
-                if (w > 1f && h > 1f) covered.Add($"{screen}: {o.Name} ({(o.GetComponent<Text>()?.Content ?? "button")}) {r}");
+                if (w > 1f && h > 1f) covered.Add($"{screen}, under the {advert}: {o.Name} ({(o.GetComponent<Text>()?.Content ?? "button")}) {r}");
             }
         }
         return covered;
@@ -72,11 +79,11 @@ public sealed class BannerClearanceTests
     [InlineData(960, 540)]
     [InlineData(1024, 768)]
     [InlineData(1920, 1080)]
-    public void The_menu_screens_keep_their_titles_and_buttons_clear_of_the_banner(int width, int height)
+    public void The_menu_screens_keep_their_titles_and_buttons_clear_of_the_adverts(int width, int height)
     {
         using GameDriver game = Boot(width, height);
         var covered = new List<string>();
-        ScreenTour.Menu(game, (screen, _) => covered.AddRange(Covered(screen)));
+        ScreenTour.Menu(game, (screen, onTop) => covered.AddRange(Covered(screen, onTop)));
         Assert.True(covered.Count == 0, string.Join("\n", covered));
     }
 
@@ -85,11 +92,11 @@ public sealed class BannerClearanceTests
     [InlineData(960, 540)]
     [InlineData(1024, 768)]
     [InlineData(1920, 1080)]
-    public void The_level_screens_keep_their_captions_and_buttons_clear_of_the_banner(int width, int height)
+    public void The_level_screens_keep_their_captions_and_buttons_clear_of_the_adverts(int width, int height)
     {
         using GameDriver game = Boot(width, height);
         var covered = new List<string>();
-        ScreenTour.Level(game, (screen, _) => covered.AddRange(Covered(screen)));
+        ScreenTour.Level(game, (screen, onTop) => covered.AddRange(Covered(screen, onTop)));
         Assert.True(covered.Count == 0, string.Join("\n", covered));
     }
 }

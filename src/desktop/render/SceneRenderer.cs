@@ -53,6 +53,9 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
     /// <summary>GPU copies of meshes, textures and render targets held now.</summary>
     public (int Meshes, int Textures, int Targets) GpuResourceCount => _gpu?.Live ?? default;
 
+    /// <summary>Bytes of the GPU copies held now: meshes, textures, render targets.</summary>
+    public (long Meshes, long Textures, long Targets) GpuResourceBytes => _gpu?.LiveBytes ?? default;
+
     /// <summary>Releases at once the GPU copies of what the game no longer holds (otherwise done every few seconds).</summary>
     public void SweepGpuResources() => _gpu?.Sweep();
 
@@ -73,6 +76,18 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         _batchOrder.Clear();
         _transparent.Clear();
         _visible.Clear();
+    }
+
+    /// <summary>
+    /// The left scene is garbage now; collected at once, its GPU copies go before the next scene uploads its own, so
+    /// the two never stand side by side (left to the collector's pace they did, for seconds, and that was the peak).
+    /// </summary>
+    public override void SceneUnloaded()
+    {
+        if (_gpu == null) return;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _gpu.Sweep();
+        NativeHeap.Trim();
     }
 
     /// <summary>Time spent issuing last frame's 3D drawing on this thread, in milliseconds (the GPU may still be busy).</summary>
@@ -228,7 +243,7 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         if (slice == slices - 1)
         {
             DrawOpaque(settings);
-            if (camera.ClearFlags == CameraClear.Skybox) DrawSky(view, settings);
+            if (camera.ClearFlags == CameraClear.Skybox) DrawSky(view, settings, w, h);
             DrawTransparent(camera, view, settings);
         }
         Raylib.EndMode3D();
@@ -341,7 +356,7 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
     /// depth after the opaque geometry: only the sky that shows is shaded (a software rasteriser pays per pixel).
     /// Drawn before the blended effects, which do not write depth.
     /// </summary>
-    private static void DrawSky(in CameraView view, RenderSettings settings)
+    private static void DrawSky(in CameraView view, RenderSettings settings, int w, int h)
     {
         Vector3 flat = new(view.Forward.X, 0f, view.Forward.Z);
         float horizon = flat.LengthSquared() < 1e-6f
@@ -373,6 +388,7 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         Rlgl.TexCoord2f(1f, 0f);
         Rlgl.Vertex3f(1f, 1f, far);
         Rlgl.End();
+        DrawSkyStars(view, settings, far, w, h);
         DrawSkyDisc(view, settings, far);
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
@@ -380,6 +396,38 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
+    }
+
+    /// <summary>
+    /// The stars as small squares in clip space at the sky's depth: a pixel or two at any zoom, as stars are, fading
+    /// towards the horizon's haze. Called inside the sky's drawing, with its matrices and states.
+    /// </summary>
+    private static void DrawSkyStars(in CameraView view, RenderSettings settings, float depth, int w, int h)
+    {
+        IReadOnlyList<SkyStar> stars = settings.SkyStars;
+        if (stars.Count == 0 || w <= 0 || h <= 0) return;
+        // Only stars inside the cone round the view's corners can land on screen.
+        float spread = MathF.Tan(view.FieldOfView * 0.5f * Mathx.Deg2Rad) * MathF.Sqrt(1f + view.Aspect * view.Aspect);
+        float inside = 1f / MathF.Sqrt(1f + spread * spread) - 0.01f;
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < stars.Count; i++)
+        {
+            SkyStar star = stars[i];
+            Vector3 dir = star.Direction;
+            if (Vector3.Dot(dir, view.Forward) < inside) continue;
+            float alpha = star.Brightness * Mathx.Clamp01((dir.Y - 0.03f) / 0.15f);
+            if (alpha < 0.02f) continue;
+            Vector3 at = view.WorldToViewport(view.Position + dir * view.Far * 0.5f);
+            float cx = at.X * 2f - 1f, cy = 1f - at.Y * 2f;
+            // One pixel for the faint, two for the bright.
+            float size = star.Brightness > 0.6f ? 2f : 1.2f, hx = size / w, hy = size / h;
+            Rlgl.Color4ub(235, 240, 255, (byte)(255f * Mathx.Clamp01(alpha)));
+            Rlgl.Vertex3f(cx - hx, cy + hy, depth);
+            Rlgl.Vertex3f(cx - hx, cy - hy, depth);
+            Rlgl.Vertex3f(cx + hx, cy - hy, depth);
+            Rlgl.Vertex3f(cx + hx, cy + hy, depth);
+        }
+        Rlgl.End();
     }
 
     /// <summary>

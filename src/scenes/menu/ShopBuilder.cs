@@ -40,7 +40,8 @@ public static class ShopBuilder
     {
         RectTransform bar = MenuWidgets.Rect("Header", panel, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(2400f, 100f));
         UiFactory.Image(bar, new Color(0.05f, 0.07f, 0.11f, 0.85f)).RaycastTarget = false;
-        MenuWidgets.Label("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(800f, 70f), title, 40, Color.White, bold: true);
+        // Low in the bar: the banner advert takes the top middle of the screen, more of it in a small window.
+        MenuWidgets.Label("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(800f, 56f), title, 34, Color.White, bold: true);
         Button back = MenuWidgets.Button("Back", panel, new Vector2(0f, 1f), new Vector2(110f, -50f), new Vector2(170f, 64f), "BACK", MenuSkin.Steel, IconKind.Back, 24);
         back.OnClick.AddPersistent(backTarget, backMethod);
     }

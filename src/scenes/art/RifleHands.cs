@@ -37,8 +37,14 @@ public static class RifleHands
     private static void RightHand(MeshMerger m, Vector3 g)
     {
         m.Add(MeshShapes.BevelledBox(new Vector3(0.06f, 0.08f, 0.062f), 0.012f), g + new Vector3(0.003f, 0.002f, -0.022f), Glove);
+        // Three fingers from the back of the hand round the front of the grip, their tips on its left.
         for (int i = 0; i < 3; i++)
-            m.Add(MeshShapes.BevelledBox(new Vector3(0.058f, 0.019f, 0.03f), 0.007f), g + new Vector3(-0.001f, 0.013f - i * 0.021f, 0.04f), i == 0 ? Knuckles : Palm);
+        {
+            float y = 0.013f - i * 0.021f;
+            Vector3 root = g + new Vector3(0.031f, y, 0.018f), knuckle = g + new Vector3(0.012f, y, 0.05f), tip = g + new Vector3(-0.028f, y - 0.002f, 0.042f);
+            Joint(m, root, knuckle, 0.0095f, i == 0 ? Knuckles : Glove);
+            Joint(m, knuckle, tip, 0.0088f, Palm);
+        }
         Limb(m, g + new Vector3(-0.027f, 0.048f, -0.01f), g + new Vector3(-0.027f, 0.046f, 0.06f), 0.0085f, 0.008f, Glove);
         Limb(m, g + new Vector3(-0.024f, 0.02f, -0.04f), g + new Vector3(-0.027f, 0.075f, -0.02f), 0.01f, 0.009f, Glove);
         Forearm(m, g + new Vector3(0.01f, -0.01f, -0.045f), RightElbow);
@@ -57,7 +63,7 @@ public static class RifleHands
             Joint(m, root, knuckle, 0.0085f, i % 2 == 0 ? Glove : Palm);
             Joint(m, knuckle, tip, 0.0078f, Glove);
         }
-        Limb(m, f + new Vector3(0.026f, -0.02f, -0.035f), f + new Vector3(0.028f, 0.012f, 0.02f), 0.0095f, 0.009f, Glove);
+        Joint(m, f + new Vector3(0.024f, -0.024f, -0.03f), f + new Vector3(0.029f, -0.008f, 0.022f), 0.0095f, Glove);
         Forearm(m, f + new Vector3(-0.008f, -0.03f, -0.03f), LeftElbow);
     }
 

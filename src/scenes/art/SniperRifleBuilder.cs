@@ -38,17 +38,37 @@ public static class SniperRifleBuilder
     private static readonly Color Scope = ColorTools.Hex("#30343A");
     private static readonly Color Fittings = ColorTools.Hex("#2A2D31");
 
-    /// <summary>The four skins, for "CurrentGun" 1 to 4 (index 0 to 3).</summary>
-    public static IReadOnlyList<Material> Skins { get; } =
+    public const int SkinCount = 4;
+
+    // Each finish is painted the first time its skin is asked for (some 40 to 100 ms each), so the boot's prepaint
+    // spreads them over frames with the gun choice's pictures.
+    private static readonly Material[] Finishes =
     [
-        new Material("Gun1 Standard", ShaderKind.Lit, Color.White) { Texture = RifleSkins.Paint(0) },
-        new Material("Gun2 Desert", ShaderKind.Lit, Color.White) { Texture = RifleSkins.Paint(1) },
-        new Material("Gun3 Woodland", ShaderKind.Lit, Color.White) { Texture = RifleSkins.Paint(2) },
-        new Material("Gun4 Gold", ShaderKind.Lit, Color.White) { Texture = RifleSkins.Paint(3) },
+        new Material("Gun1 Standard", ShaderKind.Lit, Color.White),
+        new Material("Gun2 Desert", ShaderKind.Lit, Color.White),
+        new Material("Gun3 Woodland", ShaderKind.Lit, Color.White),
+        new Material("Gun4 Gold", ShaderKind.Lit, Color.White),
     ];
 
+    /// <summary>The four skins, for "CurrentGun" 1 to 4 (index 0 to 3), all painted.</summary>
+    public static IReadOnlyList<Material> Skins
+    {
+        get
+        {
+            for (int i = 0; i < SkinCount; i++) Painted(i);
+            return Finishes;
+        }
+    }
+
     /// <summary>The skin material for a "CurrentGun" value (1 to 4; anything else gives the standard skin).</summary>
-    public static Material SkinFor(int currentGun) => currentGun is >= 1 and <= 4 ? Skins[currentGun - 1] : Skins[0];
+    public static Material SkinFor(int currentGun) => Painted(currentGun is >= 1 and <= SkinCount ? currentGun - 1 : 0);
+
+    private static Material Painted(int index)
+    {
+        Material m = Finishes[index];
+        lock (Finishes) m.Texture ??= RifleSkins.Paint(index);
+        return m;
+    }
 
     /// <summary>Puts the skin for a "CurrentGun" value on a built rifle's body.</summary>
     public static void ApplySkin(SceneObject rifle, int currentGun)

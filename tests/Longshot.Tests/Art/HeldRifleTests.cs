@@ -137,6 +137,22 @@ public sealed class HeldRifleTests
         if (pose != Pose.Zoomed) Assert.True(muzzleSeen, "the muzzle never shows");
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void The_rifle_in_play_wears_the_chosen_skin_painted_and_the_gloves_stay_unskinned(int gun)
+    {
+        using var game = new GameDriver();
+        Prefs.SetInt(CustomGunSetter._CURRENT_GUN_PP, gun);
+        game.StartLevel(ProgressKeys.ClassicMode, 0);
+        var rifle = (WeaponBehavior)FPSPlayer.instance!.playerWeapons!.sniperWeapon!;
+        Transform model = rifle.SceneObject.GetComponentsInChildren<Transform>(true).First(t => t.Find(SniperRifleBuilder.BodyName) != null);
+        Material body = model.Find(SniperRifleBuilder.BodyName)!.SceneObject.GetComponent<MeshRenderer>()!.Material!;
+        Assert.Same(SniperRifleBuilder.SkinFor(gun), body);
+        Assert.NotNull(body.Texture);
+        Assert.NotSame(body, model.Find(SniperRifleBuilder.HandsName)!.SceneObject.GetComponent<MeshRenderer>()!.Material);
+    }
+
     // A colour scaled channel by channel is a tint: the ratio of one picture to another is the same everywhere.
     private static float ShareUnlikeATint(Texture a, Texture b)
     {

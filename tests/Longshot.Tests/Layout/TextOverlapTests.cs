@@ -23,6 +23,9 @@ public sealed class TextOverlapTests
                 if (!t.IsActiveAndEnabled || t.Color.A < 0.05f || t.GetComponentInParent<CanvasGroup>() is { Alpha: < 0.05f }) continue;
                 if (LayoutChecks.InkRect(t) is not { } ink || LayoutChecks.Unmasked(t.SceneObject, ink) is not { } seen) continue;
                 texts.Add((t, seen));
+                DeviceInfo d = Engine.Current.Device;
+                if (seen.X < -1f || seen.Y < -1f || seen.XMax > d.ScreenWidth + 1f || seen.YMax > d.ScreenHeight + 1f)
+                    faults.Add($"{screen}: \"{t.Content}\" ({t.SceneObject.Name}) runs off the screen at {seen}");
                 if (!t.LayoutIn(LayoutChecks.RectOf(t.SceneObject), canvas.ScaleFactor, ApproximateFontMetrics.Instance).Fits)
                     faults.Add($"{screen}: \"{t.Content}\" does not fit {t.SceneObject.Name}");
             }
@@ -50,6 +53,7 @@ public sealed class TextOverlapTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(960, 540)]
+    [InlineData(1024, 768)]
     [InlineData(1920, 1080)]
     public void No_menu_screen_lays_one_text_on_another(int width, int height)
     {
@@ -62,6 +66,7 @@ public sealed class TextOverlapTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(960, 540)]
+    [InlineData(1024, 768)]
     [InlineData(1920, 1080)]
     public void No_level_screen_lays_one_text_on_another(int width, int height)
     {

@@ -75,4 +75,42 @@ public sealed class TextOverlapTests
         ScreenTour.Level(game, (screen, onTop) => faults.AddRange(Faults(screen, onTop)));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 540)]
+    [InlineData(1024, 768)]
+    public void The_menus_popups_keep_their_texts_apart(int width, int height)
+    {
+        using GameDriver game = Boot(width, height);
+        Longshot.Menus.MainMenuUI menu = Longshot.Menus.MainMenuUI.Instance!;
+        var faults = new List<string>();
+        game.Click(GameDriver.Button("Spin"));
+        game.Click(GameDriver.Button("FreeTurnButton", ScreenTour.Named("SpinPanel")));
+        game.Host.Seconds(5f);
+        SceneObject prize = ScreenTour.Named("AdPanel");
+        Assert.True(prize.ActiveInHierarchy, "the spin paid no prize");
+        faults.AddRange(Faults("wheel prize", prize));
+        game.Click(GameDriver.Button("Take", prize));
+        game.Tap(Key.Escape);
+        game.Host.Seconds(0.5f);
+
+        game.Click(GameDriver.Button("Daily"));
+        game.Click(GameDriver.Button("Claim", ScreenTour.Named("DailyRewards")));
+        game.Host.Seconds(1f);
+        SceneObject reward = ScreenTour.Named("RewardPanel");
+        Assert.True(reward.ActiveInHierarchy, "the claim showed no reward");
+        faults.AddRange(Faults("daily reward", reward));
+        game.Click(GameDriver.Button("Take", reward));
+        game.Tap(Key.Escape);
+        game.Host.Seconds(0.5f);
+
+        game.Click(GameDriver.Button("Store"));
+        SceneObject store = ScreenTour.Named("WeaponStore");
+        game.Click(GameDriver.Button("Entry3", store));
+        game.Click(GameDriver.Button("Buy", store));
+        Assert.True(menu.NotEnonughCoinsPanel!.ActiveInHierarchy);
+        faults.AddRange(Faults("short of gold", menu.NotEnonughCoinsPanel));
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }

@@ -823,7 +823,12 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         // Objects of the old scene leave through their disable callbacks; contacts with them end without events.
         _triggers.Clear();
         _collisions.Clear();
-        // The query scratch lists still hold the last query's shapes, and through them the whole old scene.
+    }
+
+    public override void SceneUnloaded()
+    {
+        // The query scratch lists still hold the last query's shapes, and through them the whole old scene; cleared
+        // only now, since the old scene's destroy callbacks may still cast.
         _candidates.Clear();
         _hits.Clear();
         _found.Clear();

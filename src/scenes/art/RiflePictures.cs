@@ -25,7 +25,7 @@ public static class RiflePictures
         lock (Gate)
         {
             if (Cache[slot] is { } made) return made;
-            Texture t = MeshPainter.Paint(MeshPainter.Gather([SniperRifleBuilder.Build(slot + 1)]), Width, Height, View, "rifle skin " + (slot + 1));
+            Texture t = MeshPainter.Paint(MeshPainter.Gather([SniperRifleBuilder.Build(slot + 1, hands: false)]), Width, Height, View, "rifle skin " + (slot + 1));
             t.Repeat = false;
             t.Mipmaps = true;
             return Cache[slot] = t;

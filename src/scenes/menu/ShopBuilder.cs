@@ -10,10 +10,10 @@ public static class ShopBuilder
 {
     private static readonly (string Name, string Line)[] Guns =
     [
-        ("MARKSMAN", "Gunmetal bolt-action. Steady and true."),
-        ("DUNE HAWK", "Desert camouflage. Built for long sightlines."),
+        ("MARKSMAN", "Walnut and blued steel. Steady and true."),
+        ("DUNE HAWK", "Desert tiger stripe. Built for long sightlines."),
         ("TIMBERWOLF", "Woodland camouflage. Quiet in the tree line."),
-        ("GOLDEN EAGLE", "Gold finish. For the sharpest eyes only."),
+        ("GOLDEN EAGLE", "Engraved gold. For the sharpest eyes only."),
     ];
 
     public static GunsManager Build(MainMenuUI menu, Transform canvas)

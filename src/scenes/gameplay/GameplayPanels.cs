@@ -240,7 +240,7 @@ public static class GameplayPanels
     {
         var tl = new Vector2(0f, 1f);
         MenuWidgets.Icon("Auto-fire Icon", box, tl, new Vector2(80f, -310f), 40f, IconKind.Skull, MenuSkin.Muted);
-        MenuWidgets.Label("Auto-fire Label", box, tl, new Vector2(200f, -310f), new Vector2(160f, 40f), "Auto-fire", 24, Color.White, TextAnchor.MiddleLeft, true);
+        MenuWidgets.Label("Auto-fire Label", box, tl, new Vector2(190f, -310f), new Vector2(140f, 40f), "AUTO-FIRE", 24, Color.White, TextAnchor.MiddleLeft, true);
         Button flip = MenuWidgets.Button("Auto-fire", box, tl, new Vector2(315f, -310f), new Vector2(100f, 48f), "OFF", MenuSkin.PanelBorder, null, 22);
         AutoFireSwitch autoFire = flip.SceneObject.AddComponent<AutoFireSwitch>();
         autoFire.caption = flip.GetComponentInChildren<Text>();
@@ -255,7 +255,7 @@ public static class GameplayPanels
         var tl = new Vector2(0f, 1f);
         float y = -100f - row * 74f;
         MenuWidgets.Icon(label + " Icon", box, tl, new Vector2(80f, y), 40f, icon, MenuSkin.Muted);
-        MenuWidgets.Label(label + " Label", box, tl, new Vector2(200f, y), new Vector2(160f, 40f), label, 24, Color.White, TextAnchor.MiddleLeft, true);
+        MenuWidgets.Label(label + " Label", box, tl, new Vector2(190f, y), new Vector2(140f, 40f), label, 24, Color.White, TextAnchor.MiddleLeft, true);
         Button whileOn = MenuWidgets.Button(label + " On", box, tl, new Vector2(315f, y), new Vector2(100f, 52f), "ON", MenuSkin.Go, null, 22);
         Button whileOff = MenuWidgets.Button(label + " Off", box, tl, new Vector2(315f, y), new Vector2(100f, 52f), "OFF", MenuSkin.PanelBorder, null, 22);
         // The volume beside its switch, as in the menu's settings; the sound manager loads and keeps it.

@@ -15,6 +15,7 @@ public static class ControlsPanelBuilder
         (RectTransform screen, RectTransform box) = MenuWidgets.Dialog("ControlsPanel", canvas, Size, "CONTROLS", MenuSkin.Steel);
         // A tall box: lowered so its title ribbon clears the banner advert across the top of the screen.
         box.AnchoredPosition = new Vector2(0f, -24f);
+        box.SceneObject.AddComponent<FitWidth>();
         ControlsPanel panel = screen.SceneObject.AddComponent<ControlsPanel>();
         panel.scope = screen.SceneObject.AddComponent<FocusScope>();
         Transform b = box.Transform;

@@ -62,7 +62,7 @@ public static class ScreenTour
         game.Host.Seconds(0.5f);
     }
 
-    /// <summary>Classic level 1 from its briefing through play, the scope, pause, the win and its replay; then a failed level 2.</summary>
+    /// <summary>Classic level 1 from its briefing through play, the scope, pause, the win and its replay; a failed level 2; time mode's level 1 in play.</summary>
     public static void Level(GameDriver game, Visit visit)
     {
         GameplayControl c = game.OpenLevel(ProgressKeys.ClassicMode, 0);
@@ -106,5 +106,10 @@ public static class ScreenTour
         Assert.True(game.Host.StepUntil(() => again.losePanel!.ActiveSelf, 10f));
         game.Host.Seconds(1f);
         visit("fail", again.losePanel);
+
+        // Time mode's play adds its clock to the counters.
+        GameplayControl timed = game.StartLevel(ProgressKeys.TimeMode, 0);
+        game.Host.Seconds(1f);
+        visit("time play", timed.HudManager, FPSPlayer.instance!.uiCanvasObj);
     }
 }

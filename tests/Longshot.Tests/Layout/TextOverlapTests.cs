@@ -23,6 +23,9 @@ public sealed class TextOverlapTests
                 if (!t.IsActiveAndEnabled || t.Color.A < 0.05f || t.GetComponentInParent<CanvasGroup>() is { Alpha: < 0.05f }) continue;
                 if (LayoutChecks.InkRect(t) is not { } ink || LayoutChecks.Unmasked(t.SceneObject, ink) is not { } seen) continue;
                 texts.Add((t, seen));
+                DeviceInfo d = Engine.Current.Device;
+                if (seen.X < -1f || seen.Y < -1f || seen.XMax > d.ScreenWidth + 1f || seen.YMax > d.ScreenHeight + 1f)
+                    faults.Add($"{screen}: \"{t.Content}\" ({t.SceneObject.Name}) runs off the screen at {seen}");
                 if (!t.LayoutIn(LayoutChecks.RectOf(t.SceneObject), canvas.ScaleFactor, ApproximateFontMetrics.Instance).Fits)
                     faults.Add($"{screen}: \"{t.Content}\" does not fit {t.SceneObject.Name}");
             }
@@ -50,6 +53,7 @@ public sealed class TextOverlapTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(960, 540)]
+    [InlineData(1024, 768)]
     [InlineData(1920, 1080)]
     public void No_menu_screen_lays_one_text_on_another(int width, int height)
     {
@@ -62,12 +66,51 @@ public sealed class TextOverlapTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(960, 540)]
+    [InlineData(1024, 768)]
     [InlineData(1920, 1080)]
     public void No_level_screen_lays_one_text_on_another(int width, int height)
     {
         using GameDriver game = Boot(width, height);
         var faults = new List<string>();
         ScreenTour.Level(game, (screen, onTop) => faults.AddRange(Faults(screen, onTop)));
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 540)]
+    [InlineData(1024, 768)]
+    public void The_menus_popups_keep_their_texts_apart(int width, int height)
+    {
+        using GameDriver game = Boot(width, height);
+        Longshot.Menus.MainMenuUI menu = Longshot.Menus.MainMenuUI.Instance!;
+        var faults = new List<string>();
+        game.Click(GameDriver.Button("Spin"));
+        game.Click(GameDriver.Button("FreeTurnButton", ScreenTour.Named("SpinPanel")));
+        game.Host.Seconds(5f);
+        SceneObject prize = ScreenTour.Named("AdPanel");
+        Assert.True(prize.ActiveInHierarchy, "the spin paid no prize");
+        faults.AddRange(Faults("wheel prize", prize));
+        game.Click(GameDriver.Button("Take", prize));
+        game.Tap(Key.Escape);
+        game.Host.Seconds(0.5f);
+
+        game.Click(GameDriver.Button("Daily"));
+        game.Click(GameDriver.Button("Claim", ScreenTour.Named("DailyRewards")));
+        game.Host.Seconds(1f);
+        SceneObject reward = ScreenTour.Named("RewardPanel");
+        Assert.True(reward.ActiveInHierarchy, "the claim showed no reward");
+        faults.AddRange(Faults("daily reward", reward));
+        game.Click(GameDriver.Button("Take", reward));
+        game.Tap(Key.Escape);
+        game.Host.Seconds(0.5f);
+
+        game.Click(GameDriver.Button("Store"));
+        SceneObject store = ScreenTour.Named("WeaponStore");
+        game.Click(GameDriver.Button("Entry3", store));
+        game.Click(GameDriver.Button("Buy", store));
+        Assert.True(menu.NotEnonughCoinsPanel!.ActiveInHierarchy);
+        faults.AddRange(Faults("short of gold", menu.NotEnonughCoinsPanel));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }

@@ -34,6 +34,9 @@ public sealed class RenderSettings
 
     public Color SkyDiscColor = Color.White;
 
+    /// <summary>Stars drawn as points on the sky, a pixel or two whatever the zoom; empty by day.</summary>
+    public IReadOnlyList<SkyStar> SkyStars = [];
+
     /// <summary>How much of the fog colour covers a surface at this distance: 0 before the start, 1 from the end on.</summary>
     public float FogAmount(float distance)
     {

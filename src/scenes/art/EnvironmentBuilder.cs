@@ -27,6 +27,9 @@ public static class EnvironmentBuilder
         m.AddBox(new Vector3(0, 0.4f, 0), new Vector3(width + 0.1f, 0.8f, depth + 0.1f), wall.Shade(0.8f));
         // The walls are painted columns: windows cost pixels, not triangles.
         var walls = new MeshBuilder();
+        // Lit rooms glow only after dark; by day the painted panes are enough.
+        MeshBuilder? glow = theme.LampsLit ? new MeshBuilder() : null;
+        bool[] lit = Facades.LitStoreys(theme, wall);
         int side = 0;
         foreach (var (normal, span) in new[] { (Vector3.UnitZ, width), (-Vector3.UnitZ, width), (Vector3.UnitX, depth), (-Vector3.UnitX, depth) })
         {
@@ -41,7 +44,7 @@ public static class EnvironmentBuilder
                 storeys[i] = (int)(noise.Sample(i * 0.91f + 0.3f, side * 1.73f + seed) * FacadePainter.Storeys * 3f) % FacadePainter.Storeys;
             }
             // The front door takes the middle of the ground floor.
-            Facades.Side(walls, normal, half, span, floors, offsets, storeys, normal == Vector3.UnitZ ? count / 2 : -1);
+            Facades.Side(walls, normal, half, span, floors, offsets, storeys, normal == Vector3.UnitZ ? count / 2 : -1, glow, lit);
             side++;
         }
         // Parapet and roof clutter: an air unit, a water tank, a vent. The level check looks past them by the same numbers.
@@ -66,6 +69,8 @@ public static class EnvironmentBuilder
         m.AddBox(new Vector3(width * RoofClutter.VentAlongWidth, height + vent.Y / 2, depth * RoofClutter.VentAlongDepth), vent, p.Metal.Shade(0.8f));
         SceneObject building = PrefabParts.Single("Building", m.Build("building"));
         PrefabParts.Part(building, "Walls", walls.ToMesh("walls", keepColors: false), Vector3.Zero, Facades.MaterialOf(theme, wall));
+        if (glow is { TriangleCount: > 0 })
+            PrefabParts.Part(building, "LitWindows", glow.ToMesh("lit windows", keepColors: false), Vector3.Zero, Facades.GlowMaterialOf(theme, wall));
         return building;
     }
 
@@ -358,6 +363,78 @@ public static class EnvironmentBuilder
         return mesh;
     }
 
+    /// <summary>
+    /// A forest perch of the size of its box: a crag of earth and stone fitted to the box (its top flat at the box's
+    /// height, where the player stands) under a cap of moss that creeps down the shaded side, roots gripping its sides
+    /// from the top down to a mound of earth at its foot.
+    /// </summary>
+    public static SceneObject ForestPerch(Theme theme, Vector3 size, int seed)
+    {
+        Palette p = theme.Palette;
+        SceneObject crag = Rock(theme, seed, size);
+        Mesh body = crag.GetComponent<MeshRenderer>()!.Mesh!;
+        Color[] colours = body.Colors ?? new Color[body.Vertices.Length];
+        var n = new ValueNoise(seed + 5);
+        Color earth = Color.Lerp(p.Trunk, p.Rock, 0.3f).Lighten(0.12f), stone = p.Rock, moss = p.Foliage.Shade(0.85f), root = p.Trunk.Shade(0.8f);
+        for (int i = 0; i < body.Vertices.Length; i++)
+        {
+            Vector3 v = body.Vertices[i], nrm = body.Normals[i];
+            float h = v.Y / size.Y;
+            // Banks of earth with stone showing through, darker low down; moss on top and in the shade.
+            float rockiness = n.Fractal(v.X * 0.6f + v.Y * 0.9f + 30f, v.Z * 0.6f - v.Y * 0.4f + 30f, 2);
+            Color c = Color.Lerp(earth, stone, Edge(0.5f, 0.65f, rockiness)).Shade(0.72f + 0.28f * h);
+            float mossy = Math.Max(Edge(0.6f, 0.9f, nrm.Y), Edge(0.55f, 0.75f, n.Sample(v.X * 0.8f + 60f, v.Y * 0.5f + v.Z * 0.8f)) * Edge(0.3f, 0.9f, h));
+            colours[i] = Color.Lerp(c, moss, mossy);
+        }
+        body.Colors = colours;
+        var m = new MeshMerger();
+        // A low mound of earth round the foot, so the crag grows out of the ground.
+        float foot = 0.5f * MathF.Max(size.X, size.Z);
+        m.Add(MeshShapes.Frustum(foot + 1.4f, foot * 0.85f, 0.4f, 12), new Vector3(0f, 0.12f, 0f), earth.Shade(0.75f));
+        // Roots from the top's rim down the sides, hugging the stone, then out over the mound.
+        for (int i = 0; i < 5; i++)
+        {
+            float yaw = (i + 0.3f * n.Sample(i * 1.3f, 0.7f)) * MathF.Tau / 5f;
+            Vector3 outward = new(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+            Vector3? last = null;
+            for (int k = 0; k <= 4; k++)
+            {
+                float y = size.Y * (0.98f - 0.24f * k);
+                Vector3 at = outward * (Reach(body, outward, y) + 0.04f) + Vector3.UnitY * y;
+                if (last is { } from) AddLimb(m, from, at, 0.11f - 0.01f * k, 0.1f - 0.01f * k, root);
+                last = at;
+            }
+            AddLimb(m, last!.Value, last.Value + outward * 1.3f + Vector3.Cross(Vector3.UnitY, outward) * 0.4f + Vector3.UnitY * 0.15f, 0.06f, 0.03f, root);
+        }
+        PrefabParts.Part(crag, "Roots", m.Build("perch roots"), Vector3.Zero);
+        crag.Name = "ForestPerch";
+        return crag;
+    }
+
+    // How far the mesh reaches from the vertical axis along a direction, near a height: where a root lies on it.
+    private static float Reach(Mesh mesh, Vector3 outward, float y)
+    {
+        float best = 0f, band = 0.6f;
+        foreach (Vector3 v in mesh.Vertices)
+        {
+            if (MathF.Abs(v.Y - y) > band) continue;
+            var flat = new Vector3(v.X, 0f, v.Z);
+            float along = Vector3.Dot(flat, outward);
+            if (along > 0f && Vector3.Dot(Vector3.Normalize(flat), outward) > 0.94f) best = MathF.Max(best, along);
+        }
+        return best;
+    }
+
+    // A tapered round bar from one point to another.
+    private static void AddLimb(MeshMerger m, Vector3 from, Vector3 to, float r0, float r1, Color c)
+    {
+        Vector3 along = to - from;
+        float length = along.Length();
+        if (length < 1e-3f) return;
+        Quaternion turn = Rotation.FromToRotation(Vector3.UnitY, along / length);
+        m.Add(MeshShapes.Frustum(r0, r1, length, 6), Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation((from + to) / 2f), c);
+    }
+
     /// <summary>A street lamp's light after dark: bright enough that a figure under it reads from a roof 100 m off.</summary>
     public const float LampIntensity = 4.5f, LampRange = 12f;
 
@@ -388,48 +465,112 @@ public static class EnvironmentBuilder
         return lamp;
     }
 
-    /// <summary>A gently faceted water surface tagged "Water", its top at the origin.</summary>
+    /// <summary>How far below the quay the water lies: the quay's edge reads as an edge, the ground never shows through.</summary>
+    public const float WaterDrop = 0.45f, BasinDepth = 1.4f;
+
+    /// <summary>
+    /// A basin of water tagged "Water": the rippled surface <see cref="WaterDrop"/> below the origin, which is the
+    /// quay's level, inside walls of wet concrete under a light coping, over a dark floor. The ground leaves a hole for it
+    /// (<see cref="Ground"/>'s holes).
+    /// </summary>
     public static SceneObject Water(Theme theme, float width, float depth)
     {
         var n = new ValueNoise(7);
         int cx = Math.Max(1, (int)(width / 2f)), cz = Math.Max(1, (int)(depth / 2f));
-        Mesh grid = MeshShapes.Grid(width, depth, cx, cz, (x, z) => (n.Sample(x * 0.4f, z * 0.4f) - 0.5f) * 0.15f, theme.Palette.Water);
+        Mesh grid = MeshShapes.Grid(width, depth, cx, cz, (x, z) => (n.Sample(x * 0.4f, z * 0.4f) - 0.5f) * 0.15f - WaterDrop, theme.Palette.Water);
+        // The ripple picture repeats every 8 m across the surface.
+        for (int i = 0; i < grid.Uvs.Length; i++) grid.Uvs[i] *= new Vector2(width / 8f, depth / 8f);
         Mesh mesh = new MeshMerger().Add(grid, Matrix4x4.Identity, Color.White).Build("water");
-        var material = new Material("water " + theme.Name, ShaderKind.Transparent, Color.White.WithAlpha(0.85f));
-        return PrefabParts.Single("Water", mesh, material, WaterTag);
+        var material = new Material("water " + theme.Name, ShaderKind.Transparent, Color.White.WithAlpha(0.9f)) { Texture = WaterRipples() };
+        SceneObject water = PrefabParts.Single("Water", mesh, material, WaterTag);
+        // Walls facing into the basin, its floor, and the coping on the quay along each edge.
+        Palette p = theme.Palette;
+        Color wet = p.Ground.Shade(0.45f), coping = p.Ground.Lighten(0.25f);
+        var basin = new MeshBuilder();
+        float hx = width / 2f, hz = depth / 2f, bottom = -BasinDepth;
+        basin.Color = wet;
+        basin.AddQuadFacing(new(-hx, bottom, hz), new(hx, bottom, hz), new(hx, 0f, hz), new(-hx, 0f, hz), -Vector3.UnitZ);
+        basin.AddQuadFacing(new(-hx, bottom, -hz), new(-hx, 0f, -hz), new(hx, 0f, -hz), new(hx, bottom, -hz), Vector3.UnitZ);
+        basin.AddQuadFacing(new(hx, bottom, -hz), new(hx, 0f, -hz), new(hx, 0f, hz), new(hx, bottom, hz), -Vector3.UnitX);
+        basin.AddQuadFacing(new(-hx, bottom, -hz), new(-hx, bottom, hz), new(-hx, 0f, hz), new(-hx, 0f, -hz), Vector3.UnitX);
+        basin.Color = p.Water.Shade(0.35f);
+        basin.AddQuadFacing(new(-hx, bottom, -hz), new(hx, bottom, -hz), new(hx, bottom, hz), new(-hx, bottom, hz), Vector3.UnitY);
+        var quay = new MeshMerger().Add(basin.ToMesh("basin"), Matrix4x4.Identity, Color.White);
+        const float lip = 0.35f, rise = 0.03f;
+        quay.AddBox(new Vector3(0f, rise / 2f, hz + lip / 2f), new Vector3(width + 2f * lip, rise, lip), coping);
+        quay.AddBox(new Vector3(0f, rise / 2f, -hz - lip / 2f), new Vector3(width + 2f * lip, rise, lip), coping);
+        quay.AddBox(new Vector3(hx + lip / 2f, rise / 2f, 0f), new Vector3(lip, rise, depth), coping);
+        quay.AddBox(new Vector3(-hx - lip / 2f, rise / 2f, 0f), new Vector3(lip, rise, depth), coping);
+        PrefabParts.Part(water, "Quay", quay.Build("quay"), Vector3.Zero);
+        return water;
+    }
+
+    private static Texture? _waterRipples;
+
+    // Light crests over darker troughs, tiling: the surface reads as moving water, not as a blue floor.
+    private static Texture WaterRipples()
+    {
+        if (_waterRipples != null) return _waterRipples;
+        const int size = 128;
+        var n = new ValueNoise(23);
+        var t = new Texture("water ripples", size, size) { Mipmaps = true, Repeat = true };
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float u = x / (float)size, v = y / (float)size;
+            float a = n.Fractal(u * 8f, v * 8f, 3, 8), b = n.Fractal(u * 8f + 31f, v * 8f + 17f, 3, 8);
+            // Crests where two wave trains meet: thin bright lines over a body a little darker than the water.
+            float crest = 1f - MathF.Abs(a - b) * 6f;
+            float shade = 0.78f + 0.14f * a + 0.5f * Mathx.Clamp01(crest) * Mathx.Clamp01(crest);
+            t.SetPixel(x, y, new Color(Mathx.Clamp01(shade), Mathx.Clamp01(shade), Mathx.Clamp01(shade * 1.02f)));
+        }
+        return _waterRipples = t;
     }
 
     /// <summary>
     /// The ground of a theme: flat for towns, rolling for the open themes. Flat ground is a few quads under a
-    /// picture of its 4 m cells (point-sampled, so the cells keep their hard edges); rolling ground needs its
-    /// heights, so it stays a grid of faces coloured by height.
+    /// picture: the harbour's slabs, tiled, or the towns' 4 m cells (point-sampled, so the cells keep their hard
+    /// edges). Rolling ground needs its heights, so it stays a grid of faces coloured by height under the theme's
+    /// ripple or grass picture.
     /// </summary>
     /// <param name="keepFlat">Circles (centre on the ground plane, radius) that rolling ground leaves level: the
     /// places where people and props stand on the zero plane, so no foot sinks and none floats.</param>
-    public static SceneObject Ground(Theme theme, float size, int seed = 1, IReadOnlyList<(Vector2 Centre, float Radius)>? keepFlat = null)
+    /// <param name="holes">Rectangles (least and most corner on the ground plane) flat ground leaves open: water basins.</param>
+    /// <param name="open">The circle round the perch that holds everything of the level. Beyond it rolling ground
+    /// rises to the theme's <see cref="Theme.HorizonRidge"/>: behind every target as the perch sees it, so it hides none.</param>
+    public static SceneObject Ground(Theme theme, float size, int seed = 1, IReadOnlyList<(Vector2 Centre, float Radius)>? keepFlat = null,
+        IReadOnlyList<(Vector2 Min, Vector2 Max)>? holes = null, (Vector2 Centre, float Radius)? open = null)
     {
         var n = new ValueNoise(seed);
         int cells = Math.Max(1, (int)(size / 4f));
+        Texture? ripples = GroundTextures.For(theme);
         if (!theme.RollingGround)
         {
-            var picture = new Texture("ground " + theme.Name, cells, cells) { Smooth = false };
-            for (int j = 0; j < cells; j++)
-            for (int i = 0; i < cells; i++)
+            if (ripples == null && (holes == null || holes.Count == 0))
             {
-                float x = -size / 2 + size * i / cells, z = -size / 2 + size * j / cells;
-                picture.SetPixel(i, j, Color.Lerp(theme.Palette.GroundAlt, theme.Palette.Ground, 0.75f + 0.25f * n.Sample(x * 0.3f + 50f, z * 0.3f + 50f)));
+                var material = new Material("ground " + theme.Name, ShaderKind.Lit, Color.White) { Texture = CellPicture(theme, size, cells, n) };
+                return PrefabParts.Single("Ground", MeshShapes.Grid(size, size, 4, 4), material);
             }
-            var material = new Material("ground " + theme.Name, ShaderKind.Lit, Color.White) { Texture = picture };
-            return PrefabParts.Single("Ground", MeshShapes.Grid(size, size, 4, 4), material);
+            Mesh flat = FlatWithHoles(size, holes ?? [], ripples != null ? 1f / GroundTextures.TileMetres : 1f / size);
+            var look = new Material("ground " + theme.Name, ShaderKind.Lit, Color.White) { Texture = ripples ?? CellPicture(theme, size, cells, n) };
+            return PrefabParts.Single("Ground", flat, look);
         }
+        float ridge = theme.HorizonRidge;
         Func<float, float, float> height = (x, z) =>
         {
             float roll = n.Fractal(x / 25f, z / 25f, 2) * 2.5f - 1.25f;
-            if (keepFlat == null) return roll;
+            float rise = 0f;
+            if (open is { } o && ridge > 0f)
+            {
+                float beyond = Vector2.Distance(new Vector2(x, z), o.Centre) - o.Radius;
+                // Ridges and saddles along the horizon, never below the rolling ground.
+                rise = ridge * Mathx.SmoothStep(0f, 1f, beyond / 70f) * (0.35f + 0.65f * n.Fractal(x / 70f + 100f, z / 70f + 100f, 3));
+            }
+            if (keepFlat == null) return roll + rise;
             // Level within each circle, rising to the full roll over the next 10 m.
             float clear = float.MaxValue;
             foreach ((Vector2 c, float r) in keepFlat) clear = MathF.Min(clear, Vector2.Distance(new Vector2(x, z), c) - r);
-            return roll * Mathx.SmoothStep(0f, 1f, clear / 10f);
+            return roll * Mathx.SmoothStep(0f, 1f, clear / 10f) + rise;
         };
         Mesh grid = MeshShapes.Grid(size, size, cells, cells, height, Color.White);
         // Colour each face between the two ground tones by its height: dunes and snowdrifts read at a glance.
@@ -437,12 +578,57 @@ public static class EnvironmentBuilder
         for (int i = 0; i < grid.Triangles.Length; i += 3)
         {
             float y = (grid.Vertices[grid.Triangles[i]].Y + grid.Vertices[grid.Triangles[i + 1]].Y + grid.Vertices[grid.Triangles[i + 2]].Y) / 3f;
-            Color c = Color.Lerp(theme.Palette.GroundAlt, theme.Palette.Ground, (y + 1.25f) / 2.5f);
+            Color c = Color.Lerp(theme.Palette.GroundAlt, theme.Palette.Ground, Mathx.Clamp01((y + 1.25f) / 2.5f));
             for (int k = 0; k < 3; k++) colors[grid.Triangles[i + k]] = c;
         }
         grid.Colors = colors;
-        return PrefabParts.Single("Ground", grid);
+        if (ripples == null) return PrefabParts.Single("Ground", grid);
+        for (int i = 0; i < grid.Uvs.Length; i++) grid.Uvs[i] *= size / GroundTextures.TileMetres;
+        return PrefabParts.Single("Ground", grid, new Material("ground " + theme.Name, ShaderKind.Lit, Color.White) { Texture = ripples });
+    }
+
+    // One pixel per 4 m cell, mottled between the two ground tones.
+    private static Texture CellPicture(Theme theme, float size, int cells, ValueNoise n)
+    {
+        var picture = new Texture("ground " + theme.Name, cells, cells) { Smooth = false };
+        for (int j = 0; j < cells; j++)
+        for (int i = 0; i < cells; i++)
+        {
+            float x = -size / 2 + size * i / cells, z = -size / 2 + size * j / cells;
+            picture.SetPixel(i, j, Color.Lerp(theme.Palette.GroundAlt, theme.Palette.Ground, 0.75f + 0.25f * n.Sample(x * 0.3f + 50f, z * 0.3f + 50f)));
+        }
+        return picture;
+    }
+
+    // The square cut along every hole's edges into a grid of rectangles, the ones inside a hole left out: a few quads.
+    private static Mesh FlatWithHoles(float size, IReadOnlyList<(Vector2 Min, Vector2 Max)> holes, float uvPerMetre)
+    {
+        float h = size / 2f;
+        var xs = new SortedSet<float> { -h, h };
+        var zs = new SortedSet<float> { -h, h };
+        foreach ((Vector2 lo, Vector2 hi) in holes)
+        {
+            foreach (float x in new[] { lo.X, hi.X }) xs.Add(Math.Clamp(x, -h, h));
+            foreach (float z in new[] { lo.Y, hi.Y }) zs.Add(Math.Clamp(z, -h, h));
+        }
+        float[] gx = [.. xs], gz = [.. zs];
+        var b = new MeshBuilder();
+        Vector2 Uv(float x, float z) => new((x + h) * uvPerMetre, (z + h) * uvPerMetre);
+        for (int i = 0; i + 1 < gx.Length; i++)
+        for (int j = 0; j + 1 < gz.Length; j++)
+        {
+            float x0 = gx[i], x1 = gx[i + 1], z0 = gz[j], z1 = gz[j + 1];
+            var mid = new Vector2((x0 + x1) / 2f, (z0 + z1) / 2f);
+            if (holes.Any(o => mid.X > o.Min.X && mid.X < o.Max.X && mid.Y > o.Min.Y && mid.Y < o.Max.Y)) continue;
+            Vector3 a = new(x0, 0f, z0), bb = new(x1, 0f, z0), c = new(x1, 0f, z1), d = new(x0, 0f, z1);
+            b.AddTriangleFacing(a, bb, c, Vector3.UnitY, Uv(x0, z0), Uv(x1, z0), Uv(x1, z1));
+            b.AddTriangleFacing(a, c, d, Vector3.UnitY, Uv(x0, z0), Uv(x1, z1), Uv(x0, z1));
+        }
+        return b.ToMesh("ground");
     }
 
     private static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+
+    // 0 below a, 1 above b, smooth between.
+    private static float Edge(float a, float b, float x) => Mathx.SmoothStep(0f, 1f, Mathx.InverseLerp(a, b, x));
 }

@@ -12,6 +12,10 @@ namespace Longshot.Scenes.Art;
 public static class Facades
 {
     private static readonly Dictionary<(string Theme, Color Wall), Material> Materials = new();
+    private static readonly Dictionary<(string Theme, Color Wall), Material> GlowMaterials = new();
+
+    /// <summary>How far a lit pane's glow stands off its wall: enough that the depth test never mixes the two at range.</summary>
+    public const float GlowOffset = 0.04f;
 
     /// <summary>The lit, textured material of a theme's walls in one of its wall colours.</summary>
     public static Material MaterialOf(Theme theme, Color wall)
@@ -21,7 +25,7 @@ public static class Facades
             if (Materials.TryGetValue((theme.Name, wall), out Material? m)) return m;
             Palette p = theme.Palette;
             Texture columns = FacadePainter.Columns("facade " + theme.Name, wall, p.Trim, p.Glass, p.GlassLit, p.Accent.Shade(0.7f),
-                theme.WindowLitShare, wall == p.Wall ? 3 : 11);
+                theme.WindowLitShare, PatternSeed(theme, wall));
             m = new Material("facade " + theme.Name, ShaderKind.Lit, Color.White) { Texture = columns };
             Materials[(theme.Name, wall)] = m;
             return m;
@@ -29,12 +33,35 @@ public static class Facades
     }
 
     /// <summary>
+    /// After dark the lit panes are drawn again on their own, unlit, from the same picture: a lamp-lit room glows
+    /// whatever the moon does, where the wall beside it stays in the dark.
+    /// </summary>
+    public static Material GlowMaterialOf(Theme theme, Color wall)
+    {
+        Texture columns = MaterialOf(theme, wall).Texture!;
+        lock (GlowMaterials)
+        {
+            if (GlowMaterials.TryGetValue((theme.Name, wall), out Material? m)) return m;
+            m = new Material("window glow " + theme.Name, ShaderKind.Unlit, Color.White) { Texture = columns };
+            GlowMaterials[(theme.Name, wall)] = m;
+            return m;
+        }
+    }
+
+    /// <summary>Which storeys of a theme's window pattern are lit, in one of its wall colours.</summary>
+    public static bool[] LitStoreys(Theme theme, Color wall) => FacadePainter.LitStoreys(theme.WindowLitShare, PatternSeed(theme, wall));
+
+    private static int PatternSeed(Theme theme, Color wall) => wall == theme.Palette.Wall ? 3 : 11;
+
+    /// <summary>
     /// One side of a box building: the wall plane at <paramref name="half"/> along <paramref name="normal"/>,
     /// <paramref name="span"/> wide and <paramref name="floors"/> storeys tall, with a column of windows centred at
     /// each of <paramref name="offsets"/> (measured along <see cref="Along"/>) that starts at the given storey of the
-    /// pattern; the bay <paramref name="doorBay"/> (or none, -1) has the door on its ground floor.
+    /// pattern; the bay <paramref name="doorBay"/> (or none, -1) has the door on its ground floor. Given
+    /// <paramref name="glow"/>, every pane the pattern lights (<paramref name="litStoreys"/>) gets a quad there too.
     /// </summary>
-    public static void Side(MeshBuilder b, Vector3 normal, float half, float span, int floors, float[] offsets, int[] patternStoreys, int doorBay)
+    public static void Side(MeshBuilder b, Vector3 normal, float half, float span, int floors, float[] offsets, int[] patternStoreys, int doorBay,
+        MeshBuilder? glow = null, bool[]? litStoreys = null)
     {
         // To the right of someone facing the wall, so doors and glints are the same way round on every side.
         Vector3 right = Vector3.Cross(Vector3.UnitY, -normal);
@@ -57,9 +84,26 @@ public static class Facades
                 Quad(b, plane, right, normal, x0, x1, FacadePainter.CellHeight, height, FacadePainter.Uv(FacadeColumn.Windows, from, to, start + 1, start + floors));
             }
             else Quad(b, plane, right, normal, x0, x1, 0f, height, FacadePainter.Uv(FacadeColumn.Windows, from, to, start, start + floors));
+            if (glow != null && litStoreys != null) Glow(glow, plane + normal * GlowOffset, right, normal, x, MathF.Min(FacadePainter.PaneHalfWidth, cw / 2f),
+                bay == doorBay ? 1 : 0, floors, start, litStoreys);
             edge = x1;
         }
         Quad(b, plane, right, normal, edge, span / 2f, 0f, height, FacadePainter.Uv(FacadeColumn.Wall, 0.5f, 0.5f, 0f, floors));
+    }
+
+    // Floor f of a column shows storey start + f of the pattern, the texture cropped (not squeezed) to the bay.
+    private static void Glow(MeshBuilder glow, Vector3 plane, Vector3 right, Vector3 normal, float x, float paneHalf, int fromFloor, int floors, int start, bool[] litStoreys)
+    {
+        float u0 = 0.5f - paneHalf / FacadePainter.CellWidth, u1 = 0.5f + paneHalf / FacadePainter.CellWidth;
+        float v0 = FacadePainter.PaneBottom / FacadePainter.CellHeight, v1 = FacadePainter.PaneTop / FacadePainter.CellHeight;
+        for (int f = fromFloor; f < floors; f++)
+        {
+            int storey = start + f;
+            if (!litStoreys[storey % litStoreys.Length]) continue;
+            float floor = f * FacadePainter.CellHeight;
+            Quad(glow, plane, right, normal, x - paneHalf, x + paneHalf, floor + FacadePainter.PaneBottom, floor + FacadePainter.PaneTop,
+                FacadePainter.Uv(FacadeColumn.Windows, u0, u1, storey + v0, storey + v1));
+        }
     }
 
     /// <summary>The axis the bays' offsets are measured along, for a side facing <paramref name="normal"/>.</summary>

@@ -66,6 +66,7 @@ public static class GalleryBuilder
                 EnvironmentBuilder.Rock(theme, 9),
                 EnvironmentBuilder.LampPost(theme),
                 EnvironmentBuilder.Water(theme, 6f, 6f),
+                .. theme == Themes.ForestCamp ? [EnvironmentBuilder.ForestPerch(theme, new Vector3(4f, 6f, 4f), 3)] : Array.Empty<SceneObject>(),
             ]);
         }
         SceneObject burnt = HelicopterBuilder.Build();

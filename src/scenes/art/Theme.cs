@@ -6,7 +6,8 @@ namespace Longshot.Scenes.Art;
 
 /// <summary>
 /// The look of a place: its palette, sky gradient, fog and light. The renderer applies the sky, fog and light; the
-/// prop builders take their colours from the palette.
+/// prop builders take their colours from the palette. Open ground rises beyond the level to ridges
+/// <see cref="HorizonRidge"/> metres high, a horizon of dunes, hills or mountains.
 /// </summary>
 public sealed record Theme(
     string Name,
@@ -22,10 +23,32 @@ public sealed record Theme(
     Color Ambient,
     float WindowLitShare,
     TreeKind Trees,
-    bool RollingGround)
+    bool RollingGround,
+    float HorizonRidge = 0f)
 {
     /// <summary>Whether lamps give light here: after dark, where they are what a target is seen by.</summary>
     public bool LampsLit => SunIntensity < 0.6f;
+
+    /// <summary>How many stars show after dark: enough to read as a clear night, few enough to stay a backdrop.</summary>
+    public const int NightStars = 700;
+
+    // Kept outside the record, so a theme's equality stays its values.
+    private static readonly Dictionary<string, SkyStar[]> StarsByName = new();
+
+    /// <summary>The stars over this place: a field of them after dark, none by day.</summary>
+    public IReadOnlyList<SkyStar> Stars
+    {
+        get
+        {
+            if (!LampsLit) return [];
+            lock (StarsByName)
+            {
+                if (!StarsByName.TryGetValue(Name, out SkyStar[]? stars))
+                    StarsByName[Name] = stars = StarField.Scatter(NightStars, Name.Length * 31 + 7);
+                return stars;
+            }
+        }
+    }
 
     /// <summary>
     /// Puts this place's sky, fog, ambient light and sun into the scene's settings. Without a sun there, a
@@ -40,6 +63,7 @@ public sealed record Theme(
         settings.FogStartDistance = FogStart;
         settings.FogEndDistance = FogEnd;
         settings.AmbientColor = Ambient;
+        settings.SkyStars = Stars;
         // Light thrown back from the ground takes its colour.
         settings.AmbientGroundColor = Color.Lerp(Ambient, Palette.Ground, 0.5f).Shade(0.55f);
         Light? sun = settings.Sun;

@@ -26,6 +26,11 @@ public sealed class LevelAtmosphere : Behaviour
         settings.SkyDiscColor = new Color(0.93f, 0.94f, 0.86f);
     }
 
-    // The menu and the day levels have no moon.
-    protected override void OnDisable() => Engine.Current.RenderSettings.SkyDiscRadius = 0f;
+    // The menu and the day levels have no moon and no stars.
+    protected override void OnDisable()
+    {
+        RenderSettings settings = Engine.Current.RenderSettings;
+        settings.SkyDiscRadius = 0f;
+        settings.SkyStars = [];
+    }
 }

@@ -34,7 +34,7 @@ public static class LevelContentBuilder
         Theme theme = ThemeOf(level.Theme);
         var built = new BuiltLevel(level, root, theme, templates);
 
-        SceneObject ground = EnvironmentBuilder.Ground(theme, 400f, level.Index + 1, FlatGround(level));
+        SceneObject ground = EnvironmentBuilder.Ground(theme, 400f, level.Index + 1, FlatGround(level), WaterHoles(level), Reach(level));
         SceneObject groundCopy = SceneObject.Instantiate(ground, root.Transform);
         groundCopy.Name = "Ground";
         BoxCollider floor = groundCopy.AddComponent<BoxCollider>();
@@ -45,7 +45,8 @@ public static class LevelContentBuilder
         for (int i = 0; i < level.Props.Count; i++)
         {
             PropData prop = level.Props[i];
-            BuildProp(prop, theme, root.Transform, RoofClutter.PropSeed(level.Index, i), HoldsDriver(level, prop) || !PropFootprint.Of(prop.Kind).BlocksSight);
+            BuildProp(prop, theme, root.Transform, RoofClutter.PropSeed(level.Index, i), HoldsDriver(level, prop) || !PropFootprint.Of(prop.Kind).BlocksSight,
+                IsPerch(level, prop));
         }
         // Lamps added for a walker's light stand near his line of fire: shots pass them as they pass a fence.
         int lampSeed = level.Props.Count;
@@ -97,6 +98,44 @@ public static class LevelContentBuilder
         return flat;
     }
 
+    /// <summary>The water basins' rectangles on the ground plane, which the ground leaves open.</summary>
+    private static List<(Vector2, Vector2)> WaterHoles(LevelData level)
+    {
+        var holes = new List<(Vector2, Vector2)>();
+        foreach (PropData p in level.Props)
+        {
+            if (p.Kind != PropKind.Water) continue;
+            // Turned by a quarter, a basin swaps its sides; any other turn keeps its ground.
+            float turn = ((p.Yaw % 180f) + 180f) % 180f;
+            Vector2 half = new(p.Box.Size.X / 2f, p.Box.Size.Z / 2f);
+            if (MathF.Abs(turn - 90f) < 0.5f) half = new Vector2(half.Y, half.X);
+            else if (turn > 0.5f && turn < 179.5f) continue;
+            Vector2 at = new(p.Position.X, p.Position.Z);
+            holes.Add((at - half, at + half));
+        }
+        return holes;
+    }
+
+    /// <summary>The circle round the perch that holds the level's people, routes and props, with room to spare.</summary>
+    private static (Vector2, float) Reach(LevelData level)
+    {
+        Vector2 perch = new(level.PlayerSpawn.Position.X, level.PlayerSpawn.Position.Z);
+        float reach = 0f;
+        void Take(Vector3 at, float margin) => reach = MathF.Max(reach, Vector2.Distance(perch, new Vector2(at.X, at.Z)) + margin);
+        foreach (CharacterData c in level.Characters) Take(c.Position, 0f);
+        foreach (RouteData r in level.Routes)
+        foreach (WaypointData w in r.Waypoints) Take(w.Position, w.Width);
+        foreach (PropData p in level.Props) Take(p.Position, 0.5f * MathF.Sqrt(p.Box.Size.X * p.Box.Size.X + p.Box.Size.Z * p.Box.Size.Z));
+        return (perch, reach + 15f);
+    }
+
+    /// <summary>The prop the player stands on.</summary>
+    private static bool IsPerch(LevelData level, PropData prop)
+    {
+        Vector3 feet = level.PlayerSpawn.Position;
+        return PropFootprint.Of(prop.Kind).Solid && prop.Box.CoversGround(feet) && MathF.Abs(prop.Box.Top - feet.Y) <= LevelValidator.HeightTolerance;
+    }
+
     public static string RootName(LevelData level) => (level.Mode == LevelMode.Classic ? "Classic" : "Time") + "Level" + level.Index.ToString("00");
 
     public static Theme ThemeOf(LevelTheme theme) => theme switch
@@ -118,12 +157,15 @@ public static class LevelContentBuilder
 
     private static int BuildingFloors(float height) => RoofClutter.Storeys(height);
 
-    private static void BuildProp(PropData prop, Theme theme, Transform parent, int seed, bool seeThrough)
+    private static void BuildProp(PropData prop, Theme theme, Transform parent, int seed, bool seeThrough, bool perch = false)
     {
         PropBox box = prop.Box;
         Vector3 size = box.Size;
+        // In the woods the perch is a mossy crag, not a tower block.
+        bool crag = perch && prop.Kind == PropKind.Building && theme == Themes.ForestCamp;
         SceneObject template = prop.Kind switch
         {
+            PropKind.Building when crag => EnvironmentBuilder.ForestPerch(theme, size, seed),
             PropKind.Building => EnvironmentBuilder.Building(theme, BuildingFloors(size.Y), size.X, size.Z, seed),
             PropKind.Wall => EnvironmentBuilder.Wall(theme, size.X, size.Y),
             PropKind.Fence => EnvironmentBuilder.Fence(theme, size.X),
@@ -145,7 +187,7 @@ public static class LevelContentBuilder
         o.Transform.LocalRotation = Rotation.Euler(0f, prop.Yaw, 0f);
         if (prop.Scale is float scale && prop.Kind is not (PropKind.Crate or PropKind.Rock)) o.Transform.LocalScale = new Vector3(scale);
         // Whole storeys are stretched to the box's height, so the roof drawn is the roof stood on.
-        if (prop.Kind == PropKind.Building) o.Transform.LocalScale = new Vector3(1f, size.Y / (BuildingFloors(size.Y) * 3f), 1f);
+        if (prop.Kind == PropKind.Building && !crag) o.Transform.LocalScale = new Vector3(1f, size.Y / (BuildingFloors(size.Y) * 3f), 1f);
         PropFootprint footprint = PropFootprint.Of(prop.Kind);
         if (prop.Kind == PropKind.Water)
         {

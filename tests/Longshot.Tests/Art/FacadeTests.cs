@@ -100,6 +100,78 @@ public sealed class FacadeTests
         Assert.All(materials, m => Assert.True(m.Texture is { Mipmaps: true, Repeat: true }));
     }
 
+    [Theory]
+    [InlineData(6, 14f, 12f, 2)]
+    [InlineData(4, 2f, 9f, 7)]      // one bay a side, squeezed panes
+    [InlineData(11, 8.5f, 6f, 31)]
+    public void After_dark_every_pane_painted_lit_glows_in_front_of_its_wall_and_no_dark_one_does(int floors, float width, float depth, int seed)
+    {
+        using var host = new HeadlessHost();
+        SceneObject building = EnvironmentBuilder.Building(Themes.NightCity, floors, width, depth, seed);
+        Mesh walls = Walls(building);
+        Mesh glow = building.Transform.Find("LitWindows")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
+        Texture picture = building.Transform.Find("Walls")!.SceneObject.GetComponent<MeshRenderer>()!.Material!.Texture!;
+        Color lit = Themes.NightCity.Palette.GlassLit, dark = Themes.NightCity.Palette.Glass;
+        int litPanes = 0, darkPanes = 0;
+        for (int t = 0; t < walls.Triangles.Length; t += 3)
+        {
+            int ia = walls.Triangles[t], ib = walls.Triangles[t + 1], ic = walls.Triangles[t + 2];
+            if (ColumnAt(walls.Uvs[ia].X) != FacadeColumn.Windows) continue;
+            Vector3 a = walls.Vertices[ia], b = walls.Vertices[ib], c = walls.Vertices[ic], n = walls.Normals[ia];
+            // The middle of the bay, a little left of the mullion, at each storey's pane: the painting says lit or dark.
+            Vector3 right = Vector3.Cross(Vector3.UnitY, -n);
+            float mid = (Vector3.Dot(a, right) + Vector3.Dot(b, right) + Vector3.Dot(c, right)) / 3f;
+            float across = MathF.Max(MathF.Max(Vector3.Dot(a, right), Vector3.Dot(b, right)), Vector3.Dot(c, right)) -
+                           MathF.Min(MathF.Min(Vector3.Dot(a, right), Vector3.Dot(b, right)), Vector3.Dot(c, right));
+            for (int f = 0; f < floors; f++)
+            {
+                float x = mid - MathF.Min(0.2f, across / 6f);
+                Vector3 p = n * Vector3.Dot(a, n) + right * x + Vector3.UnitY * (f * 3f + 1.3f);
+                // Only faces that cover the point speak for it (each bay is two triangles).
+                if (!Inside(p, a, b, c, n)) continue;
+                Vector2 uv = Barycentric(p, a, b, c, walls.Uvs[ia], walls.Uvs[ib], walls.Uvs[ic]);
+                Color painted = Sample(picture, uv);
+                bool paintedLit = Distance(painted, lit) < Distance(painted, dark);
+                bool glows = Covered(glow, p + n * Facades.GlowOffset, n);
+                Assert.True(paintedLit == glows, $"storey {f} at {p}: painted {(paintedLit ? "lit" : "dark")}, {(glows ? "" : "no ")}glow");
+                if (paintedLit) litPanes++; else darkPanes++;
+            }
+        }
+        Assert.True(litPanes > 0 && darkPanes > 0, $"{litPanes} lit and {darkPanes} dark panes");
+        // The glow is the lit pane's own picture, drawn without the light, so it shows whatever the moon does.
+        Material m = building.Transform.Find("LitWindows")!.SceneObject.GetComponent<MeshRenderer>()!.Material!;
+        Assert.Equal(ShaderKind.Unlit, m.Shader);
+        Assert.Same(picture, m.Texture);
+        // By day a lit pane is only painted.
+        Assert.Null(EnvironmentBuilder.Building(Themes.CityRooftops, floors, width, depth, seed).Transform.Find("LitWindows"));
+    }
+
+    private static bool Covered(Mesh mesh, Vector3 p, Vector3 normal)
+    {
+        for (int t = 0; t < mesh.Triangles.Length; t += 3)
+        {
+            Vector3 a = mesh.Vertices[mesh.Triangles[t]];
+            if (Vector3.Dot(mesh.Normals[mesh.Triangles[t]], normal) < 0.999f || MathF.Abs(Vector3.Dot(a - p, normal)) > 1e-3f) continue;
+            if (Inside(p, a, mesh.Vertices[mesh.Triangles[t + 1]], mesh.Vertices[mesh.Triangles[t + 2]], normal)) return true;
+        }
+        return false;
+    }
+
+    private static Vector2 Barycentric(Vector3 p, Vector3 a, Vector3 b, Vector3 c, Vector2 ua, Vector2 ub, Vector2 uc)
+    {
+        Vector3 v0 = b - a, v1 = c - a, v2 = p - a;
+        float d00 = Vector3.Dot(v0, v0), d01 = Vector3.Dot(v0, v1), d11 = Vector3.Dot(v1, v1), d20 = Vector3.Dot(v2, v0), d21 = Vector3.Dot(v2, v1);
+        float den = d00 * d11 - d01 * d01, v = (d11 * d20 - d01 * d21) / den, w = (d00 * d21 - d01 * d20) / den;
+        return ua * (1f - v - w) + ub * v + uc * w;
+    }
+
+    // Rows run top to bottom, as the renderer uploads them; the pattern repeats up the wall.
+    private static Color Sample(Texture t, Vector2 uv)
+    {
+        float u = uv.X - MathF.Floor(uv.X), v = uv.Y - MathF.Floor(uv.Y);
+        return t.GetPixel(Math.Clamp((int)(u * t.Width), 0, t.Width - 1), Math.Clamp((int)(v * t.Height), 0, t.Height - 1));
+    }
+
     private static float Distance(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
 
     [Fact]

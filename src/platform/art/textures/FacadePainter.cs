@@ -36,7 +36,7 @@ public static class FacadePainter
         for (int storey = 0; storey < Storeys; storey++)
         {
             float top = (Storeys - 1 - storey) * CellRows;
-            canvas.Draw(noise.Sample(storey * 1.91f + 0.37f, 0.5f) < litShare ? lit : dark, new Vector2((int)FacadeColumn.Windows * CellPixels, top), Color.White);
+            canvas.Draw(StoreyLit(noise, storey, litShare) ? lit : dark, new Vector2((int)FacadeColumn.Windows * CellPixels, top), Color.White);
             canvas.Draw(storey == 0 ? entrance : bare, new Vector2((int)FacadeColumn.Door * CellPixels, top), Color.White);
             canvas.Draw(bare, new Vector2((int)FacadeColumn.Wall * CellPixels, top), Color.White);
         }
@@ -44,6 +44,20 @@ public static class FacadePainter
         t.Mipmaps = true;
         return t;
     }
+
+    /// <summary>Which storeys of the window column's pattern <see cref="Columns"/> paints lit, for the same share and seed.</summary>
+    public static bool[] LitStoreys(float litShare, int seed)
+    {
+        var noise = new ValueNoise(seed);
+        var lit = new bool[Storeys];
+        for (int storey = 0; storey < Storeys; storey++) lit[storey] = StoreyLit(noise, storey, litShare);
+        return lit;
+    }
+
+    private static bool StoreyLit(ValueNoise noise, int storey, float litShare) => noise.Sample(storey * 1.91f + 0.37f, 0.5f) < litShare;
+
+    /// <summary>The window pane in a storey: its half width across the bay and its bottom and top above the floor, metres.</summary>
+    public const float PaneHalfWidth = 0.55f, PaneBottom = 0.9f, PaneTop = 2.3f;
 
     /// <summary>
     /// The texture coordinates of a column's part: <paramref name="from"/> and <paramref name="to"/> are across the

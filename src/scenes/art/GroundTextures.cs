@@ -86,14 +86,14 @@ public static class GroundTextures
     private static Func<int, int, Color> Grass(Theme theme)
     {
         var n = new ValueNoise(17);
-        Color grass = ColorTools.Hex("#FFFFFF"), earth = ColorTools.Hex("#E2CFA8");
+        Color grass = ColorTools.Hex("#FFFFFF"), earth = ColorTools.Hex("#F2E2BE");
         return (px, py) =>
         {
             float u = px / (float)Size, v = py / (float)Size;
             float clumps = n.Fractal(u * 8f, v * 8f, 4, 8);
             float blades = n.Sample(px * 0.5f, py * 0.5f, Size / 2);
             Color c = Color.Lerp(earth, grass, Edge(0.18f, 0.42f, clumps));
-            return c.Shade(0.82f + 0.18f * blades);
+            return c.Shade(0.94f + 0.06f * blades);
         };
     }
 

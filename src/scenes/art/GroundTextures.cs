@@ -26,7 +26,7 @@ public static class GroundTextures
             if (Cache.TryGetValue(theme.Name, out Texture? t)) return t;
             Func<int, int, Color>? paint = theme == Themes.Harbour ? Slabs(theme)
                 : theme == Themes.SnowyBase ? Ripples(new Color(0.74f, 0.76f, 0.78f), new Color(0.56f, 0.61f, 0.7f), 0.8f, 3)
-                : theme == Themes.DesertCompound ? Ripples(new Color(0.6f, 0.64f, 0.8f), new Color(0.44f, 0.46f, 0.6f), 0.8f, 5)
+                : theme == Themes.DesertCompound ? Ripples(new Color(0.8f, 0.84f, 0.98f), new Color(0.64f, 0.66f, 0.82f), 0.8f, 5)
                 : theme == Themes.ForestCamp ? Grass(theme) : null;
             if (paint != null)
             {

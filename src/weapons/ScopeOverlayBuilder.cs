@@ -35,6 +35,8 @@ public static class ScopeOverlayBuilder
         // panels black out the rest of the screen, however wide.
         float half = EyepieceSize * 0.5f;
         float outer = EyepieceSize * 1.42f;
+        // The ring hides the picture's corners: they need not be drawn.
+        if (scopeCamera.TargetTexture != null) scopeCamera.TargetTexture.ShownRound = true;
         RectTransform ring = UiFactory.Rect("Eyepiece", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(outer, outer));
         UiFactory.Image(ring, black, Sprites.Ring(512, 512f * (outer * 0.5f - half + 2f) / outer), ImageType.Simple).RaycastTarget = false;
         foreach ((string name, Vector2 side) in new[] { ("Left", -Vector2.UnitX), ("Right", Vector2.UnitX), ("Top", Vector2.UnitY), ("Bottom", -Vector2.UnitY) })

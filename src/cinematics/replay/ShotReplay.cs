@@ -39,6 +39,7 @@ public sealed class ShotReplay : Behaviour
     [NonSerialized] private bool _bled;
     [NonSerialized] private bool _panelsWereOn;
     [NonSerialized] private int _startFrame;
+    [NonSerialized] private readonly List<SceneObject> _endingMarks = new();
 
     public bool Playing { get; private set; }
     /// <summary>Real seconds since the replay began.</summary>
@@ -77,6 +78,7 @@ public sealed class ShotReplay : Behaviour
             view.CullingMask = CullingMask(recorder);
             view.SceneObject.SetActive(true);
         }
+        HideEndingMarks();
         Playing = true;
         _startFrame = Time.FrameCount;
         Show();
@@ -99,6 +101,23 @@ public sealed class ShotReplay : Behaviour
         if (panels != null) panels.Enabled = _panelsWereOn;
         if (_kitUi is { Exists: true }) _kitUi.SetActive(true);
         _kitUi = null;
+        foreach (SceneObject mark in _endingMarks)
+            if (mark.Exists) mark.SetActive(true);
+        _endingMarks.Clear();
+    }
+
+    // The real ending's blood pool lies where the body came to rest; in the replay that body still stands, so the
+    // pool waits for the replay to end.
+    private void HideEndingMarks()
+    {
+        _endingMarks.Clear();
+        // Spread pools have switched their waiting off, so disabled ones count too.
+        foreach (BloodPoolOnRest pool in SceneObject.FindComponents<BloodPoolOnRest>(includeInactive: true))
+        {
+            if (!pool.SceneObject.ActiveInHierarchy) continue;
+            pool.SceneObject.SetActive(false);
+            _endingMarks.Add(pool.SceneObject);
+        }
     }
 
     /// <summary>Poses the stand-ins as the recording had them at <paramref name="recordedTime"/>.</summary>

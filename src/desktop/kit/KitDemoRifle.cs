@@ -58,7 +58,8 @@ public sealed class KitDemoRifle : KitWeaponBase
         input.Refresh();
         CameraControl? cams = p.cameraControl;
 
-        if (input.zoomPress && cams != null)
+        // The player decides once whether the press zooms (not while dead or reloading); the scope follows that.
+        if (input.zoomPress && cams != null && p.PressZooms())
         {
             if (p.zoomed) ShowScope(cams, false);
             else StartRoutine(EnableScopeZoom(cams));

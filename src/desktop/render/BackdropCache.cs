@@ -10,8 +10,11 @@ namespace Longshot.Desktop;
 /// </summary>
 internal sealed class BackdropCache : IDisposable
 {
-    /// <summary>Frames one picture is spread over.</summary>
-    public const int Slices = 2;
+    /// <summary>
+    /// Frames one picture is spread over. The drift is at most about 30 pixels a second, so 20 pictures a second move
+    /// it in steps of a pixel or two, while a third of the city a frame costs about a tenth less CPU than half.
+    /// </summary>
+    public const int Slices = 3;
 
     private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
 

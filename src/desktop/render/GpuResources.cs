@@ -39,6 +39,19 @@ internal sealed unsafe class GpuResources : IDisposable
     /// <summary>GPU copies held now: meshes, textures, render targets.</summary>
     public (int Meshes, int Textures, int Targets) Live => (_allMeshes.Count, _allTextures.Count, _targets.Count);
 
+    /// <summary>Bytes of the GPU copies held now, as told to the collector: meshes, textures, render targets.</summary>
+    public (long Meshes, long Textures, long Targets) LiveBytes
+    {
+        get
+        {
+            long meshes = 0, textures = 0, targets = 0;
+            for (int i = 0; i < _allMeshes.Count; i++) meshes += _allMeshes[i].Bytes;
+            for (int i = 0; i < _allTextures.Count; i++) textures += _allTextures[i].Bytes;
+            for (int i = 0; i < _targets.Count; i++) targets += TargetBytes(_targets[i].Target);
+            return (meshes, textures, targets);
+        }
+    }
+
     public RlMesh MeshOf(Platform.Mesh mesh)
     {
         if (_meshes.TryGetValue(mesh, out MeshEntry? e))
@@ -97,7 +110,26 @@ internal sealed unsafe class GpuResources : IDisposable
             for (int i = 0; i < tris.Length; i++) m.Indices[i] = (ushort)tris[Rewound(i)];
         }
         Raylib.UploadMesh(ref m, false);
+        DropCpuCopy(ref m);
         return m;
+    }
+
+    /// <summary>
+    /// The library keeps the arrays it uploaded, a second copy of every vertex beside the GPU's (and on a software
+    /// renderer the GPU's is in our memory too). We draw only from the buffers and upload afresh from the game's mesh
+    /// when it changes, so the vertex arrays go once uploaded (unloading skips null arrays). The indices stay: the
+    /// library draws a mesh indexed only while it still has them.
+    /// </summary>
+    private static void DropCpuCopy(ref RlMesh m)
+    {
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        Raylib.MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
     }
 
     /// <summary>

@@ -53,6 +53,9 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
     /// <summary>GPU copies of meshes, textures and render targets held now.</summary>
     public (int Meshes, int Textures, int Targets) GpuResourceCount => _gpu?.Live ?? default;
 
+    /// <summary>Bytes of the GPU copies held now: meshes, textures, render targets.</summary>
+    public (long Meshes, long Textures, long Targets) GpuResourceBytes => _gpu?.LiveBytes ?? default;
+
     /// <summary>Releases at once the GPU copies of what the game no longer holds (otherwise done every few seconds).</summary>
     public void SweepGpuResources() => _gpu?.Sweep();
 
@@ -73,6 +76,18 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         _batchOrder.Clear();
         _transparent.Clear();
         _visible.Clear();
+    }
+
+    /// <summary>
+    /// The left scene is garbage now; collected at once, its GPU copies go before the next scene uploads its own, so
+    /// the two never stand side by side (left to the collector's pace they did, for seconds, and that was the peak).
+    /// </summary>
+    public override void SceneUnloaded()
+    {
+        if (_gpu == null) return;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _gpu.Sweep();
+        NativeHeap.Trim();
     }
 
     /// <summary>Time spent issuing last frame's 3D drawing on this thread, in milliseconds (the GPU may still be busy).</summary>
@@ -125,6 +140,68 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
+    /// <summary>
+    /// Draws the camera that films this target straight into a screen rectangle (top-left pixels of the window,
+    /// the picture's whole extent), limited to a clip rectangle and, when round, to the circle inscribed in the
+    /// rectangle: outside it the screen keeps what it had. For the interface, between its layers, so what it draws
+    /// later lies over the picture. False when no live camera films the target.
+    /// </summary>
+    public bool DrawInPlace(RenderTarget target, Rectangle screen, Rectangle? clip, bool round)
+    {
+        if (_meshShader == null) return false;
+        Camera? camera = null;
+        foreach (Camera c in _world.Cameras)
+            if (c.TargetTexture == target) { camera = c; break; }
+        if (camera == null) return false;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        target.DrawnInPlace = true;
+        target.ShownFrame = Time.FrameCount;
+        int renderW = Raylib.GetRenderWidth(), renderH = Raylib.GetRenderHeight();
+        float sx = (float)renderW / Math.Max(1, Raylib.GetScreenWidth()), sy = (float)renderH / Math.Max(1, Raylib.GetScreenHeight());
+        Vector4 r = camera.ViewportRect;
+        float rw = Mathx.Clamp01(r.Z), rh = Mathx.Clamp01(r.W);
+        int x = (int)MathF.Round((screen.X + Mathx.Clamp01(r.X) * screen.Width) * sx);
+        int y = (int)MathF.Round((screen.Y + Mathx.Clamp01(r.Y) * screen.Height) * sy);
+        int w = (int)MathF.Round(rw * screen.Width * sx), h = (int)MathF.Round(rh * screen.Height * sy);
+        if (w <= 0 || h <= 0) return true;
+        // The projection the picture had in its target, so a stretched rectangle looks as the stretched texture did.
+        camera.Aspect = rw * target.Width / (rh * target.Height);
+        var view = new CameraView(camera, camera.Aspect);
+        _inPlaceClip = Intersect((x, y, w, h), clip is { } k
+            ? ((int)MathF.Floor(k.X * sx), (int)MathF.Floor(k.Y * sy), (int)MathF.Ceiling(k.Width * sx), (int)MathF.Ceiling(k.Height * sy))
+            : (0, 0, renderW, renderH));
+        _inPlaceRound = round;
+        if (_inPlaceClip.W > 0 && _inPlaceClip.H > 0)
+        {
+            BeginInPlaceScissor();
+            DrawView(camera, view, x, y, w, h, renderH, 0, 1);
+            Raylib.EndScissorMode();
+        }
+        _inPlaceClip = default;
+        _inPlaceRound = false;
+        Rlgl.Viewport(0, 0, renderW, renderH);
+        LastRenderMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        return true;
+    }
+
+    private (int X, int Y, int W, int H) _inPlaceClip;
+    private bool _inPlaceRound;
+
+    private static (int X, int Y, int W, int H) Intersect((int X, int Y, int W, int H) a, (int X, int Y, int W, int H) b)
+    {
+        int x0 = Math.Max(a.X, b.X), y0 = Math.Max(a.Y, b.Y);
+        int x1 = Math.Min(a.X + a.W, b.X + b.W), y1 = Math.Min(a.Y + a.H, b.Y + b.H);
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private void BeginInPlaceScissor()
+    {
+        // rlgl's scissor counts rows from the bottom.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(_inPlaceClip.X, Raylib.GetRenderHeight() - (_inPlaceClip.Y + _inPlaceClip.H), _inPlaceClip.W, _inPlaceClip.H);
+    }
+
     private static bool IsWholeScreen(Camera c) =>
         c.ViewportRect is { X: <= 0f, Y: <= 0f } r && r.X + r.Z >= 1f && r.Y + r.W >= 1f;
 
@@ -172,8 +249,13 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         Raylib.EndMode3D();
     }
 
-    private static void Clear(Camera camera, RenderSettings settings, int x, int y, int w, int h)
+    private void Clear(Camera camera, RenderSettings settings, int x, int y, int w, int h)
     {
+        if (_inPlaceClip.W > 0)
+        {
+            ClearInPlace(camera, settings, x, y, w, h);
+            return;
+        }
         Raylib.BeginScissorMode(x, y, w, h);
         switch (camera.ClearFlags)
         {
@@ -194,6 +276,79 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
                 break;
         }
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>
+    /// The clear of a picture drawn in place, under the in-place scissor. A round picture first fills the depth
+    /// outside its circle at the near plane, so nothing of the view passes there, and then paints its background as
+    /// a far quad: a clear would ignore the mask.
+    /// </summary>
+    private void ClearInPlace(Camera camera, RenderSettings settings, int x, int y, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!_inPlaceRound || camera.ClearFlags == CameraClear.Nothing)
+        {
+            switch (camera.ClearFlags)
+            {
+                case CameraClear.Skybox: Raylib.ClearBackground(Colors.ToRaylib(settings.SkyHorizonColor)); break;
+                case CameraClear.SolidColor: Raylib.ClearBackground(Colors.ToRaylib(camera.BackgroundColor)); break;
+                case CameraClear.DepthOnly:
+                    Rlgl.ColorMask(false, false, false, false);
+                    Rlgl.ClearScreenBuffers();
+                    Rlgl.ColorMask(true, true, true, true);
+                    break;
+            }
+            return;
+        }
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.Viewport(x, Raylib.GetRenderHeight() - (y + h), w, h);
+        Matrix4x4 projection = Rlgl.GetMatrixProjection(), modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        // Bands from the circle out past the viewport's corners, at the near plane.
+        float side = Math.Min(w, h);
+        float rx = side / w, ry = side / h;
+        float outer = 2f * MathF.Max(1f / rx, 1f / ry) + 2f;
+        const int segments = 64;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            float c0 = MathF.Cos(a0), s0 = MathF.Sin(a0), c1 = MathF.Cos(a1), s1 = MathF.Sin(a1);
+            Rlgl.Vertex3f(c0 * rx, s0 * ry, -1f);
+            Rlgl.Vertex3f(c0 * rx * outer, s0 * ry * outer, -1f);
+            Rlgl.Vertex3f(c1 * rx * outer, s1 * ry * outer, -1f);
+            Rlgl.Vertex3f(c1 * rx, s1 * ry, -1f);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        if (camera.ClearFlags != CameraClear.DepthOnly)
+        {
+            Raylib_cs.Color c = Colors.ToRaylib(camera.ClearFlags == CameraClear.Skybox ? settings.SkyHorizonColor : camera.BackgroundColor);
+            // Behind everything the view draws; the sky, a step nearer, still passes over it.
+            const float far = 1f - 1e-7f;
+            Rlgl.DisableDepthMask();
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, 255);
+            Rlgl.Vertex3f(-1f, -1f, far);
+            Rlgl.Vertex3f(1f, -1f, far);
+            Rlgl.Vertex3f(1f, 1f, far);
+            Rlgl.Vertex3f(-1f, 1f, far);
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
     }
 
     /// <summary>

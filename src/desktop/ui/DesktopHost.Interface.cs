@@ -8,7 +8,7 @@ public sealed partial class DesktopHost
     partial void InstallInterface()
     {
         var fonts = new RaylibFontCache();
-        Engine.AddSystem(new UiSystem { Metrics = new RaylibFontMetrics(fonts), Renderer = new RaylibUiRenderer(fonts) });
+        Engine.AddSystem(new UiSystem { Metrics = new RaylibFontMetrics(fonts), Renderer = new RaylibUiRenderer(fonts, Renderer) });
         Engine.AddSystem(new TouchControlsSystem());
     }
 }

@@ -9,7 +9,7 @@ namespace Longshot.Desktop;
 /// Draws the interface's draw list over the 3D view: textured triangles through rlgl (textures uploaded once and
 /// again when they change), text with the loaded fonts, clip rectangles as scissor regions.
 /// </summary>
-internal sealed class RaylibUiRenderer(RaylibFontCache fonts) : IUiRenderer, IDisposable
+internal sealed class RaylibUiRenderer(RaylibFontCache fonts, SceneRenderer? scene = null) : IUiRenderer, IDisposable
 {
     private const int Triangles = 0x0004;
     private const int MaxVerticesPerBatch = 3000;
@@ -30,12 +30,69 @@ internal sealed class RaylibUiRenderer(RaylibFontCache fonts) : IUiRenderer, IDi
                 if (clip is Rect r) Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
             }
             if (c.Kind == UiDrawKind.Text) DrawText(list, c);
+            else if (c.Picture is RenderTarget target && DrawInPlace(list, c, target)) continue;
             else DrawTriangles(list, c);
         }
         if (clip != null) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>
+    /// A camera's picture shown as a plain upright quad is drawn by the camera straight into the quad's place: a
+    /// software renderer stalls the frame whenever it samples a texture it has just rendered into. Tinted or
+    /// turned pictures fall back to the texture, which the camera then draws again.
+    /// </summary>
+    private bool DrawInPlace(UiDrawList list, UiDrawCommand c, RenderTarget target)
+    {
+        if (scene == null || c.Count != 6 || !PlainQuad(list, c.First, out Rectangle screen))
+        {
+            target.DrawnInPlace = false;
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (c.Clip != null) Raylib.EndScissorMode();
+        Rectangle? clip = c.Clip is Rect r ? new Rectangle(r.X, r.Y, r.Width, r.Height) : null;
+        bool drawn = scene.DrawInPlace(target, screen, clip, target.ShownRound);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        if (c.Clip is Rect k) Raylib.BeginScissorMode((int)k.X, (int)k.Y, (int)MathF.Ceiling(k.Width), (int)MathF.Ceiling(k.Height));
+        if (!drawn) target.DrawnInPlace = false;
+        return drawn;
+    }
+
+    /// <summary>
+    /// Whether six vertices are an upright rectangle in opaque white over some part of the picture, and the screen
+    /// rectangle the whole picture would cover.
+    /// </summary>
+    private static bool PlainQuad(UiDrawList list, int first, out Rectangle whole)
+    {
+        whole = default;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue), uvMin = new(float.MaxValue), uvMax = new(float.MinValue);
+        for (int i = first; i < first + 6; i++)
+        {
+            UiVertex v = list.Vertices[i];
+            RlColor col = ToRaylib(v.Color);
+            if ((col.R & col.G & col.B & col.A) != 255) return false;
+            min = Vector2.Min(min, v.Position);
+            max = Vector2.Max(max, v.Position);
+            uvMin = Vector2.Min(uvMin, v.Uv);
+            uvMax = Vector2.Max(uvMax, v.Uv);
+        }
+        Vector2 size = max - min, uvSize = uvMax - uvMin;
+        if (size.X <= 0f || size.Y <= 0f || uvSize.X <= 1e-6f || uvSize.Y <= 1e-6f) return false;
+        for (int i = first; i < first + 6; i++)
+        {
+            // Each corner's picture coordinate grows with its position: upright, not mirrored or turned.
+            UiVertex v = list.Vertices[i];
+            Vector2 t = (v.Position - min) / size, u = (v.Uv - uvMin) / uvSize;
+            if (MathF.Abs(t.X - u.X) > 1e-3f || MathF.Abs(t.Y - u.Y) > 1e-3f) return false;
+        }
+        Vector2 scale = size / uvSize;
+        Vector2 origin = min - uvMin * scale;
+        whole = new Rectangle(origin.X, origin.Y, scale.X, scale.Y);
+        return true;
     }
 
     private void DrawText(UiDrawList list, UiDrawCommand c)

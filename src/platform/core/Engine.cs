@@ -208,6 +208,7 @@ public sealed partial class Engine : IDisposable
         Render,
         FrameEnd,
         SceneUnloading,
+        SceneUnloaded,
         SceneLoaded,
         Shutdown,
     }
@@ -226,6 +227,7 @@ public sealed partial class Engine : IDisposable
                     case SystemHook.Render: s.Render(); break;
                     case SystemHook.FrameEnd: s.FrameEnd(); break;
                     case SystemHook.SceneUnloading: s.SceneUnloading(); break;
+                    case SystemHook.SceneUnloaded: s.SceneUnloaded(); break;
                     case SystemHook.SceneLoaded: s.SceneLoaded(argument); break;
                     case SystemHook.Shutdown: s.Shutdown(); break;
                 }
@@ -668,11 +670,8 @@ public sealed partial class Engine : IDisposable
     public void LoadSceneNow(int buildIndex)
     {
         RunSystems(SystemHook.SceneUnloading);
-        foreach (SceneObject root in _roots.ToArray())
-            if (!root.Kept) DestroyNow(root);
-        _destroyQueue.RemoveAll(static e => e.Target is SceneObject o ? o.IsDestroyed : ((Component)e.Target).IsDestroyed);
-        // The old scene leaves the look-up list now: a scene that never looks anything up would keep it reachable.
-        Live();
+        DestroyScene();
+        RunSystems(SystemHook.SceneUnloaded);
         Clock.TimeSinceLevelLoad = 0f;
         if (!TryBuildScene(buildIndex) && Scenes.FallbackIndex is int fallback && fallback != buildIndex && Scenes.Has(fallback))
         {
@@ -680,6 +679,20 @@ public sealed partial class Engine : IDisposable
             TryBuildScene(buildIndex);
         }
         RunSystems(SystemHook.SceneLoaded, buildIndex);
+    }
+
+    /// <summary>
+    /// Destroys every object not kept across loads. A call of its own, so the copy of the roots it walks is off the
+    /// stack before the systems are told the scene is gone (and may collect it).
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void DestroyScene()
+    {
+        foreach (SceneObject root in _roots.ToArray())
+            if (!root.Kept) DestroyNow(root);
+        _destroyQueue.RemoveAll(static e => e.Target is SceneObject o ? o.IsDestroyed : ((Component)e.Target).IsDestroyed);
+        // The old scene leaves the look-up list now: a scene that never looks anything up would keep it reachable.
+        Live();
     }
 
     /// <summary>

@@ -22,6 +22,9 @@ public abstract class EngineSystem
     /// <summary>Before the current scene's objects are destroyed by a scene load.</summary>
     public virtual void SceneUnloading() { }
 
+    /// <summary>After the left scene's objects are destroyed, before the next scene is built: what it held can go now.</summary>
+    public virtual void SceneUnloaded() { }
+
     /// <summary>After a new scene has been built and its objects created.</summary>
     public virtual void SceneLoaded(int buildIndex) { }
 

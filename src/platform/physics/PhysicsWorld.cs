@@ -70,6 +70,9 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// <summary>The world of an engine, added on first use.</summary>
     public static PhysicsWorld Of(Engine engine) => engine.GetOrAddSystem<PhysicsWorld>();
 
+    /// <summary>The physics library's own types, for compiling ahead (<see cref="CodeWarmup"/>): its first steps in a process compile otherwise.</summary>
+    public static IEnumerable<Type> LibraryTypes() => typeof(World).Assembly.GetTypes();
+
     public Vector3 Gravity
     {
         get => N(_world.Gravity);
@@ -823,7 +826,12 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         // Objects of the old scene leave through their disable callbacks; contacts with them end without events.
         _triggers.Clear();
         _collisions.Clear();
-        // The query scratch lists still hold the last query's shapes, and through them the whole old scene.
+    }
+
+    public override void SceneUnloaded()
+    {
+        // The query scratch lists still hold the last query's shapes, and through them the whole old scene; cleared
+        // only now, since the old scene's destroy callbacks may still cast.
         _candidates.Clear();
         _hits.Clear();
         _found.Clear();

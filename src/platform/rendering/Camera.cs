@@ -59,6 +59,8 @@ public class Camera : Behaviour
 
     internal bool Sees(Renderer renderer, in CameraView view)
     {
+        // The mask first: a portrait camera sees one layer of a whole level's renderers.
+        if ((CullingMask & (1 << renderer.SceneObject.Layer)) == 0) return false;
         Bounds box = renderer.WorldBounds;
         float distance = Vector3.Distance(view.Position, box.ClosestPoint(view.Position));
         return Reaches(renderer.SceneObject.Layer, distance) && view.Frustum.Intersects(box);

@@ -28,4 +28,11 @@ public class Light : Behaviour
         }
         return Intensity * fade;
     }
+
+    // The settings outlive the scene: a sun left named there would keep its whole scene alive until the next one set its own.
+    internal override void OnRemoved()
+    {
+        if (SceneObject.EngineOrNull is { } engine && engine.RenderSettings.Sun == this) engine.RenderSettings.Sun = null;
+        base.OnRemoved();
+    }
 }

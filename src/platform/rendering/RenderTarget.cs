@@ -29,6 +29,20 @@ public sealed class RenderTarget
     /// </summary>
     public bool TakesTurns { get; set; }
 
+    /// <summary>
+    /// The backend draws this picture's camera straight into the place the interface shows it, so no camera draws
+    /// into the target itself (<see cref="RenderWorld.TargetCameras"/> leaves it out). A software renderer stalls
+    /// whenever it samples a picture it has just rendered; drawn in place, nothing is sampled. The backend sets it
+    /// when it first draws the picture in place, and clears it when it has to show the texture instead.
+    /// </summary>
+    public bool DrawnInPlace { get; set; }
+
+    /// <summary>
+    /// Only the circle inscribed in where the picture is shown is ever seen (the scope's eyepiece covers the rest), so
+    /// a backend drawing it in place leaves the corners out.
+    /// </summary>
+    public bool ShownRound { get; set; }
+
     /// <summary>The last frame a camera was chosen to draw this picture (-1: never).</summary>
     public int DrawnFrame { get; set; } = -1;
 

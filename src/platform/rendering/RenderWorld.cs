@@ -16,7 +16,8 @@ public sealed class RenderWorld
     /// <summary>
     /// The cameras with a target texture whose picture is wanted, by depth: one just made live, one whose target was
     /// never drawn, or one whose picture the interface showed last frame (of those that take turns, only the one drawn
-    /// longest ago, and not two frames running). A picture shown again after a pause is a
+    /// longest ago, and not two frames running); never one the backend draws in place where it is shown
+    /// (<see cref="RenderTarget.DrawnInPlace"/>). A picture shown again after a pause is a
     /// frame old on its first frame back (the interface draws after the cameras); a camera enabled to be looked
     /// through (the scope) draws at once.
     /// </summary>
@@ -65,6 +66,7 @@ public sealed class RenderWorld
             if (c.TargetTexture is { } target)
             {
                 _liveTargets.Add(c);
+                if (target.DrawnInPlace) continue;
                 bool fresh = !_liveTargetsBefore.Contains(c) || target.BackendHandle == null;
                 if (!fresh && target.ShownFrame < frame - 1) continue;
                 if (!fresh && target.TakesTurns)

@@ -71,6 +71,16 @@ public sealed class UiSystem : EngineSystem
 
     public override void SceneUnloading() => ReleasePointer();
 
+    // The scratch lists and last frame's drawing still name the left scene's graphics and textures.
+    public override void SceneUnloaded()
+    {
+        _hits.Clear();
+        _chain.Clear();
+        _leaving.Clear();
+        _ordered.Clear();
+        DrawList.Clear();
+    }
+
     public override void Shutdown() => (Renderer as IDisposable)?.Dispose();
 
     // ---- Walking the canvases ----

@@ -12,7 +12,7 @@ public static class RiflePictures
     public const int Width = 600;
     public const int Height = 250;
 
-    private static readonly Texture?[] Cache = new Texture?[SniperRifleBuilder.Skins.Count];
+    private static readonly Texture?[] Cache = new Texture?[SniperRifleBuilder.SkinCount];
     private static readonly object Gate = new();
 
     // The rifle runs 1.5 m from butt to muzzle; the view leaves a margin round it.
@@ -25,7 +25,7 @@ public static class RiflePictures
         lock (Gate)
         {
             if (Cache[slot] is { } made) return made;
-            Texture t = MeshPainter.Paint(MeshPainter.Gather([SniperRifleBuilder.Build(slot + 1)]), Width, Height, View, "rifle skin " + (slot + 1));
+            Texture t = MeshPainter.Paint(MeshPainter.Gather([SniperRifleBuilder.Build(slot + 1, hands: false)]), Width, Height, View, "rifle skin " + (slot + 1));
             t.Repeat = false;
             t.Mipmaps = true;
             return Cache[slot] = t;

@@ -15,10 +15,7 @@ public static class StoreGunBuilder
     private static readonly Color Blued = ColorTools.Hex("#2B3038");
     private static readonly Color Black = ColorTools.Hex("#1C1E22");
     private static readonly Color Steel = ColorTools.Hex("#8E969E");
-    private static readonly Color Glass = ColorTools.Hex("#5AA7D6");
 
-    // Profiles are drawn with x along the gun and y up; this turns them to run along +Z.
-    private static readonly Matrix4x4 Side = Matrix4x4.CreateRotationY(-MathF.PI / 2);
     private static readonly Matrix4x4 AlongZ = Matrix4x4.CreateRotationX(MathF.PI / 2);
 
     /// <summary>The model of store weapon <paramref name="index"/> (0 to 2) of the rifles or of the shotguns.</summary>
@@ -38,14 +35,14 @@ public static class StoreGunBuilder
             else if (index == 1) Scattergun(m);
             else ThunderAuto(m);
         }
-        return m.Build((shotgun ? "shotgun " : "rifle ") + (index + 1));
+        return RifleParts.Sheen(m.Build((shotgun ? "shotgun " : "rifle ") + (index + 1)), 0.35f);
     }
 
     // Walnut hunting stock with a curved grip, a slim blued barrel and a medium scope.
     private static void Marksman(MeshMerger m)
     {
         Color walnut = ColorTools.Hex("#7A4A26");
-        Profile(m, walnut, 0.048f,
+        RifleParts.BevelledProfile(m, walnut, 0.048f, 0.006f,
             (-0.56f, 0.05f), (-0.56f, -0.12f), (-0.5f, -0.125f), (-0.22f, -0.05f), (-0.12f, -0.06f), (-0.07f, -0.13f),
             (-0.02f, -0.12f), (0.0f, -0.03f), (0.36f, -0.015f), (0.38f, 0.015f), (0.0f, 0.02f), (-0.2f, 0.03f), (-0.42f, 0.055f));
         m.AddBox(new Vector3(0, -0.121f, -0.528f), new Vector3(0.05f, 0.03f, 0.02f), Black);
@@ -60,15 +57,14 @@ public static class StoreGunBuilder
     private static void Ranger(MeshMerger m)
     {
         Color olive = ColorTools.Hex("#5C6B3D");
-        Profile(m, olive, 0.056f,
+        RifleParts.BevelledProfile(m, olive, 0.056f, 0.006f,
             (-0.6f, 0.07f), (-0.6f, -0.13f), (-0.54f, -0.13f), (-0.3f, -0.07f), (-0.16f, -0.07f), (-0.1f, -0.17f),
             (-0.04f, -0.17f), (-0.03f, -0.04f), (0.42f, -0.03f), (0.44f, 0.015f), (0.02f, 0.02f), (-0.3f, 0.07f));
         // The thumbhole: a dark cut-out through the wrist, drawn as an inset on both faces.
         m.AddBox(new Vector3(0, -0.045f, -0.16f), new Vector3(0.058f, 0.035f, 0.09f), Black);
         m.AddBox(new Vector3(0, -0.13f, -0.585f), new Vector3(0.058f, 0.05f, 0.03f), Black);
         Receiver(m, -0.06f, 0.3f, ColorTools.Hex("#3C4047"));
-        Barrel(m, 0.26f, 0.98f, 0.015f, Black);
-        m.AddBox(new Vector3(0, 0.04f, 1.0f), new Vector3(0.042f, 0.036f, 0.07f), Black);
+        Barrel(m, 0.26f, 1.035f, 0.015f, Black, brake: true);
         Scope(m, 0.07f, 0.36f, 0.024f, 0.045f, ColorTools.Hex("#2A2D24"));
         BoxMagazine(m, 0.08f, 0.1f, 0.07f, Black);
         BoltKnob(m, -0.05f, Black);
@@ -85,15 +81,13 @@ public static class StoreGunBuilder
         m.AddBox(new Vector3(0, 0.07f, -0.44f), new Vector3(0.044f, 0.04f, 0.18f), tan);
         m.Add(MeshShapes.Box(Vector3.One), Matrix4x4.CreateScale(0.036f, 0.026f, 0.42f) * Matrix4x4.CreateRotationX(-0.25f) * Matrix4x4.CreateTranslation(0, -0.08f, -0.42f), tan);
         m.AddBox(new Vector3(0, -0.14f, -0.55f), new Vector3(0.02f, 0.06f, 0.02f), Black);
-        Profile(m, tan, 0.06f,
+        RifleParts.BevelledProfile(m, tan, 0.06f, 0.006f,
             (-0.22f, 0.05f), (-0.22f, -0.03f), (-0.12f, -0.03f), (-0.09f, -0.17f), (-0.03f, -0.17f), (-0.02f, -0.035f),
             (0.5f, -0.035f), (0.52f, 0.02f), (0.5f, 0.06f), (-0.2f, 0.06f));
         Receiver(m, -0.1f, 0.34f, Black);
-        Barrel(m, 0.3f, 1.28f, 0.017f, Black);
+        Barrel(m, 0.3f, 1.345f, 0.017f, Black, brake: true);
         // Flutes: dark grooves along the heavy barrel.
         m.AddBox(new Vector3(0.015f, 0.04f, 0.8f), new Vector3(0.006f, 0.008f, 0.7f), ColorTools.Hex("#0E0F11"));
-        m.AddBox(new Vector3(0, 0.04f, 1.3f), new Vector3(0.05f, 0.05f, 0.09f), Black);
-        m.AddBox(new Vector3(0, 0.04f, 1.3f), new Vector3(0.052f, 0.014f, 0.05f), ColorTools.Hex("#0E0F11"));
         Scope(m, 0.06f, 0.46f, 0.026f, 0.05f, Black);
         BoxMagazine(m, 0.06f, 0.14f, 0.11f, Black);
         BoltKnob(m, -0.08f, Steel);
@@ -112,11 +106,11 @@ public static class StoreGunBuilder
     // Black pump gun: pistol-grip stock, short barrel over a tube magazine, a grooved pump and a bead.
     private static void Breacher(MeshMerger m)
     {
-        Profile(m, ColorTools.Hex("#3A3D42"), 0.05f,
+        RifleParts.BevelledProfile(m, ColorTools.Hex("#3A3D42"), 0.05f, 0.006f,
             (-0.5f, 0.03f), (-0.5f, -0.12f), (-0.45f, -0.12f), (-0.16f, -0.04f), (-0.12f, -0.15f), (-0.06f, -0.15f),
             (-0.05f, -0.02f), (-0.05f, 0.02f), (-0.25f, 0.035f));
         Receiver(m, -0.06f, 0.2f, Black);
-        Barrel(m, 0.14f, 0.66f, 0.017f, Blued);
+        Barrel(m, 0.14f, 0.66f, 0.017f, Blued, shotgun: true);
         m.Add(MeshShapes.Cylinder(0.014f, 0.46f, 10), AlongZ * Matrix4x4.CreateTranslation(0, 0.003f, 0.38f), Blued);
         m.AddBox(new Vector3(0, 0.0f, 0.34f), new Vector3(0.05f, 0.045f, 0.18f), ColorTools.Hex("#2E3136"));
         for (int i = 0; i < 5; i++) m.AddBox(new Vector3(0, 0.0f, 0.27f + i * 0.035f), new Vector3(0.053f, 0.047f, 0.01f), Black);
@@ -128,15 +122,15 @@ public static class StoreGunBuilder
     private static void Scattergun(MeshMerger m)
     {
         Color oak = ColorTools.Hex("#B07A40");
-        Profile(m, oak, 0.046f,
+        RifleParts.BevelledProfile(m, oak, 0.046f, 0.006f,
             (-0.56f, 0.04f), (-0.56f, -0.11f), (-0.5f, -0.115f), (-0.18f, -0.045f), (-0.1f, -0.065f), (-0.06f, -0.1f),
             (-0.03f, -0.09f), (-0.02f, -0.01f), (-0.2f, 0.025f), (-0.42f, 0.04f));
         m.AddBox(new Vector3(0, 0.01f, 0.04f), new Vector3(0.05f, 0.075f, 0.14f), ColorTools.Hex("#C4CAD0"));
         m.AddBox(new Vector3(0.026f, 0.01f, 0.04f), new Vector3(0.002f, 0.05f, 0.1f), ColorTools.Hex("#8A7A55"));
-        Barrel(m, 0.11f, 0.82f, 0.014f, Blued);
-        Barrel(m, 0.11f, 0.82f, 0.014f, Blued, -0.03f);
+        Barrel(m, 0.11f, 0.82f, 0.014f, Blued, shotgun: true);
+        Barrel(m, 0.11f, 0.82f, 0.014f, Blued, -0.03f, shotgun: true);
         m.AddBox(new Vector3(0, 0.058f, 0.46f), new Vector3(0.012f, 0.006f, 0.7f), Blued);
-        Profile(m, oak, 0.05f, (0.12f, 0.0f), (0.12f, -0.04f), (0.4f, -0.035f), (0.42f, -0.01f), (0.4f, 0.0f));
+        RifleParts.BevelledProfile(m, oak, 0.05f, 0.006f, (0.12f, 0.0f), (0.12f, -0.04f), (0.4f, -0.035f), (0.42f, -0.01f), (0.4f, 0.0f));
         m.Add(MeshShapes.Sphere(0.005f, 1), new Vector3(0, 0.066f, 0.8f), Steel);
         TriggerGuard(m, -0.02f, Steel);
     }
@@ -146,12 +140,12 @@ public static class StoreGunBuilder
     {
         Color sand = ColorTools.Hex("#C9A978");
         Color red = ColorTools.Hex("#B8322C");
-        Profile(m, sand, 0.054f,
+        RifleParts.BevelledProfile(m, sand, 0.054f, 0.006f,
             (-0.48f, 0.06f), (-0.48f, -0.1f), (-0.44f, -0.1f), (-0.42f, -0.03f), (-0.14f, -0.03f), (-0.1f, -0.16f),
             (-0.04f, -0.16f), (-0.04f, 0.02f), (-0.4f, 0.06f));
         m.AddBox(new Vector3(0, -0.02f, -0.47f), new Vector3(0.056f, 0.16f, 0.02f), red);
         Receiver(m, -0.06f, 0.28f, ColorTools.Hex("#3A3D42"));
-        Barrel(m, 0.22f, 0.72f, 0.017f, Black);
+        Barrel(m, 0.22f, 0.72f, 0.017f, Black, shotgun: true);
         m.AddBox(new Vector3(0, 0.05f, 0.42f), new Vector3(0.044f, 0.03f, 0.36f), ColorTools.Hex("#45484E"));
         for (int i = 0; i < 6; i++) m.AddBox(new Vector3(0, 0.05f, 0.28f + i * 0.055f), new Vector3(0.046f, 0.012f, 0.022f), Black);
         m.AddBox(new Vector3(0, -0.005f, 0.34f), new Vector3(0.05f, 0.04f, 0.2f), sand);
@@ -163,34 +157,16 @@ public static class StoreGunBuilder
         TriggerGuard(m, -0.01f, Black);
     }
 
-    private static void Profile(MeshMerger m, Color colour, float thickness, params (float X, float Y)[] outline)
-    {
-        var b = new MeshBuilder { Color = Color.White };
-        MeshShapes.AddExtrusion(b, outline.Select(p => new Vector2(p.X, p.Y)).ToArray(), thickness, Side);
-        m.Add(b.ToMesh("profile"), Matrix4x4.Identity, colour);
-    }
-
     private static void Receiver(MeshMerger m, float from, float to, Color colour) =>
         m.AddBox(new Vector3(0, 0.04f, (from + to) / 2), new Vector3(0.05f, 0.05f, to - from), colour);
 
-    private static void Barrel(MeshMerger m, float from, float to, float radius, Color colour, float dy = 0f) =>
-        m.Add(MeshShapes.Cylinder(radius, to - from, 10), AlongZ * Matrix4x4.CreateTranslation(0, 0.04f + dy, (from + to) / 2), colour);
+    // Rifle barrels taper from the chamber; shotgun barrels stay nearly straight.
+    private static void Barrel(MeshMerger m, float from, float to, float radius, Color colour, float dy = 0f, bool brake = false, bool shotgun = false) =>
+        RifleParts.Barrel(m, 0.04f + dy, from, to, radius * (shotgun ? 1.05f : 1.2f), radius * (shotgun ? 1f : 0.85f), colour, brake);
 
-    // A tube on two rings with a flared objective at the front and an eyepiece at the back, plus turrets.
-    private static void Scope(MeshMerger m, float centre, float length, float radius, float objective, Color colour)
-    {
-        float y = 0.04f + 0.025f + objective + 0.01f;
-        m.Add(MeshShapes.Cylinder(radius, length, 12), AlongZ * Matrix4x4.CreateTranslation(0, y, centre), colour);
-        float front = centre + length / 2;
-        m.Add(MeshShapes.Frustum(radius, objective, 0.08f, 12), AlongZ * Matrix4x4.CreateTranslation(0, y, front + 0.04f), colour);
-        m.Add(MeshShapes.Disc(objective - 0.003f, 12), AlongZ * Matrix4x4.CreateTranslation(0, y, front + 0.081f), Glass);
-        float back = centre - length / 2;
-        m.Add(MeshShapes.Frustum(radius * 1.35f, radius, 0.06f, 12), AlongZ * Matrix4x4.CreateTranslation(0, y, back - 0.03f), colour);
-        m.Add(MeshShapes.Cylinder(radius * 0.65f, 0.03f, 8), Matrix4x4.CreateTranslation(0, y + radius, centre), Steel);
-        m.Add(MeshShapes.Cylinder(radius * 0.65f, 0.03f, 8), Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(radius, y, centre), Steel);
-        foreach (float z in new[] { centre - length * 0.3f, centre + length * 0.3f })
-            m.AddBox(new Vector3(0, (0.065f + y) / 2, z), new Vector3(0.022f, y - 0.065f + 0.01f, 0.022f), Black);
-    }
+    // The shared scope, sized by the tube's length between the bells; its rings stand on the receiver's top.
+    private static void Scope(MeshMerger m, float centre, float length, float radius, float objective, Color colour) =>
+        RifleParts.Scope(m, 0.04f + 0.025f + objective + 0.01f, centre - length / 2 - 0.06f, length + 0.14f, radius, objective, 0.065f, colour, Black);
 
     private static void BoxMagazine(MeshMerger m, float z, float depth, float length, Color colour) =>
         m.Add(MeshShapes.BevelledBox(new Vector3(0.04f, depth, length), 0.006f), Matrix4x4.CreateTranslation(0, 0.02f - depth / 2, z), colour);
@@ -201,9 +177,5 @@ public static class StoreGunBuilder
         m.Add(MeshShapes.Sphere(0.013f, 1), new Vector3(0.072f, 0.035f, z), colour);
     }
 
-    private static void TriggerGuard(MeshMerger m, float z, Color colour)
-    {
-        m.Add(MeshShapes.Torus(0.026f, 0.005f, 10, 4), Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, -0.03f, z), colour);
-        m.AddBox(new Vector3(0, -0.03f, z + 0.005f), new Vector3(0.01f, 0.035f, 0.008f), Black);
-    }
+    private static void TriggerGuard(MeshMerger m, float z, Color colour) => RifleParts.TriggerGuard(m, z, -0.008f, colour);
 }

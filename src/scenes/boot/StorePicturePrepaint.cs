@@ -14,7 +14,7 @@ public sealed class StorePicturePrepaint : Behaviour
     protected override void Update()
     {
         const int each = StoreGunBuilder.PerCategory * 2;
-        int skins = SniperRifleBuilder.Skins.Count;
+        const int skins = SniperRifleBuilder.SkinCount;
         if (_next >= each * 2 + skins)
         {
             SceneObject.Destroy(SceneObject);

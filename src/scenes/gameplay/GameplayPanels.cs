@@ -75,7 +75,9 @@ public static class GameplayPanels
         MenuWidgets.Label("Title", ribbon.Transform, Centre, new Vector2(0f, 3f), new Vector2(330f, 56f), "MISSION BRIEFING", 28, Color.White, bold: true);
         MenuWidgets.Icon("Target", b, new Vector2(0.5f, 1f), new Vector2(0f, -82f), 56f, IconKind.Crosshair, MenuSkin.Danger);
         c.currentObjectiveHeading = MenuWidgets.Label("Heading", b, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(440f, 44f), "", 30, MenuSkin.Gold, bold: true);
-        c.currentObjective = MenuWidgets.Label("Objective", b, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(420f, 96f), "", 22, Color.White);
+        c.currentObjective = MenuWidgets.Label("Objective", b, new Vector2(0.5f, 1f), new Vector2(0f, -212f), new Vector2(430f, 100f), "", 22, Color.White);
+        // A longer objective steps down a size rather than run onto the heading or START.
+        (c.currentObjective.ResizeTextForBestFit, c.currentObjective.ResizeTextMinSize, c.currentObjective.ResizeTextMaxSize) = (true, 15, 22);
         Button start = MenuWidgets.Button("Start", b, new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(260f, 70f), "START", MenuSkin.Go, IconKind.Play, 32);
         start.SceneObject.AddComponent<Pulse>();
         start.OnClick.AddPersistent(c, nameof(GameplayControl.OnStartClick));
@@ -131,12 +133,13 @@ public static class GameplayPanels
         RectTransform buttons = MenuWidgets.Rect("Buttons", s, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(900f, 80f));
         c.WinPanelButtons = buttons;
         Transform bt = buttons.Transform;
-        Button menu = MenuWidgets.Button("Main Menu", bt, Centre, new Vector2(-310f, 0f), new Vector2(240f, 70f), "MENU", MenuSkin.Steel, IconKind.Back, 26);
+        // Close together: the bottom right corner is where the native advert sits, and a small window gives it more.
+        Button menu = MenuWidgets.Button("Main Menu", bt, Centre, new Vector2(-245f, 0f), new Vector2(210f, 70f), "MENU", MenuSkin.Steel, IconKind.Back, 26);
         menu.OnClick.AddPersistent(c, nameof(GameplayControl.OnMainMenu));
-        Button doubled = MenuWidgets.Button("Double Reward", bt, Centre, new Vector2(0f, 0f), new Vector2(300f, 70f), "x2 REWARD", MenuSkin.Video, IconKind.Ad, 26);
+        Button doubled = MenuWidgets.Button("Double Reward", bt, Centre, new Vector2(0f, 0f), new Vector2(260f, 70f), "x2 REWARD", MenuSkin.Video, IconKind.Ad, 26);
         doubled.OnClick.AddPersistent(c, nameof(GameplayControl.ShowDoubleRewardVideoAd));
         c.DoubleRewardButton = doubled;
-        Button next = MenuWidgets.Button("Next", bt, Centre, new Vector2(310f, 0f), new Vector2(240f, 70f), "NEXT", MenuSkin.Go, IconKind.Play, 28);
+        Button next = MenuWidgets.Button("Next", bt, Centre, new Vector2(245f, 0f), new Vector2(210f, 70f), "NEXT", MenuSkin.Go, IconKind.Play, 28);
         next.OnClick.AddPersistent(c, nameof(GameplayControl.OnWinNext));
         next.SceneObject.AddComponent<Pulse>();
         c.nextButtons = [next.SceneObject];
@@ -237,7 +240,7 @@ public static class GameplayPanels
     {
         var tl = new Vector2(0f, 1f);
         MenuWidgets.Icon("Auto-fire Icon", box, tl, new Vector2(80f, -310f), 40f, IconKind.Skull, MenuSkin.Muted);
-        MenuWidgets.Label("Auto-fire Label", box, tl, new Vector2(200f, -310f), new Vector2(160f, 40f), "Auto-fire", 24, Color.White, TextAnchor.MiddleLeft, true);
+        MenuWidgets.Label("Auto-fire Label", box, tl, new Vector2(190f, -310f), new Vector2(140f, 40f), "AUTO-FIRE", 24, Color.White, TextAnchor.MiddleLeft, true);
         Button flip = MenuWidgets.Button("Auto-fire", box, tl, new Vector2(315f, -310f), new Vector2(100f, 48f), "OFF", MenuSkin.PanelBorder, null, 22);
         AutoFireSwitch autoFire = flip.SceneObject.AddComponent<AutoFireSwitch>();
         autoFire.caption = flip.GetComponentInChildren<Text>();
@@ -252,7 +255,7 @@ public static class GameplayPanels
         var tl = new Vector2(0f, 1f);
         float y = -100f - row * 74f;
         MenuWidgets.Icon(label + " Icon", box, tl, new Vector2(80f, y), 40f, icon, MenuSkin.Muted);
-        MenuWidgets.Label(label + " Label", box, tl, new Vector2(200f, y), new Vector2(160f, 40f), label, 24, Color.White, TextAnchor.MiddleLeft, true);
+        MenuWidgets.Label(label + " Label", box, tl, new Vector2(190f, y), new Vector2(140f, 40f), label, 24, Color.White, TextAnchor.MiddleLeft, true);
         Button whileOn = MenuWidgets.Button(label + " On", box, tl, new Vector2(315f, y), new Vector2(100f, 52f), "ON", MenuSkin.Go, null, 22);
         Button whileOff = MenuWidgets.Button(label + " Off", box, tl, new Vector2(315f, y), new Vector2(100f, 52f), "OFF", MenuSkin.PanelBorder, null, 22);
         // The volume beside its switch, as in the menu's settings; the sound manager loads and keeps it.

@@ -37,9 +37,10 @@ public static class ReplayPanel
 
         Canvas canvas = UiFactory.Canvas("Replay Canvas", MainMenuScene.ReferenceResolution, 0.5f, SortOrder);
         Transform root = canvas.Transform;
-        RectTransform top = MenuWidgets.Rect("Caption", root, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(360f, 64f));
+        // Below the banner advert's strip across the top middle of the screen.
+        RectTransform top = MenuWidgets.Rect("Caption", root, new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(360f, 60f));
         UiFactory.Image(top, new Color(0f, 0f, 0f, 0.55f), UiFactory.Box).RaycastTarget = false;
-        MenuWidgets.Label("Text", top.Transform, MenuWidgets.Centre, new Vector2(0f, 2f), new Vector2(340f, 56f), "REPLAY", 36, MenuSkin.Gold, bold: true);
+        MenuWidgets.Label("Text", top.Transform, MenuWidgets.Centre, new Vector2(0f, 1f), new Vector2(340f, 54f), "REPLAY", 36, MenuSkin.Gold, bold: true);
         // Top right: the corners below are where a native advert may sit.
         Button skip = MenuWidgets.Button("Skip", root, new Vector2(1f, 1f), new Vector2(-150f, -60f), new Vector2(220f, 64f), "SKIP", MenuSkin.Steel, IconKind.Play, 26);
         skip.OnClick.AddPersistent(replay, nameof(ShotReplay.Skip));

@@ -12,4 +12,10 @@ public sealed class AdsHookup : Behaviour
     {
         if (AdsManager.Instance is { Exists: true } ads) ads.NoAdpanel = noAdvertPanel;
     }
+
+    // The manager outlives the scene; the panel it still names would keep the whole left scene alive.
+    protected override void OnDestroy()
+    {
+        if (AdsManager.Instance is { } ads && ads.NoAdpanel == noAdvertPanel) ads.NoAdpanel = null;
+    }
 }

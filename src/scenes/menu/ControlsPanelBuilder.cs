@@ -13,6 +13,9 @@ public static class ControlsPanelBuilder
     public static ControlsPanel Build(Transform canvas)
     {
         (RectTransform screen, RectTransform box) = MenuWidgets.Dialog("ControlsPanel", canvas, Size, "CONTROLS", MenuSkin.Steel);
+        // A tall box: lowered so its title ribbon clears the banner advert across the top of the screen.
+        box.AnchoredPosition = new Vector2(0f, -24f);
+        box.SceneObject.AddComponent<FitWidth>();
         ControlsPanel panel = screen.SceneObject.AddComponent<ControlsPanel>();
         panel.scope = screen.SceneObject.AddComponent<FocusScope>();
         Transform b = box.Transform;
@@ -54,10 +57,11 @@ public static class ControlsPanelBuilder
         contrast.OnValueChanged.AddPersistent(panel, nameof(ControlsPanel.OnHighContrast));
         panel.highContrast = contrast;
 
-        panel.status = MenuWidgets.Label("Status", b, tl, new Vector2(x + 225f, -430f), new Vector2(450f, 60f), "", 18, MenuSkin.Go, TextAnchor.MiddleCenter, true);
-        Button reset = MenuWidgets.Button("Reset Controls", b, tl, new Vector2(x + 110f, -545f), new Vector2(220f, 56f), "RESET", MenuSkin.Danger, null, 22);
+        panel.status = MenuWidgets.Label("Status", b, tl, new Vector2(x + 225f, -405f), new Vector2(450f, 36f), "", 18, MenuSkin.Go, TextAnchor.MiddleCenter, true);
+        // One above the other on the left: the bottom right corner is where the pause panel's native advert sits.
+        Button reset = MenuWidgets.Button("Reset Controls", b, tl, new Vector2(x + 110f, -462f), new Vector2(220f, 50f), "RESET", MenuSkin.Danger, null, 22);
         reset.OnClick.AddPersistent(panel, nameof(ControlsPanel.ResetBindings));
-        Button close = MenuWidgets.Button("Close Controls", b, tl, new Vector2(x + 340f, -545f), new Vector2(220f, 56f), "DONE", MenuSkin.Go, null, 22);
+        Button close = MenuWidgets.Button("Close Controls", b, tl, new Vector2(x + 110f, -524f), new Vector2(220f, 50f), "DONE", MenuSkin.Go, null, 22);
         close.OnClick.AddPersistent(panel, nameof(ControlsPanel.Close));
         screen.SceneObject.SetActive(false);
         return panel;

@@ -13,7 +13,7 @@ public static class DialogsBuilder
     {
         (RectTransform screen, RectTransform box) = MenuWidgets.Dialog("quitPanel", canvas, new Vector2(620f, 340f), "QUIT", MenuSkin.Danger);
         menu.quitPanel = screen.SceneObject;
-        MenuWidgets.Label("Question", box.Transform, MenuWidgets.Centre, new Vector2(0f, 40f), new Vector2(560f, 90f), "Leave the mission for now?\nYour progress is saved.", 26, Color.White);
+        MenuWidgets.Label("Question", box.Transform, MenuWidgets.Centre, new Vector2(0f, 40f), new Vector2(560f, 90f), "Quit the game for now?\nYour progress is saved.", 26, Color.White);
         Button yes = MenuWidgets.Button("Yes", box.Transform, new Vector2(0.5f, 0f), new Vector2(-130f, 70f), new Vector2(220f, 76f), "YES", MenuSkin.Danger, null, 30);
         yes.OnClick.AddPersistent(menu, nameof(MainMenuUI.OnYesQuit));
         Button no = MenuWidgets.Button("No", box.Transform, new Vector2(0.5f, 0f), new Vector2(130f, 70f), new Vector2(220f, 76f), "NO", MenuSkin.Go, null, 30);

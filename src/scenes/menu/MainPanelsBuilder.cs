@@ -18,7 +18,7 @@ public static class MainPanelsBuilder
         shadeImage.RaycastTarget = false;
 
         var l = new Vector2(0f, 0.5f);
-        MenuWidgets.Label("Title", left.Transform, l, new Vector2(330f, 200f), new Vector2(620f, 110f), "LONGSHOT", 104, Color.White, bold: true);
+        MenuWidgets.Label("Title", left.Transform, l, new Vector2(330f, 205f), new Vector2(620f, 120f), "LONGSHOT", 104, Color.White, bold: true);
         MenuWidgets.Label("Subtitle", left.Transform, l, new Vector2(330f, 128f), new Vector2(620f, 40f), "S N I P E R   M I S S I O N S", 26, MenuSkin.Accent, bold: true);
 
         Button play = MenuWidgets.Button("Play", left.Transform, l, new Vector2(330f, 20f), new Vector2(380f, 100f), "PLAY", MenuSkin.Go, IconKind.Play, 44);

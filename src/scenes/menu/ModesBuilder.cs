@@ -24,6 +24,9 @@ public static class ModesBuilder
         // A sibling drawn over the card, not its child, so a click on the lock never reaches the card's button.
         RectTransform lockCover = MenuWidgets.Rect("Mode2Lock", panel.Transform, MenuWidgets.Centre, new Vector2(240f, -30f), new Vector2(420f, 470f));
         UiFactory.Image(lockCover, new Color(0.05f, 0.06f, 0.09f, 0.98f), MenuSkin.ButtonFace);
+        // The card's title, line and play strip would show through the cover as ghosts.
+        lockCover.SceneObject.AddComponent<CoverHides>().covered =
+            new[] { "Icon", "Title", "Line", "Play Strip" }.Select(n => time.Transform.Find(n)?.SceneObject).ToArray();
         MenuWidgets.Icon("Lock", lockCover.Transform, MenuWidgets.Centre, new Vector2(0f, 90f), 110f, IconKind.Lock, MenuSkin.Muted);
         MenuWidgets.Label("Locked", lockCover.Transform, MenuWidgets.Centre, new Vector2(0f, 0f), new Vector2(380f, 44f), "LOCKED", 34, Color.White, bold: true);
         MenuWidgets.Label("How", lockCover.Transform, MenuWidgets.Centre, new Vector2(0f, -48f), new Vector2(380f, 60f), "Clear 3 classic levels\nor watch a video", 21, MenuSkin.Muted);

@@ -10,10 +10,10 @@ public static class ShopBuilder
 {
     private static readonly (string Name, string Line)[] Guns =
     [
-        ("MARKSMAN", "Gunmetal bolt-action. Steady and true."),
-        ("DUNE HAWK", "Desert camouflage. Built for long sightlines."),
+        ("MARKSMAN", "Walnut and blued steel. Steady and true."),
+        ("DUNE HAWK", "Desert tiger stripe. Built for long sightlines."),
         ("TIMBERWOLF", "Woodland camouflage. Quiet in the tree line."),
-        ("GOLDEN EAGLE", "Gold finish. For the sharpest eyes only."),
+        ("GOLDEN EAGLE", "Engraved gold. For the sharpest eyes only."),
     ];
 
     public static GunsManager Build(MainMenuUI menu, Transform canvas)
@@ -40,7 +40,8 @@ public static class ShopBuilder
     {
         RectTransform bar = MenuWidgets.Rect("Header", panel, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(2400f, 100f));
         UiFactory.Image(bar, new Color(0.05f, 0.07f, 0.11f, 0.85f)).RaycastTarget = false;
-        MenuWidgets.Label("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(800f, 70f), title, 40, Color.White, bold: true);
+        // Low in the bar: the banner advert takes the top middle of the screen, more of it in a small window.
+        MenuWidgets.Label("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(800f, 56f), title, 34, Color.White, bold: true);
         Button back = MenuWidgets.Button("Back", panel, new Vector2(0f, 1f), new Vector2(110f, -50f), new Vector2(170f, 64f), "BACK", MenuSkin.Steel, IconKind.Back, 24);
         back.OnClick.AddPersistent(backTarget, backMethod);
     }

@@ -13,17 +13,6 @@ namespace Longshot.Desktop.Tests.Rendering;
 [Collection(EngineCollection.Name)]
 public sealed class BackdropCacheTests
 {
-    private static string Shot(DesktopHost host, string folder, string name, int frames)
-    {
-        string path = Path.Combine(folder, name);
-        for (int i = 0; i < frames; i++)
-        {
-            if (i == frames - 1) host.PendingScreenshot = path;
-            host.Engine.Step(1f / 60f);
-        }
-        return path;
-    }
-
     /// <summary>The share of sampled pixels that differ by more than a few levels in any channel.</summary>
     private static float Differing(string a, string b)
     {
@@ -60,18 +49,18 @@ public sealed class BackdropCacheTests
         {
             Assert.True(Raylib.IsWindowReady(), "a display was there but the window (OpenGL 3.3 context) did not open");
             Camera main = SceneObject.Find("MainCamera")!.GetComponent<Camera>()!;
-            string straight = Shot(host, folder, "straight.png", 6);
+            string straight = WindowFrames.Shot(host, folder, "straight.png", 6);
 
             main.Backdrop = true;
             // Long enough for every slice of a picture to be drawn and that picture to be shown.
             int settle = BackdropCache.Slices + 2;
-            string kept = Shot(host, folder, "kept.png", settle);
+            string kept = WindowFrames.Shot(host, folder, "kept.png", settle);
             Assert.True(Differing(straight, kept) < Alike, "the backdrop's picture differs from the one drawn straight in " + Differing(straight, kept).ToString("P1"));
 
             main.Transform.Rotation = Rotation.Euler(8f, 25f, 0f);
-            string turned = Shot(host, folder, "turned.png", settle);
+            string turned = WindowFrames.Shot(host, folder, "turned.png", settle);
             main.Backdrop = false;
-            string turnedStraight = Shot(host, folder, "turned-straight.png", 2);
+            string turnedStraight = WindowFrames.Shot(host, folder, "turned-straight.png", 2);
             Assert.True(Differing(straight, turnedStraight) > 0.2f, "the turn changes the picture, or the comparison shows nothing");
             Assert.True(Differing(turned, turnedStraight) < Alike, "after the turn the backdrop shows " + Differing(turned, turnedStraight).ToString("P1") + " other pixels than the view drawn straight");
 
@@ -79,7 +68,7 @@ public sealed class BackdropCacheTests
             // very first frame shows the view as it is now.
             main.Transform.Rotation = Rotation.Euler(8f, 0f, 0f);
             main.Backdrop = true;
-            string back = Shot(host, folder, "back.png", 1);
+            string back = WindowFrames.Shot(host, folder, "back.png", 1);
             Assert.True(Differing(straight, back) < Alike, "the first backdrop frame after a gap shows " + Differing(straight, back).ToString("P1") + " other pixels than the view drawn straight");
         }
         Directory.Delete(folder, recursive: true);

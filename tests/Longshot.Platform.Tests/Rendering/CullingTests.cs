@@ -191,6 +191,18 @@ public sealed class CullingTests
         preview.Enabled = true;
         Assert.True(Wanted(), "just made live");
         Assert.False(Wanted());
+        // Drawn where it is shown, the picture needs no camera in its target, however often it is shown or made
+        // live; once the backend gives that up (a faded picture is shown from the texture) it is drawn again.
+        preview.TargetTexture.DrawnInPlace = true;
+        preview.TargetTexture.ShownFrame = host.Engine.Clock.FrameCount;
+        Assert.False(Wanted(), "shown last frame, but drawn in place");
+        preview.Enabled = false;
+        Wanted();
+        preview.Enabled = true;
+        Assert.False(Wanted(), "made live, but drawn in place");
+        preview.TargetTexture.DrawnInPlace = false;
+        preview.TargetTexture.ShownFrame = host.Engine.Clock.FrameCount;
+        Assert.True(Wanted(), "shown from its texture again");
     }
 
     [Fact]

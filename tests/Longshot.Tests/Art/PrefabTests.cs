@@ -31,7 +31,7 @@ public sealed class PrefabTests
         foreach (string part in new[] { SniperRifleBuilder.ScopeName, SniperRifleBuilder.BoltName, SniperRifleBuilder.MagazineName })
             Assert.True(rifle.Transform.Find(part)?.SceneObject.GetComponent<MeshRenderer>()?.Mesh is { TriangleCount: > 0 }, part);
         // The scope sits on top, the muzzle at the front end of the barrel, the rifle points +Z.
-        Bounds all = GalleryBuilder.TemplateBounds(rifle);
+        Bounds all = GalleryBuilder.TemplateBounds(SniperRifleBuilder.Build(hands: false));
         Transform muzzle = rifle.Transform.Find(SniperRifleBuilder.MuzzleName)!;
         Assert.Equal(all.Max.Z, muzzle.Position.Z, 1);
         Assert.True(rifle.Transform.Find(SniperRifleBuilder.ScopeName)!.Position.Y > mesh.Bounds.Center.Y);

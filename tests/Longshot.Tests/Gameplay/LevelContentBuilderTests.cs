@@ -145,6 +145,29 @@ public sealed class LevelContentBuilderTests : IDisposable
         Assert.Equal(2, Prefs.GetInt("DeathType"));
     }
 
+    /// <summary>
+    /// A driver seen across his car is seen through two panes and its cabin, and melts into it: every car or truck
+    /// with somebody at the wheel turns his door towards the player.
+    /// </summary>
+    [Fact]
+    public void Every_driver_sits_on_the_side_of_his_vehicle_the_player_sees()
+    {
+        var far = new List<string>();
+        foreach (LevelData level in Catalog.Classic.Concat(Catalog.Time))
+        {
+            Vector3 eye = level.PlayerSpawn.Position + new Vector3(0f, PlayerSpawnData.EyeHeight, 0f);
+            foreach (CharacterData c in level.Characters)
+            {
+                if (LevelContentBuilder.DriverSeat(level, c) is not (Vector3 seat, _)) continue;
+                PropData vehicle = level.Props.First(p => p.Kind is PropKind.Car or PropKind.Truck && p.Box.CoversGround(c.Position));
+                Vector2 aside = new(seat.X - vehicle.Position.X, seat.Z - vehicle.Position.Z);
+                Vector2 toEye = new(eye.X - vehicle.Position.X, eye.Z - vehicle.Position.Z);
+                if (Vector2.Dot(aside, toEye) <= 0f) far.Add($"{level.Mode} {level.Index} {c.Id}");
+            }
+        }
+        Assert.True(far.Count == 0, "across the vehicle from the player: " + string.Join(", ", far));
+    }
+
     public static TheoryData<LevelMode, int> NightLevels()
     {
         var data = new TheoryData<LevelMode, int>();
@@ -165,12 +188,12 @@ public sealed class LevelContentBuilderTests : IDisposable
         Assert.NotEmpty(lamps);
         Vector3 eye = level.PlayerSpawn.Position + new Vector3(0f, PlayerSpawnData.EyeHeight, 0f);
         var dark = new List<string>();
-        foreach (CharacterData c in level.Characters.Where(c => c.Layer == CharacterData.EnemyLayer && c.Route == null && c.Position.Y < 0.5f))
+        foreach (CharacterData c in level.Characters.Where(c => c.Layer == CharacterData.EnemyLayer && c.Route == null))
         {
-            Vector3 chest = built.Characters[c.Id].Transform.Position + new Vector3(0f, 1.2f, 0f);
+            Vector3 chest = built.Characters[c.Id].Transform.Position + new Vector3(0f, CharacterBody.ChestHeight(c.State), 0f);
             if (!LitFromThePlayersSide(lamps, chest, eye, 0.5f)) dark.Add(c.Id);
         }
-        Assert.True(dark.Count <= 1, $"unlit: {string.Join(", ", dark)}");
+        Assert.True(dark.Count == 0, $"unlit: {string.Join(", ", dark)}");
     }
 
     [Theory]
@@ -195,7 +218,7 @@ public sealed class LevelContentBuilderTests : IDisposable
                 int steps = Math.Max(1, (int)Vector3.Distance(from, w.Position));
                 for (int k = 0; k <= steps; k++)
                 {
-                    Vector3 chest = Vector3.Lerp(from, w.Position, k / (float)steps) + new Vector3(0f, 1.2f, 0f);
+                    Vector3 chest = Vector3.Lerp(from, w.Position, k / (float)steps) + new Vector3(0f, CharacterBody.ChestHeight(c.State), 0f);
                     if (!LitFromThePlayersSide(lamps, chest, eye, 0.3f)) dark.Add($"{c.Id} at {chest.X:0.0},{chest.Z:0.0}");
                 }
                 from = w.Position;

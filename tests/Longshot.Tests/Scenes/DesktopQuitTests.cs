@@ -25,6 +25,9 @@ public sealed class DesktopQuitTests
                 Prefs.SetInt("gold", 4321);
                 game.Click(GameDriver.Button("Exit"));
                 Assert.True(menu.quitPanel!.ActiveInHierarchy);
+                // The title has no mission running: the question is about leaving the game.
+                string question = menu.quitPanel.GetComponentsInChildren<Text>().Single(t => t.SceneObject.Name == "Question").Content;
+                Assert.StartsWith("Quit the game", question);
                 Assert.False(game.Host.Engine.QuitRequested);
                 game.Click(GameDriver.Button("Yes", menu.quitPanel));
                 Assert.True(game.Host.Engine.QuitRequested);

@@ -36,7 +36,7 @@ public sealed class ShotReplayTests
     private static ShotReplay Replay => SceneObject.FindComponent<ShotReplay>() ?? throw new InvalidOperationException("no replay");
 
     /// <summary>Every enemy of the played level shot down with the rifle: aimed at, zoomed on, fired at.</summary>
-    private static void ShootAll(GameDriver game, GameplayControl c)
+    internal static void ShootAll(GameDriver game, GameplayControl c)
     {
         SceneObject root = (Prefs.GetInt("Mode") == ProgressKeys.TimeMode ? c.levelSpawnTimeMode : c.levelSpawn)[c.levelNumber]!;
         foreach (Enemy e in root.GetComponentsInChildren<Enemy>().Where(e => e.SceneObject.Layer == Enemy.EnemyLayer).ToArray())
@@ -163,6 +163,40 @@ public sealed class ShotReplayTests
         Assert.Equal(before, State(c));
         Assert.DoesNotContain(Log.RecentLines().Skip(logged), l => l.Text.Contains("nterstitial") || l.Text.Contains("eward"));
         Assert.Null(SceneObject.Find("Replay Stage"));
+    }
+
+    [Fact]
+    public void The_real_endings_blood_pool_waits_while_the_replay_shows_the_target_standing()
+    {
+        using var game = new GameDriver();
+        game.BootToMenu();
+        GameplayControl c = game.StartLevel(ProgressKeys.ClassicMode, 0);
+        Assert.True(c.CheckForCutScene());
+        ShootAll(game, c);
+        Assert.True(game.Host.StepUntil(() => c.winPanel!.ActiveSelf, 40f));
+        game.Host.Seconds(1f);
+        if (c.Reward2xPanel is { ActiveInHierarchy: true } picker) game.Click(GameDriver.Button("Close", picker));
+        game.Host.Seconds(0.5f);
+        SceneObject stain = SceneObject.FindComponents<BloodPoolOnRest>(includeInactive: true)
+            .Select(p => p.Transform.GetChild(0).SceneObject).Single(s => s.ActiveInHierarchy);
+
+        ShotReplay replay = Replay;
+        ShotRecording r = replay.recorder!.Recording!;
+        foreach (bool skipped in new[] { false, true })
+        {
+            game.Click(GameDriver.Button("Replay", c.winPanel));
+            Assert.True(replay.Playing);
+            // The lead-in, the flight and the fall (or a second of it before SKIP): the stand-in is not yet down where the pool lies.
+            while (replay.Playing && (skipped ? replay.Clock < 1f : replay.ShownTime < r.FallTime + 1f))
+            {
+                Assert.False(stain.ActiveInHierarchy, $"the pool shows {replay.Clock:0.00} s into the replay");
+                game.Host.Frame();
+            }
+            if (skipped) game.Click(GameDriver.Button("Skip", replay.overlay));
+            else Assert.True(game.Host.StepUntil(() => !replay.Playing, replay.Timeline.Length + 1f));
+            Assert.False(replay.Playing);
+            Assert.True(stain.ActiveInHierarchy, skipped ? "the pool did not come back on SKIP" : "the pool did not come back at the end");
+        }
     }
 
     [Fact]

@@ -8,7 +8,7 @@ public sealed class FrameStats
 {
     private sealed class Phase
     {
-        public readonly List<(double Ms, long Bytes, int Calls, double RenderMs, double PresentMs)> Frames = new();
+        public readonly List<(double Ms, long Bytes, int Calls, double RenderMs, double PresentMs, double CpuMs)> Frames = new();
         public readonly List<double> Empty = new();
     }
 
@@ -18,8 +18,9 @@ public sealed class FrameStats
     /// <param name="calls">Mesh draw calls the frame issued.</param>
     /// <param name="renderMs">Of the frame's time, the part spent issuing the 3D drawing.</param>
     /// <param name="presentMs">Of the frame's time, the part waited at the swap while the pixels were filled.</param>
-    public void Add(string phase, double milliseconds, long bytes, int calls, double renderMs, double presentMs) =>
-        Of(phase).Frames.Add((milliseconds, bytes, calls, renderMs, presentMs));
+    /// <param name="cpuMs">CPU time the whole process used during the frame, the fill threads' included.</param>
+    public void Add(string phase, double milliseconds, long bytes, int calls, double renderMs, double presentMs, double cpuMs) =>
+        Of(phase).Frames.Add((milliseconds, bytes, calls, renderMs, presentMs, cpuMs));
 
     /// <summary>An empty frame (clear and swap) timed during the phase.</summary>
     public void AddEmpty(string phase, double milliseconds) => Of(phase).Empty.Add(milliseconds);
@@ -44,7 +45,7 @@ public sealed class FrameStats
 
     public IEnumerable<string> Rows()
     {
-        yield return $"{"phase",-12} {"frames",7} {"median ms",10} {"p95 ms",8} {"max ms",8} {"empty ms",9} {"x empty",8} {"3D ms",7} {"fill ms",8} {"calls",6} {"KB/frame",9}";
+        yield return $"{"phase",-12} {"frames",7} {"median ms",10} {"p95 ms",8} {"max ms",8} {"empty ms",9} {"x empty",8} {"3D ms",7} {"fill ms",8} {"CPU ms",7} {"calls",6} {"KB/frame",9}";
         foreach (string name in _order)
         {
             Phase p = _phases[name];
@@ -52,7 +53,7 @@ public sealed class FrameStats
             double[] ms = p.Frames.Select(f => f.Ms).Order().ToArray();
             string empty = p.Empty.Count > 0 ? $"{Median(p.Empty.Select(e => e)),9:0.00} {TimesEmpty(name),7:0.0}x" : $"{"-",9} {"-",8}";
             yield return $"{name,-12} {ms.Length,7} {Percentile(ms, 0.5),10:0.00} {Percentile(ms, 0.95),8:0.00} {ms[^1],8:0.0} {empty} " +
-                         $"{Median(p.Frames.Select(f => f.RenderMs)),7:0.00} {Median(p.Frames.Select(f => f.PresentMs)),8:0.00} " +
+                         $"{Median(p.Frames.Select(f => f.RenderMs)),7:0.00} {Median(p.Frames.Select(f => f.PresentMs)),8:0.00} {Median(p.Frames.Select(f => f.CpuMs)),7:0.00} " +
                          $"{Median(p.Frames.Select(f => (double)f.Calls)),6:0} {Median(p.Frames.Select(f => f.Bytes / 1024.0)),9:0.0}";
         }
     }

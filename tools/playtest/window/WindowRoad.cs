@@ -277,12 +277,14 @@ public sealed partial class WindowRoad : IDisposable
         _host.Engine.Clock.VSyncCount = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
+        double cpu = ProcessCpu.Milliseconds();
         _host.Engine.Step(Delta);
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         bool timeEmpty = _host.FramesRendered % EmptyFrameEvery == 0;
         // What this frame still owes after its swap is its own, not the empty frame's that follows.
         if (timeEmpty) ms += _host.FinishDrawing();
-        _stats.Add(_phase, ms, GC.GetAllocatedBytesForCurrentThread() - before, _host.LastMeshDrawCalls, _host.LastSceneMilliseconds, _host.LastPresentMilliseconds);
+        cpu = ProcessCpu.Milliseconds() - cpu;
+        _stats.Add(_phase, ms, GC.GetAllocatedBytesForCurrentThread() - before, _host.LastMeshDrawCalls, _host.LastSceneMilliseconds, _host.LastPresentMilliseconds, cpu);
         if (timeEmpty) _stats.AddEmpty(_phase, _host.TimeEmptyFrame());
         _clock += Delta;
         if (Marksman.Trace && _host.FramesRendered % 60 == 0)

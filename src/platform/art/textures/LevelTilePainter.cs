@@ -28,8 +28,9 @@ public static class LevelTilePainter
         {
             case LevelTileKind.Locked:
             {
-                Texture lockIcon = IconPainter.Paint(IconKind.Lock, (int)(128 * s));
-                canvas.Draw(lockIcon, c - new Vector2(64 * s), new Color(1, 1, 1, 0.85f));
+                // Low on the tile, as the stars of a cleared one: the level's number stands above it.
+                Texture lockIcon = IconPainter.Paint(IconKind.Lock, (int)(64 * s));
+                canvas.Draw(lockIcon, c + new Vector2(-32 * s, 30 * s), new Color(1, 1, 1, 0.85f));
                 break;
             }
             case LevelTileKind.Completed:

@@ -129,20 +129,25 @@ public static class WeaponStorePanel
             Button entry = PanelKit.Button("Entry" + (i + 1), list.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 320f, 0f), new Vector2(300f, 140f), "", ColorTools.Hex("#263047"), store, op);
             Transform e = entry.Transform;
             var centre = new Vector2(0.5f, 0.5f);
-            RectTransform glow = UiFactory.Rect("Highlight", e, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(250f, 8f));
+            RectTransform glow = UiFactory.Rect("Highlight", e, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(250f, 8f));
             UiFactory.Image(glow, PanelKit.Gold, UiFactory.Box).RaycastTarget = false;
             highlights[i] = glow.SceneObject;
             glow.SceneObject.SetActive(i == 0);
-            GunPicture("Model", e, new Vector2(-74f, 2f), new Vector2(StoreGunPictures.SmallWidth * 0.92f, StoreGunPictures.SmallHeight * 0.92f), !rifles, i, small: true);
-            names[i] = PanelKit.Label("Name", e, centre, new Vector2(0f, 42f), new Vector2(260f, 36f), "", 22, Color.White, bold: true);
-            PanelKit.Label("PowerLabel", e, centre, new Vector2(40f, 0f), new Vector2(70f, 30f), "POWER", 18, ColorTools.Hex("#9AA4B5"), TextAnchor.MiddleLeft);
-            power[i] = PanelKit.Label("Power", e, centre, new Vector2(96f, 0f), new Vector2(44f, 30f), "", 22, PanelKit.Gold, TextAnchor.MiddleLeft, bold: true);
-            owned[i] = PanelKit.Label("Owned", e, centre, new Vector2(-40f, -36f), new Vector2(120f, 28f), "OWNED", 18, ColorTools.Hex("#5BD68A"), bold: true).SceneObject;
+            // Three rows that never share space: the name (the lock in the corner beside it), the picture and the
+            // power, then the owned and equipped badges above the highlight bar.
+            GunPicture("Model", e, new Vector2(-78f, 3f), new Vector2(StoreGunPictures.SmallWidth * 0.75f, StoreGunPictures.SmallHeight * 0.75f), !rifles, i, small: true);
+            Text name = PanelKit.Label("Name", e, centre, new Vector2(0f, 46f), new Vector2(212f, 32f), "", 22, Color.White, bold: true);
+            // The longer names step down a size or two rather than run under the lock.
+            (name.ResizeTextForBestFit, name.ResizeTextMinSize, name.ResizeTextMaxSize) = (true, 16, 22);
+            names[i] = name;
+            PanelKit.Label("PowerLabel", e, centre, new Vector2(30f, 2f), new Vector2(64f, 30f), "POWER", 18, ColorTools.Hex("#9AA4B5"), TextAnchor.MiddleLeft);
+            power[i] = PanelKit.Label("Power", e, centre, new Vector2(100f, 2f), new Vector2(56f, 30f), "", 22, PanelKit.Gold, TextAnchor.MiddleLeft, bold: true);
+            owned[i] = PanelKit.Label("Owned", e, centre, new Vector2(-60f, -36f), new Vector2(110f, 24f), "OWNED", 18, ColorTools.Hex("#5BD68A"), bold: true).SceneObject;
             owned[i]!.SetActive(false);
-            locked[i] = PanelKit.IconImage("Locked", e, new Vector2(1f, 1f), new Vector2(-30f, -30f), 40f, IconKind.Lock, Color.White).SceneObject;
+            locked[i] = PanelKit.IconImage("Locked", e, new Vector2(1f, 1f), new Vector2(-8f, -10f), 30f, IconKind.Lock, Color.White).SceneObject;
             locked[i]!.SetActive(false);
-            RectTransform tag = PanelKit.Panel("EquippedTag", e, centre, new Vector2(80f, -36f), new Vector2(120f, 30f), PanelKit.Blue);
-            PanelKit.Label("Text", tag.Transform, centre, Vector2.Zero, new Vector2(120f, 30f), "EQUIPPED", 15, Color.White, bold: true);
+            RectTransform tag = PanelKit.Panel("EquippedTag", e, centre, new Vector2(70f, -36f), new Vector2(120f, 24f), PanelKit.Blue);
+            PanelKit.Label("Text", tag.Transform, centre, Vector2.Zero, new Vector2(120f, 24f), "EQUIPPED", 15, Color.White, bold: true);
             equipped[i] = tag.SceneObject;
             tag.SceneObject.SetActive(false);
         }

@@ -28,7 +28,7 @@ public static class EnvironmentBuilder
         // The walls are painted columns: windows cost pixels, not triangles.
         var walls = new MeshBuilder();
         // Lit rooms glow only after dark; by day the painted panes are enough.
-        MeshBuilder? glow = theme.LampsLit ? new MeshBuilder() : null;
+        MeshBuilder? glow = theme.LampsLit ? new MeshBuilder() : null, pools = theme.LampsLit ? new MeshBuilder() : null;
         bool[] lit = Facades.LitStoreys(theme, wall);
         int side = 0;
         foreach (var (normal, span) in new[] { (Vector3.UnitZ, width), (-Vector3.UnitZ, width), (Vector3.UnitX, depth), (-Vector3.UnitX, depth) })
@@ -44,7 +44,7 @@ public static class EnvironmentBuilder
                 storeys[i] = (int)(noise.Sample(i * 0.91f + 0.3f, side * 1.73f + seed) * FacadePainter.Storeys * 3f) % FacadePainter.Storeys;
             }
             // The front door takes the middle of the ground floor.
-            Facades.Side(walls, normal, half, span, floors, offsets, storeys, normal == Vector3.UnitZ ? count / 2 : -1, glow, lit);
+            Facades.Side(walls, normal, half, span, floors, offsets, storeys, normal == Vector3.UnitZ ? count / 2 : -1, glow, lit, pools);
             side++;
         }
         // Parapet and roof clutter: an air unit, a water tank, a vent. The level check looks past them by the same numbers.
@@ -71,6 +71,8 @@ public static class EnvironmentBuilder
         PrefabParts.Part(building, "Walls", walls.ToMesh("walls", keepColors: false), Vector3.Zero, Facades.MaterialOf(theme, wall));
         if (glow is { TriangleCount: > 0 })
             PrefabParts.Part(building, "LitWindows", glow.ToMesh("lit windows", keepColors: false), Vector3.Zero, Facades.GlowMaterialOf(theme, wall));
+        if (pools is { TriangleCount: > 0 })
+            PrefabParts.Part(building, "WindowLight", Facades.Pools(pools, p.GlassLit), Vector3.Zero, ArtMaterials.Additive);
         return building;
     }
 

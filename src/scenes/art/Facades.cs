@@ -61,7 +61,7 @@ public static class Facades
     /// <paramref name="glow"/>, every pane the pattern lights (<paramref name="litStoreys"/>) gets a quad there too.
     /// </summary>
     public static void Side(MeshBuilder b, Vector3 normal, float half, float span, int floors, float[] offsets, int[] patternStoreys, int doorBay,
-        MeshBuilder? glow = null, bool[]? litStoreys = null)
+        MeshBuilder? glow = null, bool[]? litStoreys = null, MeshBuilder? pools = null)
     {
         // To the right of someone facing the wall, so doors and glints are the same way round on every side.
         Vector3 right = Vector3.Cross(Vector3.UnitY, -normal);
@@ -84,8 +84,11 @@ public static class Facades
                 Quad(b, plane, right, normal, x0, x1, FacadePainter.CellHeight, height, FacadePainter.Uv(FacadeColumn.Windows, from, to, start + 1, start + floors));
             }
             else Quad(b, plane, right, normal, x0, x1, 0f, height, FacadePainter.Uv(FacadeColumn.Windows, from, to, start, start + floors));
-            if (glow != null && litStoreys != null) Glow(glow, plane + normal * GlowOffset, right, normal, x, MathF.Min(FacadePainter.PaneHalfWidth, cw / 2f),
-                bay == doorBay ? 1 : 0, floors, start, litStoreys);
+            if (glow != null && litStoreys != null)
+            {
+                Glow(glow, plane + normal * GlowOffset, right, normal, x, MathF.Min(FacadePainter.PaneHalfWidth, cw / 2f), bay == doorBay ? 1 : 0, floors, start, litStoreys);
+                if (pools != null && bay != doorBay && litStoreys[start % litStoreys.Length]) Pool(pools, plane + right * x, normal, right);
+            }
             edge = x1;
         }
         Quad(b, plane, right, normal, edge, span / 2f, 0f, height, FacadePainter.Uv(FacadeColumn.Wall, 0.5f, 0.5f, 0f, floors));
@@ -104,6 +107,36 @@ public static class Facades
             Quad(glow, plane, right, normal, x - paneHalf, x + paneHalf, floor + FacadePainter.PaneBottom, floor + FacadePainter.PaneTop,
                 FacadePainter.Uv(FacadeColumn.Windows, u0, u1, storey + v0, storey + v1));
         }
+    }
+
+    /// <summary>How far the light of a lit ground-floor window reaches over the pavement, metres.</summary>
+    public const float PoolReach = 2.4f;
+
+    // A half disc on the pavement before the window, bright at the wall: the renderer blends its vertex colours to black
+    // at the rim (see Pools), so it adds a soft warm patch and nothing past it.
+    private static void Pool(MeshBuilder pools, Vector3 foot, Vector3 normal, Vector3 right)
+    {
+        const int slices = 6;
+        Vector3 centre = foot + Vector3.UnitY * 0.03f;
+        for (int i = 0; i < slices; i++)
+        {
+            float a0 = MathF.PI * i / slices, a1 = MathF.PI * (i + 1) / slices;
+            Vector3 r0 = centre + (right * MathF.Cos(a0) * 1.2f + normal * MathF.Sin(a0)) * PoolReach;
+            Vector3 r1 = centre + (right * MathF.Cos(a1) * 1.2f + normal * MathF.Sin(a1)) * PoolReach;
+            pools.AddTriangleFacing(centre, r0, r1, Vector3.UnitY);
+        }
+    }
+
+    /// <summary>The pools' mesh: each fan's centre in the lit glass's colour, faint, its rim black (adds nothing).</summary>
+    public static Mesh Pools(MeshBuilder pools, Color litGlass)
+    {
+        Mesh mesh = pools.ToMesh("window light");
+        var colours = new Color[mesh.Vertices.Length];
+        Color warm = new(litGlass.R * 0.28f, litGlass.G * 0.24f, litGlass.B * 0.16f);
+        // Every slice was added centre first (turning a triangle round keeps its first corner), rims black.
+        for (int t = 0; t < mesh.Triangles.Length; t++) colours[mesh.Triangles[t]] = t % 3 == 0 ? warm : new Color(0f, 0f, 0f);
+        mesh.Colors = colours;
+        return mesh;
     }
 
     /// <summary>The axis the bays' offsets are measured along, for a side facing <paramref name="normal"/>.</summary>

@@ -26,7 +26,7 @@ public static class GroundTextures
             if (Cache.TryGetValue(theme.Name, out Texture? t)) return t;
             Func<int, int, Color>? paint = theme == Themes.Harbour ? Slabs(theme)
                 : theme == Themes.SnowyBase ? Ripples(new Color(0.74f, 0.76f, 0.78f), new Color(0.56f, 0.61f, 0.7f), 0.8f, 3)
-                : theme == Themes.DesertCompound ? Ripples(new Color(0.6f, 0.64f, 0.8f), new Color(0.44f, 0.46f, 0.6f), 0.8f, 5)
+                : theme == Themes.DesertCompound ? Ripples(new Color(0.8f, 0.84f, 0.98f), new Color(0.64f, 0.66f, 0.82f), 0.8f, 5)
                 : theme == Themes.ForestCamp ? Grass(theme) : null;
             if (paint != null)
             {
@@ -86,14 +86,14 @@ public static class GroundTextures
     private static Func<int, int, Color> Grass(Theme theme)
     {
         var n = new ValueNoise(17);
-        Color grass = ColorTools.Hex("#FFFFFF"), earth = ColorTools.Hex("#E2CFA8");
+        Color grass = ColorTools.Hex("#FFFFFF"), earth = ColorTools.Hex("#F2E2BE");
         return (px, py) =>
         {
             float u = px / (float)Size, v = py / (float)Size;
             float clumps = n.Fractal(u * 8f, v * 8f, 4, 8);
             float blades = n.Sample(px * 0.5f, py * 0.5f, Size / 2);
             Color c = Color.Lerp(earth, grass, Edge(0.18f, 0.42f, clumps));
-            return c.Shade(0.82f + 0.18f * blades);
+            return c.Shade(0.94f + 0.06f * blades);
         };
     }
 

@@ -104,12 +104,13 @@ public sealed class FacadeTests
     [InlineData(6, 14f, 12f, 2)]
     [InlineData(4, 2f, 9f, 7)]      // one bay a side, squeezed panes
     [InlineData(11, 8.5f, 6f, 31)]
-    public void After_dark_every_pane_painted_lit_glows_in_front_of_its_wall_and_no_dark_one_does(int floors, float width, float depth, int seed)
+    public void After_dark_every_pane_painted_lit_glows_in_front_of_its_wall_and_lights_the_pavement_below_and_no_dark_one_does(int floors, float width, float depth, int seed)
     {
         using var host = new HeadlessHost();
         SceneObject building = EnvironmentBuilder.Building(Themes.NightCity, floors, width, depth, seed);
         Mesh walls = Walls(building);
         Mesh glow = building.Transform.Find("LitWindows")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
+        Mesh pools = building.Transform.Find("WindowLight")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
         Texture picture = building.Transform.Find("Walls")!.SceneObject.GetComponent<MeshRenderer>()!.Material!.Texture!;
         Color lit = Themes.NightCity.Palette.GlassLit, dark = Themes.NightCity.Palette.Glass;
         int litPanes = 0, darkPanes = 0;
@@ -121,8 +122,9 @@ public sealed class FacadeTests
             // The middle of the bay, a little left of the mullion, at each storey's pane: the painting says lit or dark.
             Vector3 right = Vector3.Cross(Vector3.UnitY, -n);
             float mid = (Vector3.Dot(a, right) + Vector3.Dot(b, right) + Vector3.Dot(c, right)) / 3f;
-            float across = MathF.Max(MathF.Max(Vector3.Dot(a, right), Vector3.Dot(b, right)), Vector3.Dot(c, right)) -
-                           MathF.Min(MathF.Min(Vector3.Dot(a, right), Vector3.Dot(b, right)), Vector3.Dot(c, right));
+            float most = MathF.Max(MathF.Max(Vector3.Dot(a, right), Vector3.Dot(b, right)), Vector3.Dot(c, right));
+            float least = MathF.Min(MathF.Min(Vector3.Dot(a, right), Vector3.Dot(b, right)), Vector3.Dot(c, right));
+            float across = most - least;
             for (int f = 0; f < floors; f++)
             {
                 float x = mid - MathF.Min(0.2f, across / 6f);
@@ -134,6 +136,18 @@ public sealed class FacadeTests
                 bool paintedLit = Distance(painted, lit) < Distance(painted, dark);
                 bool glows = Covered(glow, p + n * Facades.GlowOffset, n);
                 Assert.True(paintedLit == glows, $"storey {f} at {p}: painted {(paintedLit ? "lit" : "dark")}, {(glows ? "" : "no ")}glow");
+                if (f == 0)
+                {
+                    // A lit ground-floor window throws a warm pool on the pavement at its foot; a dark one none.
+                    Vector3 foot = n * Vector3.Dot(a, n) + right * ((most + least) / 2f);
+                    bool pooled = Enumerable.Range(0, pools.Triangles.Length / 3).Any(k =>
+                    {
+                        int centre = pools.Triangles[k * 3];
+                        return Vector3.Distance(pools.Vertices[centre] with { Y = 0f }, foot) < 0.01f && pools.Colors![centre].R > 0.1f
+                            && pools.Colors[pools.Triangles[k * 3 + 1]].R == 0f;
+                    });
+                    Assert.True(paintedLit == pooled, $"ground floor at {foot}: painted {(paintedLit ? "lit" : "dark")}, {(pooled ? "" : "no ")}pool");
+                }
                 if (paintedLit) litPanes++; else darkPanes++;
             }
         }
@@ -143,7 +157,9 @@ public sealed class FacadeTests
         Assert.Equal(ShaderKind.Unlit, m.Shader);
         Assert.Same(picture, m.Texture);
         // By day a lit pane is only painted.
-        Assert.Null(EnvironmentBuilder.Building(Themes.CityRooftops, floors, width, depth, seed).Transform.Find("LitWindows"));
+        SceneObject day = EnvironmentBuilder.Building(Themes.CityRooftops, floors, width, depth, seed);
+        Assert.Null(day.Transform.Find("LitWindows"));
+        Assert.Null(day.Transform.Find("WindowLight"));
     }
 
     private static bool Covered(Mesh mesh, Vector3 p, Vector3 normal)

@@ -112,9 +112,12 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         _world.Gather(Engine);
         _static.Update(_world.Renderers, _world.Cameras);
         foreach (Camera c in _world.TargetCameras) DrawCamera(c, c.TargetTexture);
-        // A screen camera under a later one that paints the whole screen would be drawn over unseen.
+        // A screen camera under a later one that paints the whole screen would be drawn over unseen, and so would
+        // all of them under an interface that paints it (a full-screen advert).
+        bool covered = Engine.GetSystem<UiSystem>()?.EnsureDrawList().CoversScreen == true;
         foreach (Camera c in _world.ScreenCameras)
         {
+            if (covered) break;
             if (c.Backdrop && IsWholeScreen(c)) DrawBackdrop(c);
             else DrawCamera(c, null);
         }

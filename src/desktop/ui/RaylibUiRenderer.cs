@@ -21,8 +21,9 @@ internal sealed class RaylibUiRenderer(RaylibFontCache fonts, SceneRenderer? sce
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rect? clip = null;
-        foreach (UiDrawCommand c in list.Commands)
+        for (int i = list.FirstShown; i < list.Commands.Count; i++)
         {
+            UiDrawCommand c = list.Commands[i];
             if (c.Clip != clip)
             {
                 if (clip != null) Raylib.EndScissorMode();

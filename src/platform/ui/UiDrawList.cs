@@ -7,8 +7,19 @@ public sealed class UiDrawList
     public List<UiVertex> Vertices { get; } = new();
     public List<TextRun> Runs { get; } = new();
 
+    /// <summary>
+    /// The first command that can be seen: a later flat opaque rectangle over the whole screen hides all before it
+    /// (<see cref="UiCover"/>). 0 when nothing covers the screen.
+    /// </summary>
+    public int FirstShown { get; set; }
+
+    /// <summary>Whether the interface paints every pixel of the screen opaquely, so the 3D view under it is unseen.</summary>
+    public bool CoversScreen { get; set; }
+
     public void Clear()
     {
+        FirstShown = 0;
+        CoversScreen = false;
         Commands.Clear();
         Vertices.Clear();
         Runs.Clear();

@@ -21,6 +21,7 @@ public sealed class UiSystem : EngineSystem
     private bool _dragging;
     private bool _eligibleForClick;
     private int _routedFrame = -1;
+    private int _builtFrame = -1;
     private readonly List<Canvas> _ordered = new();
     private readonly List<SceneObject> _leaving = new();
     private readonly UiDrawContext _drawContext;
@@ -65,7 +66,7 @@ public sealed class UiSystem : EngineSystem
 
     public override void Render()
     {
-        BuildDrawList();
+        EnsureDrawList();
         Renderer?.Draw(DrawList);
     }
 
@@ -79,6 +80,7 @@ public sealed class UiSystem : EngineSystem
         _leaving.Clear();
         _ordered.Clear();
         DrawList.Clear();
+        _builtFrame = -1;
     }
 
     public override void Shutdown() => (Renderer as IDisposable)?.Dispose();
@@ -147,7 +149,22 @@ public sealed class UiSystem : EngineSystem
         _drawContext.Metrics = Metrics;
         Walk(_drawVisitor);
         Focus.DrawRing(_drawContext);
+        int cover = UiCover.Find(DrawList, Engine.Device.ScreenWidth, Engine.Device.ScreenHeight);
+        DrawList.CoversScreen = cover >= 0;
+        DrawList.FirstShown = Math.Max(0, cover);
         return DrawList;
+    }
+
+    /// <summary>
+    /// This frame's draw list, built once: the 3D renderer asks for it before drawing, to leave out what the
+    /// interface covers, and Render draws the same list.
+    /// </summary>
+    public UiDrawList EnsureDrawList()
+    {
+        int frame = Engine.Clock.FrameCount;
+        if (_builtFrame == frame) return DrawList;
+        _builtFrame = frame;
+        return BuildDrawList();
     }
 
     private void DrawGraphic(Graphic g, Rect screen, float unit, float alpha, bool blocks, Rect? clip)

@@ -45,7 +45,7 @@ public sealed class AdvertClearanceTests
     }
 
     // The SDK's workers answer on the wall clock.
-    private static bool StepRealUntil(GameDriver game, Func<bool> done)
+    internal static bool StepRealUntil(GameDriver game, Func<bool> done)
     {
         for (int i = 0; i < 300 && !done(); i++)
         {
@@ -55,17 +55,23 @@ public sealed class AdvertClearanceTests
         return done();
     }
 
-    private static GameDriver Boot(int width, int height)
+    /// <summary>The adverts as the desktop host installs them, loading at once and never failing.</summary>
+    internal static ScreenAdPresenter InstallAdverts(GameDriver game)
     {
-        var game = new GameDriver();
-        game.Host.Engine.Device.ScreenWidth = width;
-        game.Host.Engine.Device.ScreenHeight = height;
-        // As the desktop host installs it, with adverts that load at once and never fail.
         ScreenAdPresenter ads = ScreenAdPresenter.Install(game.Host.Engine);
         AdSdkHost.Install(game.Host.Engine, ads, new AdSdkOptions
         {
             InitDelaySeconds = 0, MinLoadDelaySeconds = 0, MaxLoadDelaySeconds = 0, LoadFailureRate = 0, AppOpenSeconds = 0,
         }, sendToBackground: () => { });
+        return ads;
+    }
+
+    private static GameDriver Boot(int width, int height)
+    {
+        var game = new GameDriver();
+        game.Host.Engine.Device.ScreenWidth = width;
+        game.Host.Engine.Device.ScreenHeight = height;
+        ScreenAdPresenter ads = InstallAdverts(game);
         game.BootToMenu();
         Assert.True(StepRealUntil(game, () => SceneObject.Find("Advert Banner") != null), "no banner came");
         // The app-open advert of a new start.

@@ -14,8 +14,10 @@ public sealed class MarkClearOfCountersTests
 {
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
-    [Fact]
-    public void A_mark_over_a_head_under_the_kill_counter_slides_below_the_counter()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_mark_over_a_head_under_the_kill_counter_slides_below_the_counter(bool scoped)
     {
         using var game = new GameDriver();
         GameplayControl c = game.StartLevel(ProgressKeys.ClassicMode, 1);
@@ -29,17 +31,25 @@ public sealed class MarkClearOfCountersTests
 
         Rect screen = marks.layer!.ScreenRect;
         Rect kills = LayoutChecks.RectOf(SceneObject.Find("Kills Pill")!);
-        Camera cam = FPSPlayer.instance!.playerCamera!;
+        if (scoped)
+        {
+            Input.Simulated.Press(MouseButton.Right);
+            game.Host.Seconds(1.2f);
+            Assert.True(FPSPlayer.instance!.zoomed);
+        }
+        // Where the mark would stand without the counters: over the head, in the plain view or in the eyepiece's picture.
         Vector2 Head()
         {
-            Vector3 v = cam.WorldToViewportPoint(lookout.Transform.Position + Vector3.UnitY * 2.15f);
+            Camera cam = scoped ? FPSPlayer.instance!.cameraControl!.scopeCamera! : FPSPlayer.instance!.playerCamera!;
+            Rect view = scoped ? marks.scopeView!.ScreenRect : screen;
+            Vector3 v = cam.WorldToViewportPoint(lookout.Transform.Position + Vector3.UnitY * (scoped ? 1.95f : 2.15f));
             // The viewport counts down from the top, like the screen rectangles.
-            return new Vector2(screen.X + v.X * screen.Width, screen.Y + v.Y * screen.Height);
+            return new Vector2(view.X + v.X * view.Width, view.Y + v.Y * view.Height);
         }
         // Lower the aim until the head stands in the middle of the kill counter (a secant search on the aim's height).
         float goal = kills.Y + kills.Height / 2f;
         (float h0, float y0) = (1.25f, Head().Y);
-        float h1 = 0.75f;
+        float h1 = scoped ? 1.2f : 0.75f;
         game.Aim(lookout, h1, 30);
         float y1 = Head().Y;
         for (int i = 0; i < 6 && MathF.Abs(y1 - goal) > 3f; i++)
@@ -61,11 +71,12 @@ public sealed class MarkClearOfCountersTests
         Assert.Equal(head.X, m.X + m.Width / 2f, 1f);
         Assert.All(marks.keepClear, r => Assert.False(r!.SceneObject.ActiveInHierarchy && Overlap(m, r.ScreenRect), $"the mark {m} lies on {r.SceneObject.Name}"));
 
-        // Aimed back down at him, the mark rides over his head again.
-        game.Aim(lookout, 1.25f, 30);
+        // Aimed back at him, the mark rides over his head again.
+        game.Aim(lookout, scoped ? 1.9f : 1.25f, 30);
         game.Host.Frames(2);
         Vector2 free = Head();
         Rect back = LayoutChecks.RectOf(mark.SceneObject);
         Assert.Equal(free.Y, back.Y + back.Height / 2f, 1f);
+        if (scoped) Input.Simulated.Release(MouseButton.Right);
     }
 }

@@ -29,7 +29,7 @@ public sealed class ControlsOverSettingsTests
     [InlineData(800, 600)]
     [InlineData(1920, 1080)]
     [InlineData(2560, 1080)]
-    public void The_settings_dialog_does_not_peek_out_round_the_controls_and_comes_back_after_them(int width, int height)
+    public void The_controls_stand_whole_on_the_screen_the_settings_do_not_peek_out_round_them_and_come_back_after(int width, int height)
     {
         using var game = new GameDriver();
         game.Host.Engine.Device.ScreenWidth = width;
@@ -45,6 +45,9 @@ public sealed class ControlsOverSettingsTests
 
         Transform box = controls.Transform.Find("Box")!;
         Rect controlsBox = LayoutChecks.RectOf(box.SceneObject), ribbon = LayoutChecks.RectOf(box.Find("Title Ribbon")!.SceneObject);
+        // The whole screen stands on the screen, its title ribbon too (a wide screen has few canvas units up).
+        Assert.True(ribbon.Y >= 0f && controlsBox.YMax <= height && controlsBox.X >= 0f && controlsBox.XMax <= width,
+            $"at {width}x{height} the controls {controlsBox} / {ribbon} run off the screen");
         var peeking = new List<string>();
         foreach (Graphic g in settings.Transform.Find("Box")!.SceneObject.GetComponentsInChildren<Graphic>())
         {

@@ -70,6 +70,9 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// <summary>The world of an engine, added on first use.</summary>
     public static PhysicsWorld Of(Engine engine) => engine.GetOrAddSystem<PhysicsWorld>();
 
+    /// <summary>The physics library's own types, for compiling ahead (<see cref="CodeWarmup"/>): its first steps in a process compile otherwise.</summary>
+    public static IEnumerable<Type> LibraryTypes() => typeof(World).Assembly.GetTypes();
+
     public Vector3 Gravity
     {
         get => N(_world.Gravity);

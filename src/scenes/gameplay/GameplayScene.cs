@@ -55,7 +55,7 @@ public static class GameplayScene
     /// </summary>
     public static Task PrepareCode() => CodeWarmup.Compile(
         () => typeof(GameplayScene).Assembly.GetTypes().Concat(typeof(Engine).Assembly.GetTypes())
-            .Where(t => t.Namespace is { } ns && Array.Exists(BuiltNamespaces, n => ns == n)), TimeSpan.FromSeconds(1));
+            .Where(t => t.Namespace is { } ns && Array.Exists(BuiltNamespaces, n => ns == n)).Concat(PhysicsWorld.LibraryTypes()), TimeSpan.FromSeconds(1));
 
     private static readonly string[] BuiltNamespaces =
     [

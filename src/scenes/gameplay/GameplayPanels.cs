@@ -223,6 +223,7 @@ public static class GameplayPanels
         c.mouseSlider = sens;
         AutoFireRow(b);
         ControlsPanel controls = ControlsPanelBuilder.Build(root);
+        controls.under = box.SceneObject;
         Button open = MenuWidgets.Button("Controls", b, tl, new Vector2(75f, -36f), new Vector2(120f, 44f), "CONTROLS", MenuSkin.Accent, null, 16);
         open.OnClick.AddPersistent(controls, nameof(ControlsPanel.Open));
 

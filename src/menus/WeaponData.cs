@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Xml;
 using Longshot.Flow;
 using Longshot.Platform;
+using Longshot.Platform.Art;
 using Longshot.Rewards;
 
 namespace Longshot.Menus;
@@ -53,6 +54,8 @@ public sealed class WeaponData : Behaviour
     public Text?[] shotGunPower = [];
 
     // Detail view, dialogs and panels.
+    /// <summary>The coin beside <see cref="gunPrice"/>, hidden while the price line says OWNED.</summary>
+    public SceneObject? priceCoin;
     public SceneObject? buy;
     public SceneObject? equip;
     public SceneObject? equiped;
@@ -345,7 +348,7 @@ public sealed class WeaponData : Behaviour
         Weapons? w = WeaponAt(type, number);
         if (w == null) return;
         SetText(gunName, w.Name);
-        SetText(gunPrice, w.price.ToString(CultureInfo.InvariantCulture));
+        ShowPrice(w);
         if (w.buy)
         {
             Set(buy, false);
@@ -425,6 +428,7 @@ public sealed class WeaponData : Behaviour
         LoadFile();
         UpdateWeaponStore();
         WeaponStateUpdation();
+        if (SelectedWeapon() is { } shown) ShowPrice(shown);
         Set(permissionPanel, false);
     }
 
@@ -533,6 +537,26 @@ public sealed class WeaponData : Behaviour
     private Weapons? SelectedWeapon() => WeaponAt(weaponType, weaponNumber);
 
     private static T? At<T>(T?[] array, int i) where T : class => i < array.Length ? array[i] : null;
+
+    public const string OwnedText = "OWNED";
+
+    private Color? _priceColour;
+
+    /// <summary>
+    /// A weapon the player owns costs 0 in the file; its price line says OWNED rather than a price of 0 with a coin,
+    /// which read as a free purchase still to make.
+    /// </summary>
+    private void ShowPrice(Weapons w)
+    {
+        if (gunPrice == null || !gunPrice.Exists) return;
+        _priceColour ??= gunPrice.Color;
+        gunPrice.Content = w.buy ? OwnedText : w.price.ToString(CultureInfo.InvariantCulture);
+        gunPrice.Color = w.buy ? OwnedColour : _priceColour.Value;
+        Set(priceCoin, !w.buy);
+    }
+
+    /// <summary>The green of every OWNED in the store.</summary>
+    public static readonly Color OwnedColour = ColorTools.Hex("#5BD68A");
 
     private static void SetText(Text? text, string content)
     {

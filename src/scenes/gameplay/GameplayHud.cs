@@ -75,6 +75,7 @@ public static class GameplayHud
         MenuWidgets.Label("KeysShadow", root, new Vector2(1f, 0f), new Vector2(-368f, 24f), new Vector2(720f, 30f), keys, 18, new Color(0f, 0f, 0f, 0.7f), TextAnchor.MiddleRight);
         MenuWidgets.Label("Keys", root, new Vector2(1f, 0f), new Vector2(-370f, 26f), new Vector2(720f, 30f), keys, 18, new Color(1f, 1f, 1f, 0.85f), TextAnchor.MiddleRight);
 
+        hud.GetComponent<TargetMarks>()!.keepClear = [level, kills, clock, rounds, pause.GetComponent<RectTransform>()];
         hud.SetActive(false);
         c.HudManager = hud;
         return hud;

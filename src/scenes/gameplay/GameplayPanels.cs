@@ -223,6 +223,7 @@ public static class GameplayPanels
         c.mouseSlider = sens;
         AutoFireRow(b);
         ControlsPanel controls = ControlsPanelBuilder.Build(root);
+        controls.under = box.SceneObject;
         Button open = MenuWidgets.Button("Controls", b, tl, new Vector2(75f, -36f), new Vector2(120f, 44f), "CONTROLS", MenuSkin.Accent, null, 16);
         open.OnClick.AddPersistent(controls, nameof(ControlsPanel.Open));
 
@@ -285,11 +286,13 @@ public static class GameplayPanels
         RectTransform panel = MenuWidgets.Panel("TutorialPanel", root, new Vector2(0f, 0.5f), new Vector2(210f, 40f), new Vector2(380f, 250f), MenuSkin.Card);
         panel.GetComponent<Image>()!.RaycastTarget = false;
         Transform t = panel.Transform;
-        MenuWidgets.Label("Title", t, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(340f, 40f), "HOW TO SHOOT", 26, MenuSkin.Gold, bold: true);
+        MenuWidgets.Label("Title", t, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(260f, 40f), "HOW TO SHOOT", 26, MenuSkin.Gold, bold: true);
         string[] steps = ["1  MOVE THE MOUSE TO AIM", "2  RIGHT CLICK TO ZOOM", "3  CLICK TO FIRE", "   R RELOADS"];
         for (int i = 0; i < steps.Length; i++)
             MenuWidgets.Label("Step" + i, t, new Vector2(0.5f, 1f), new Vector2(0f, -74f - i * 34f), new Vector2(340f, 32f), steps[i], 20, Color.White, TextAnchor.MiddleLeft, i < 3);
-        RectTransform track = MenuWidgets.Rect("Rounds", t, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(300f, 14f));
+        // The bar is the clip emptying as the player fires; a word says so, or it reads as a loading bar.
+        MenuWidgets.Label("RoundsCaption", t, new Vector2(0.5f, 0f), new Vector2(-118f, 26f), new Vector2(104f, 26f), "ROUNDS", 18, MenuSkin.Muted, TextAnchor.MiddleLeft, true);
+        RectTransform track = MenuWidgets.Rect("Rounds", t, new Vector2(0.5f, 0f), new Vector2(50f, 26f), new Vector2(220f, 14f));
         UiFactory.Image(track, new Color(0.1f, 0.12f, 0.16f), UiFactory.Box).RaycastTarget = false;
         Image fill = UiFactory.Image(UiFactory.Fill("Fill", track.Transform, 2f), MenuSkin.Gold, UiFactory.Box);
         fill.Type = ImageType.Filled;

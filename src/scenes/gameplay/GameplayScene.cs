@@ -78,7 +78,7 @@ public static class GameplayScene
         {
             // A player's own level, read again as it is on disk now, plays in the last slot of its mode.
             CustomLevel custom = CustomLevels.Read(run.Path, playedMode);
-            if (custom.Level == null) throw new LevelRefusedException(custom.Problems);
+            if (custom.Level == null) throw new LevelRefusedException([custom.Reason]); // the log has the rest
             library = library.With(playedMode, CustomLevels.Slot, custom.Level);
             levelIndex = MainMenuUI.levelIndex = CustomLevels.Slot;
         }

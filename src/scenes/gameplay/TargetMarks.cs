@@ -63,7 +63,40 @@ public sealed class TargetMarks : Behaviour
             if (!show) continue;
             if (eyepiece != null && screen.Width > 0f && screen.Height > 0f) PlaceInScope(marker, marked[i], scope!, eyepiece.ScreenRect, screen);
             else Place(marker, marked[i], cam!);
+            if (screen.Width > 0f && screen.Height > 0f) KeepClear(marker.RectTransform!, screen);
         }
+    }
+
+    /// <summary>The HUD's counters (level, kills, timer, rounds, pause): a mark never hides one.</summary>
+    public RectTransform?[] keepClear = [];
+
+    /// <summary>
+    /// A mark that would lie on a counter slides off it vertically, below a counter at the top of the screen and above
+    /// one at the bottom, so a head at the top of the view keeps both its mark and the kill count readable.
+    /// </summary>
+    private void KeepClear(RectTransform mark, Rect screen)
+    {
+        Rect own = mark.ScreenRect;
+        float halfW = own.Width * 0.5f, halfH = own.Height * 0.5f, gap = own.Height * 0.15f;
+        var at = new Vector2(screen.X + mark.AnchorMin.X * screen.Width, screen.Y + (1f - mark.AnchorMin.Y) * screen.Height);
+        bool moved = false;
+        // Sliding off one counter can land on the next one below it (the time mode's clock under the kills).
+        for (int pass = 0; pass <= keepClear.Length; pass++)
+        {
+            bool clear = true;
+            foreach (RectTransform? counter in keepClear)
+            {
+                if (counter == null || !counter.SceneObject.ActiveInHierarchy) continue;
+                Rect r = counter.ScreenRect;
+                if (at.X + halfW <= r.X || at.X - halfW >= r.XMax || at.Y + halfH <= r.Y || at.Y - halfH >= r.YMax) continue;
+                bool upper = r.Y + r.Height * 0.5f < screen.Y + screen.Height * 0.5f;
+                at.Y = upper ? r.YMax + halfH + gap : r.Y - halfH - gap;
+                clear = false;
+                moved = true;
+            }
+            if (clear) break;
+        }
+        if (moved) mark.AnchorMin = mark.AnchorMax = new Vector2((at.X - screen.X) / screen.Width, 1f - (at.Y - screen.Y) / screen.Height);
     }
 
     /// <summary>The scope's picture on the screen (the overlay's "ScopeView"), found once the player exists.</summary>

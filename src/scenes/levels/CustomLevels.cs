@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Longshot.Scenes.Levels;
 
@@ -8,7 +9,7 @@ namespace Longshot.Scenes.Levels;
 /// mode (the slot it plays in, with that level's fog and no level after it); a refused file keeps its reasons and
 /// never stands in the way of the others.
 /// </summary>
-public static class CustomLevels
+public static partial class CustomLevels
 {
     /// <summary>More files than a list can show are left out, with a warning in the log.</summary>
     public const int MaxFiles = 200;
@@ -61,23 +62,58 @@ public static class CustomLevels
                 return Refused(name, mode, path, source + ": mode: \"" + LevelLoader.FolderOf(level.Mode) + "\" does not match the folder " + LevelLoader.FolderOf(mode) + "/");
             level = level with { Index = Slot };
             LevelReport report = LevelValidator.Validate(level);
-            if (!report.IsValid) return new CustomLevel(name, mode, path, null, report.Errors.Select(e => e.ToString()).ToList());
+            if (!report.IsValid) return Refused(name, mode, path, source, report.Errors.Select(e => e.ToString()).ToList(), null);
             return new CustomLevel(name, mode, path, level, []);
         }
         catch (LevelLoadException e)
         {
-            return new CustomLevel(name, mode, path, null, e.Problems);
+            return Refused(name, mode, path, source, e.Problems, e.InnerException);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Refused(name, mode, path, source + ": cannot be read: " + e.Message);
+            return Refused(name, mode, path, source + ": cannot be read: " + e.Message) with { Reason = System.IO.Path.GetFileName(path) + ": the file cannot be read (the log says why)" };
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A fault of the check itself must not take the other files with it.
-            return Refused(name, mode, path, source + ": the level check failed: " + e.Message);
+            return Refused(name, mode, path, source + ": the level check failed: " + e.Message) with { Reason = System.IO.Path.GetFileName(path) + ": the level check could not finish (the log says why)" };
         }
     }
 
-    private static CustomLevel Refused(string name, LevelMode mode, string path, string problem) => new(name, mode, path, null, [problem]);
+    private static CustomLevel Refused(string name, LevelMode mode, string path, string problem) =>
+        Refused(name, mode, path, "custom/" + LevelLoader.FolderOf(mode) + "/" + System.IO.Path.GetFileName(path), [problem], null);
+
+    private static CustomLevel Refused(string name, LevelMode mode, string path, string source, IReadOnlyList<string> problems, Exception? raw)
+    {
+        // The tile has room for one plain sentence; whoever mends the file reads the whole story in the log.
+        Platform.Log.Warning("Custom level " + path + " refused: " + string.Join("; ", problems)
+            + (raw == null ? "" : " (" + raw.GetType().Name + ": " + raw.Message + ")"));
+        return new CustomLevel(name, mode, path, null, problems) { Reason = Plain(problems.Count > 0 ? problems[0] : "", source) };
+    }
+
+    /// <summary>
+    /// "custom/classic/mine.json: not valid JSON (line 3): a comma is missing" as "mine.json, line 3: a comma is
+    /// missing"; a field the reader names stays, after the line.
+    /// </summary>
+    internal static string Plain(string problem, string source)
+    {
+        string file = source[(source.LastIndexOf('/') + 1)..];
+        string rest = problem.StartsWith(source + ": ", StringComparison.Ordinal) ? problem[(source.Length + 2)..] : problem;
+        if (rest.Length == 0) return file + ": the level check refused it";
+        string line = "";
+        Match m = LineMark().Match(rest);
+        if (m.Success)
+        {
+            line = ", line " + m.Groups[1].Value;
+            rest = rest.Remove(m.Index, m.Length);
+        }
+        if (rest.StartsWith(NotJson, StringComparison.Ordinal)) rest = rest[NotJson.Length..];
+        else if (rest.Contains(": " + NotJson, StringComparison.Ordinal)) rest = rest.Replace(": " + NotJson, ": ", StringComparison.Ordinal);
+        return file + line + ": " + rest;
+    }
+
+    private const string NotJson = "not valid JSON: ";
+
+    [GeneratedRegex(" \\(line (\\d+)\\)")]
+    private static partial Regex LineMark();
 }

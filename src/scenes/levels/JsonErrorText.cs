@@ -57,8 +57,37 @@ internal static partial class JsonErrorText
                 return path + ": " + RawValue(json, ex.Path) + " is not " + message["expected ".Length..] + line;
             return path + ": " + message + line;
         }
-        return (path.Length == 0 ? "" : path + ": ") + "not valid JSON" + line + ": " + message;
+        return (path.Length == 0 ? "" : path + ": ") + "not valid JSON" + line + ": " + Syntax(message);
     }
+
+    /// <summary>The reader's complaint about the text itself, in the words of someone who edits level files by hand.</summary>
+    public static string Syntax(string message)
+    {
+        foreach ((Regex pattern, string plain) in SyntaxWords)
+        {
+            Match m = pattern.Match(message);
+            if (m.Success) return m.Groups.Count > 1 ? plain.Replace("$1", m.Groups[1].Value, StringComparison.Ordinal) : plain;
+        }
+        return message;
+    }
+
+    private static readonly (Regex Pattern, string Plain)[] SyntaxWords =
+    [
+        (new Regex("does not contain any JSON tokens"), "the file is empty"),
+        (new Regex("Expected depth to be zero at the end"), "the file ends before every { and [ is closed"),
+        (new Regex("Expected end of string"), "a text is not closed with a \""),
+        (new Regex("but instead reached end of data"), "the file ends before every { and [ is closed"),
+        (new Regex("invalid after a value\\. Expected either"), "a comma is missing after the entry before"),
+        (new Regex("Expected a ',' or"), "a comma is missing after the entry before"),
+        (new Regex("invalid after a property name"), "a colon (:) is missing after a field name"),
+        (new Regex("invalid start of a property name"), "a field name must stand in \"quotes\""),
+        (new Regex("invalid after a single JSON value"), "something follows the level's last }"),
+        (new Regex("Expected the literal '(\\w+)'"), "a misspelt word: it should read $1"),
+        (new Regex("invalid escapable character"), "a backslash in a text must be doubled (\\\\)"),
+        (new Regex("invalid within a JSON string"), "a text is not closed on its line (a \" is missing)"),
+        (new Regex("(of|in|within) a number"), "a number is not written right"),
+        (new Regex("'(.)' is an invalid start of a value"), "a value cannot start with $1 (texts stand in \"quotes\")"),
+    ];
 
     /// <summary>"$.characters[2].layer" as "characters[2].layer".</summary>
     public static string ShortPath(string? path)

@@ -65,11 +65,11 @@ public static class LevelLoader
         }
         catch (JsonException e)
         {
-            throw new LevelLoadException(source + ": " + JsonErrorText.Describe(e, json));
+            throw new LevelLoadException(source + ": " + JsonErrorText.Describe(e, json), e);
         }
         catch (NotSupportedException e)
         {
-            throw new LevelLoadException(source + ": " + JsonErrorText.Describe(e));
+            throw new LevelLoadException(source + ": " + JsonErrorText.Describe(e), e);
         }
     }
 

@@ -29,6 +29,12 @@ public sealed class ControlsPanel : Behaviour
     /// <summary>The screen's focus scope: it keeps every key from the navigation while a row waits for one.</summary>
     public FocusScope? scope;
 
+    /// <summary>
+    /// The dialog the screen was opened from, hidden while it is open: the controls box shrinks to fit a narrow
+    /// screen, and the dialog's ribbon and close button would show round it.
+    /// </summary>
+    public SceneObject? under;
+
     /// <summary>The row waiting for a press, or −1.</summary>
     public int listening = -1;
     public bool listeningPad;
@@ -47,6 +53,7 @@ public sealed class ControlsPanel : Behaviour
     protected override void OnEnable()
     {
         _open++;
+        if (under is { Exists: true }) under.SetActive(false);
         listening = -1;
         invertX?.SetIsOnWithoutNotify(Prefs.GetInt(SmoothMouseLook.InvertXKey) == 1);
         invertY?.SetIsOnWithoutNotify(Prefs.GetInt(SmoothMouseLook.InvertAxisKey) == 1);
@@ -58,7 +65,11 @@ public sealed class ControlsPanel : Behaviour
         Refresh();
     }
 
-    protected override void OnDisable() => _open = Math.Max(0, _open - 1);
+    protected override void OnDisable()
+    {
+        _open = Math.Max(0, _open - 1);
+        if (under is { Exists: true }) under.SetActive(true);
+    }
 
     // After this frame's presses, so the next frame's navigation knows whether a row waits.
     protected override void LateUpdate()

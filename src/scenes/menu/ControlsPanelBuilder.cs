@@ -15,7 +15,8 @@ public static class ControlsPanelBuilder
         (RectTransform screen, RectTransform box) = MenuWidgets.Dialog("ControlsPanel", canvas, Size, "CONTROLS", MenuSkin.Steel);
         // A tall box: lowered so its title ribbon clears the banner advert across the top of the screen.
         box.AnchoredPosition = new Vector2(0f, -24f);
-        box.SceneObject.AddComponent<FitWidth>();
+        FitWidth fit = box.SceneObject.AddComponent<FitWidth>();
+        (fit.fitHeight, fit.overhang) = (true, 32f);
         ControlsPanel panel = screen.SceneObject.AddComponent<ControlsPanel>();
         panel.scope = screen.SceneObject.AddComponent<FocusScope>();
         Transform b = box.Transform;

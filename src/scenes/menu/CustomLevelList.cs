@@ -44,7 +44,7 @@ public sealed class CustomLevelList : Behaviour
         MenuWidgets.Label("Title", r, new Vector2(0f, 0.5f), new Vector2(250f, 16f), new Vector2(460f, 40f), level.Title, 28, Color.White, TextAnchor.MiddleLeft, bold: true);
         MenuWidgets.Label("Mode", r, new Vector2(0f, 0.5f), new Vector2(250f, -20f), new Vector2(460f, 30f),
             (level.Mode == LevelMode.Time ? "TIME ATTACK" : "CLASSIC") + "  ·  " + level.Name + ".json", 18, MenuSkin.Muted, TextAnchor.MiddleLeft);
-        string status = level.Playable ? CustomLevelRun.Summary(mode, level.Name) : Shorten(level.Problems.FirstOrDefault() ?? "refused");
+        string status = level.Playable ? CustomLevelRun.Summary(mode, level.Name) : Shorten(level.Reason);
         MenuWidgets.Label("Status", r, new Vector2(0.5f, 0.5f), new Vector2(110f, 0f), new Vector2(420f, 76f), status, 18,
             level.Playable ? MenuSkin.Gold : MenuSkin.Danger, TextAnchor.MiddleLeft);
         if (!level.Playable) return;

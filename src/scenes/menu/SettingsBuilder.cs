@@ -40,6 +40,7 @@ public static class SettingsBuilder
 
         Gameplay.KillCamSwitch.Build(b, tl, new Vector2(240f, -442f), new Vector2(280f, 44f), 22);
         ControlsPanel controls = ControlsPanelBuilder.Build(canvas);
+        controls.under = box.SceneObject;
         Button open = MenuWidgets.Button("Controls", b, tl, new Vector2(540f, -442f), new Vector2(280f, 44f), "CONTROLS", MenuSkin.Accent, null, 22);
         open.OnClick.AddPersistent(controls, nameof(ControlsPanel.Open));
         Button privacy = MenuWidgets.Button("Privacy Policy", b, new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(280f, 56f), "PRIVACY POLICY", MenuSkin.PanelBorder, null, 20);

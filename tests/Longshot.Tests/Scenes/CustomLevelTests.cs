@@ -37,8 +37,9 @@ public sealed class CustomLevelTests
         Assert.True(list.SceneObject.ActiveInHierarchy);
         Assert.Equal(["broken", "mine", "wrong"], list.Levels.Select(l => l.Name));
         string Status(string name) => list.content!.Transform.Find("Custom " + name)!.Find("Status")!.SceneObject.GetComponent<Text>()!.Content;
-        Assert.StartsWith("custom/classic/broken.json: ", Status("broken"), StringComparison.Ordinal);
-        Assert.Contains("does not match the folder", Status("wrong"), StringComparison.Ordinal);
+        // The tile says which file and what is wrong in plain words; the reader's own text stays in the log.
+        Assert.Equal("broken.json, line 1: the file ends before every { and [ is closed", Status("broken"));
+        Assert.Equal("wrong.json: mode: \"time\" does not match the folder classic/", Status("wrong"));
         Assert.Equal("NOT CLEARED YET", Status("mine"));
         Assert.False(GameDriver.HasButton("Play", list.content!.Transform.Find("Custom broken")!.SceneObject));
 

@@ -33,13 +33,16 @@ public static class DailyRewardPanel
         claim.dayTexts = new Text?[n];
         claim.dayHighlights = new SceneObject?[n];
         const float cardWidth = 150f, gap = 14f;
+        // The week is wider than a 4:3 screen's canvas: the row shrinks evenly to fit rather than lose its ends.
+        RectTransform row = UiFactory.Rect("Days", t, centre, new Vector2(0f, 90f), new Vector2(n * (cardWidth + gap), 214f));
+        row.SceneObject.AddComponent<FitWidth>();
         for (int i = 0; i < n; i++)
         {
             float x = (i - (n - 1) * 0.5f) * (cardWidth + gap);
-            RectTransform glow = PanelKit.Panel("Today" + (i + 1), t, centre, new Vector2(x, 90f), new Vector2(cardWidth + 14f, 214f), PanelKit.Gold);
+            RectTransform glow = PanelKit.Panel("Today" + (i + 1), row.Transform, centre, new Vector2(x, 0f), new Vector2(cardWidth + 14f, 214f), PanelKit.Gold);
             claim.dayHighlights[i] = glow.SceneObject;
             glow.SceneObject.SetActive(false);
-            RectTransform card = PanelKit.Panel("Day" + (i + 1), t, centre, new Vector2(x, 90f), new Vector2(cardWidth, 200f), ColorTools.Hex("#263047"));
+            RectTransform card = PanelKit.Panel("Day" + (i + 1), row.Transform, centre, new Vector2(x, 0f), new Vector2(cardWidth, 200f), ColorTools.Hex("#263047"));
             PanelKit.IconImage("Coin", card.Transform, centre, new Vector2(0f, -50f), 64f, IconKind.Coin, Color.White);
             Text label = PanelKit.Label("Text", card.Transform, centre, new Vector2(0f, 30f), new Vector2(cardWidth - 10f, 110f), "", 26, Color.White, bold: true);
             label.Alignment = TextAnchor.UpperCenter;

@@ -22,6 +22,11 @@ public static class FortuneWheelPanel
     public const float WheelSize = 440f;
 
     /// <summary>Builds the panel under the parent (call inside a build scope).</summary>
+    public const string WheelCoinsCaption = "WHEEL COINS";
+
+    /// <summary>The wheel coins' amount in white, apart from the gold's yellow.</summary>
+    public static readonly Color WheelCoin = Color.White;
+
     public static SceneObject Build(Transform parent, (int Prize, int Weight)[]? sectors = null, int freeTurnSeconds = 10)
     {
         sectors ??= DefaultSectors;
@@ -65,7 +70,10 @@ public static class FortuneWheelPanel
 
         // The side column: balance, spin buttons, countdown, the video spin.
         var right = new Vector2(0.5f, 0.5f);
-        Text coins = PanelKit.CoinCounter("Coins", t, right, new Vector2(300f, 170f));
+        // The wheel spends and wins its own coins, not the gold: a caption, a star and white figures keep a
+        // fresh player's 0 here from reading as lost gold.
+        Text coins = PanelKit.CoinCounter("Coins", t, right, new Vector2(300f, 170f), IconKind.Star, Color.White, WheelCoin);
+        PanelKit.Label("CoinsCaption", t, right, new Vector2(300f, 216f), new Vector2(300f, 28f), WheelCoinsCaption, 20, ColorTools.Hex("#9AA4B5"), bold: true);
         wheel.CurrentCoinsText = coins;
         wheel.DeltaCoinsText = PanelKit.Label("DeltaCoins", t, right, new Vector2(470f, 170f), new Vector2(110f, 44f), "", 28, ColorTools.Hex("#5BD68A"), TextAnchor.MiddleLeft, bold: true);
         wheel.DeltaCoinsText.SceneObject.SetActive(false);
@@ -118,7 +126,7 @@ public static class FortuneWheelPanel
 
         (SceneObject shortPurse, RectTransform sbox) = PanelKit.Popup("SpinNotEnoughCoins", parent, new Vector2(620f, 340f));
         PanelKit.Label("Title", sbox.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(560f, 50f), "NOT ENOUGH COINS", 32, PanelKit.Gold, bold: true);
-        PanelKit.IconImage("Coin", sbox.Transform, centre, new Vector2(0f, 50f), 70f, IconKind.Coin, Color.White);
+        PanelKit.IconImage("Coin", sbox.Transform, centre, new Vector2(0f, 50f), 70f, IconKind.Star, Color.White);
         NotEnoughGold dialog = shortPurse.AddComponent<NotEnoughGold>();
         dialog.balanceKey = ProgressKeys.Coins;
         dialog.currency = "coins";

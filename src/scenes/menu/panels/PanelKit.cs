@@ -77,11 +77,15 @@ internal static class PanelKit
     }
 
     /// <summary>A coin and a gold figure: the balance shown on every economy panel.</summary>
-    public static Text CoinCounter(string name, Transform parent, Vector2 anchor, Vector2 position)
+    public static Text CoinCounter(string name, Transform parent, Vector2 anchor, Vector2 position) =>
+        CoinCounter(name, parent, anchor, position, IconKind.Coin, Color.White, Gold);
+
+    /// <summary>A balance box with its own icon and colour, for a balance that is not the gold.</summary>
+    public static Text CoinCounter(string name, Transform parent, Vector2 anchor, Vector2 position, IconKind icon, Color iconTint, Color amountColour)
     {
         RectTransform box = Panel(name, parent, anchor, position, new Vector2(220f, 56f), ColorTools.Hex("#151A26"));
-        IconImage("Coin", box.Transform, new Vector2(0f, 0.5f), new Vector2(34f, 0f), 44f, IconKind.Coin, Color.White);
-        return Label("Amount", box.Transform, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(140f, 44f), "0", 28, Gold, TextAnchor.MiddleLeft, bold: true);
+        IconImage("Coin", box.Transform, new Vector2(0f, 0.5f), new Vector2(34f, 0f), 44f, icon, iconTint);
+        return Label("Amount", box.Transform, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(140f, 44f), "0", 28, amountColour, TextAnchor.MiddleLeft, bold: true);
     }
 
     private static Sprite Sliced(NineSlice n) => new(n.Texture, new Vector4(n.Border), n.Texture.Name);

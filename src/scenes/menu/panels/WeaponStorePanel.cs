@@ -73,7 +73,7 @@ public static class WeaponStorePanel
         store.weaponModelsSe = Models("ShotgunModels", m, ShotgunTints, true, out store.ShotGunModels);
         store.weaponModelsSe.SetActive(false);
         store.gunName = PanelKit.Label("GunName", m, left, new Vector2(190f, 70f), new Vector2(460f, 60f), "", 40, Color.White, TextAnchor.MiddleLeft, bold: true);
-        PanelKit.IconImage("PriceCoin", m, left, new Vector2(-20f, 0f), 44f, IconKind.Coin, Color.White);
+        store.priceCoin = PanelKit.IconImage("PriceCoin", m, left, new Vector2(-20f, 0f), 44f, IconKind.Coin, Color.White).SceneObject;
         store.gunPrice = PanelKit.Label("GunPrice", m, left, new Vector2(240f, 0f), new Vector2(440f, 50f), "", 34, PanelKit.Gold, TextAnchor.MiddleLeft, bold: true);
         var action = new Vector2(110f, -85f);
         var actionSize = new Vector2(260f, 76f);
@@ -142,7 +142,7 @@ public static class WeaponStorePanel
             names[i] = name;
             PanelKit.Label("PowerLabel", e, centre, new Vector2(30f, 2f), new Vector2(64f, 30f), "POWER", 18, ColorTools.Hex("#9AA4B5"), TextAnchor.MiddleLeft);
             power[i] = PanelKit.Label("Power", e, centre, new Vector2(100f, 2f), new Vector2(56f, 30f), "", 22, PanelKit.Gold, TextAnchor.MiddleLeft, bold: true);
-            owned[i] = PanelKit.Label("Owned", e, centre, new Vector2(-60f, -36f), new Vector2(110f, 24f), "OWNED", 18, ColorTools.Hex("#5BD68A"), bold: true).SceneObject;
+            owned[i] = PanelKit.Label("Owned", e, centre, new Vector2(-60f, -36f), new Vector2(110f, 24f), WeaponData.OwnedText, 18, WeaponData.OwnedColour, bold: true).SceneObject;
             owned[i]!.SetActive(false);
             locked[i] = PanelKit.IconImage("Locked", e, new Vector2(1f, 1f), new Vector2(-8f, -10f), 30f, IconKind.Lock, Color.White).SceneObject;
             locked[i]!.SetActive(false);

@@ -114,7 +114,14 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         foreach (Camera c in _world.TargetCameras) DrawCamera(c, c.TargetTexture);
         // A screen camera under a later one that paints the whole screen would be drawn over unseen, and so would
         // all of them under an interface that paints it (a full-screen advert).
-        bool covered = Engine.GetSystem<UiSystem>()?.EnsureDrawList().CoversScreen == true;
+        UiDrawList? ui = Engine.GetSystem<UiSystem>()?.EnsureDrawList();
+        bool covered = ui?.CoversScreen == true;
+        // So do the scope's black panels round its picture, when that picture is drawn square (its corners then
+        // lie under the eyepiece's ring instead of over the unseen world).
+        int renderW = Raylib.GetRenderWidth(), renderH = Raylib.GetRenderHeight();
+        _squareInPlace = !covered && ui != null && renderW == Raylib.GetScreenWidth() && renderH == Raylib.GetScreenHeight()
+            && UiCover.CoveredWithPictures(ui, renderW, renderH, _world.Cameras);
+        covered |= _squareInPlace;
         foreach (Camera c in _world.ScreenCameras)
         {
             if (covered) break;
@@ -173,7 +180,7 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         _inPlaceClip = Intersect((x, y, w, h), clip is { } k
             ? ((int)MathF.Floor(k.X * sx), (int)MathF.Floor(k.Y * sy), (int)MathF.Ceiling(k.Width * sx), (int)MathF.Ceiling(k.Height * sy))
             : (0, 0, renderW, renderH));
-        _inPlaceRound = round;
+        _inPlaceRound = round && !_squareInPlace;
         if (_inPlaceClip.W > 0 && _inPlaceClip.H > 0)
         {
             BeginInPlaceScissor();
@@ -188,6 +195,7 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
     }
 
     private (int X, int Y, int W, int H) _inPlaceClip;
+    private bool _squareInPlace;
     private bool _inPlaceRound;
 
     private static (int X, int Y, int W, int H) Intersect((int X, int Y, int W, int H) a, (int X, int Y, int W, int H) b)

@@ -47,7 +47,7 @@ internal sealed class RaylibUiRenderer(RaylibFontCache fonts, SceneRenderer? sce
     /// </summary>
     private bool DrawInPlace(UiDrawList list, UiDrawCommand c, RenderTarget target)
     {
-        if (scene == null || c.Count != 6 || !PlainQuad(list, c.First, out Rectangle screen))
+        if (scene == null || c.Count != 6 || !UiInPlace.PlainQuad(list, c.First, out Rect whole))
         {
             target.DrawnInPlace = false;
             return false;
@@ -55,45 +55,13 @@ internal sealed class RaylibUiRenderer(RaylibFontCache fonts, SceneRenderer? sce
         Rlgl.DrawRenderBatchActive();
         if (c.Clip != null) Raylib.EndScissorMode();
         Rectangle? clip = c.Clip is Rect r ? new Rectangle(r.X, r.Y, r.Width, r.Height) : null;
+        var screen = new Rectangle(whole.X, whole.Y, whole.Width, whole.Height);
         bool drawn = scene.DrawInPlace(target, screen, clip, target.ShownRound);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         if (c.Clip is Rect k) Raylib.BeginScissorMode((int)k.X, (int)k.Y, (int)MathF.Ceiling(k.Width), (int)MathF.Ceiling(k.Height));
         if (!drawn) target.DrawnInPlace = false;
         return drawn;
-    }
-
-    /// <summary>
-    /// Whether six vertices are an upright rectangle in opaque white over some part of the picture, and the screen
-    /// rectangle the whole picture would cover.
-    /// </summary>
-    private static bool PlainQuad(UiDrawList list, int first, out Rectangle whole)
-    {
-        whole = default;
-        Vector2 min = new(float.MaxValue), max = new(float.MinValue), uvMin = new(float.MaxValue), uvMax = new(float.MinValue);
-        for (int i = first; i < first + 6; i++)
-        {
-            UiVertex v = list.Vertices[i];
-            RlColor col = ToRaylib(v.Color);
-            if ((col.R & col.G & col.B & col.A) != 255) return false;
-            min = Vector2.Min(min, v.Position);
-            max = Vector2.Max(max, v.Position);
-            uvMin = Vector2.Min(uvMin, v.Uv);
-            uvMax = Vector2.Max(uvMax, v.Uv);
-        }
-        Vector2 size = max - min, uvSize = uvMax - uvMin;
-        if (size.X <= 0f || size.Y <= 0f || uvSize.X <= 1e-6f || uvSize.Y <= 1e-6f) return false;
-        for (int i = first; i < first + 6; i++)
-        {
-            // Each corner's picture coordinate grows with its position: upright, not mirrored or turned.
-            UiVertex v = list.Vertices[i];
-            Vector2 t = (v.Position - min) / size, u = (v.Uv - uvMin) / uvSize;
-            if (MathF.Abs(t.X - u.X) > 1e-3f || MathF.Abs(t.Y - u.Y) > 1e-3f) return false;
-        }
-        Vector2 scale = size / uvSize;
-        Vector2 origin = min - uvMin * scale;
-        whole = new Rectangle(origin.X, origin.Y, scale.X, scale.Y);
-        return true;
     }
 
     private void DrawText(UiDrawList list, UiDrawCommand c)

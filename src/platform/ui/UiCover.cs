@@ -22,8 +22,16 @@ public static class UiCover
     private static bool Covers(UiDrawList list, UiDrawCommand c, float w, float h)
     {
         // A picture may hold see-through pixels and a clip may leave the rest of the screen: only flat colour counts.
-        if (c.Kind != UiDrawKind.Triangles || c.Picture != null || c.Clip != null || c.Count != 6) return false;
-        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        if (c.Clip != null || !FlatBox(list, c, out Vector2 min, out Vector2 max)) return false;
+        return min.X <= 0f && min.Y <= 0f && max.X >= w && max.Y >= h;
+    }
+
+    /// <summary>Whether a command is a flat, opaque, filled rectangle, and its corners.</summary>
+    private static bool FlatBox(UiDrawList list, UiDrawCommand c, out Vector2 min, out Vector2 max)
+    {
+        min = new(float.MaxValue);
+        max = new(float.MinValue);
+        if (c.Kind != UiDrawKind.Triangles || c.Picture != null || c.Count != 6) return false;
         for (int i = c.First; i < c.First + 6; i++)
         {
             UiVertex v = list.Vertices[i];
@@ -31,11 +39,105 @@ public static class UiCover
             min = Vector2.Min(min, v.Position);
             max = Vector2.Max(max, v.Position);
         }
-        if (min.X > 0f || min.Y > 0f || max.X < w || max.Y < h) return false;
         // Two triangles on three distinct corners each, leaving out opposite corners: they split the box along a
         // diagonal and fill it. Any other pair (folded, doubled, turned) leaves part of it open.
         int left0 = Left(list, c.First, min, max), left1 = Left(list, c.First + 3, min, max);
         return left0 >= 0 && left1 >= 0 && (left0 ^ left1) == 3;
+    }
+
+    /// <summary>
+    /// Whether the shown commands' flat opaque rectangles together with the camera pictures drawn in place paint
+    /// every pixel of a w x h screen (the scope: black panels round the eyepiece's picture). A picture counts when
+    /// one of <paramref name="cameras"/> films it and clears all of it, and then only drawn square: a round one
+    /// leaves its corners to what lies under it. Rectangles count by the pixels whose centres they hold.
+    /// </summary>
+    public static bool CoveredWithPictures(UiDrawList list, int w, int h, IReadOnlyList<Camera> cameras)
+    {
+        List<(int X0, int Y0, int X1, int Y1)> boxes = _boxes ??= new();
+        boxes.Clear();
+        bool picture = false;
+        for (int i = list.FirstShown; i < list.Commands.Count; i++)
+        {
+            UiDrawCommand c = list.Commands[i];
+            (int, int, int, int) box;
+            if (FlatBox(list, c, out Vector2 min, out Vector2 max))
+            {
+                // Pixels whose centres lie inside, cut to the scissor the backend sets for the clip.
+                box = (Centre(min.X), Centre(min.Y), Centre(max.X), Centre(max.Y));
+                if (c.Clip is Rect k) box = Cut(box, ((int)k.X, (int)k.Y, (int)k.X + (int)MathF.Ceiling(k.Width), (int)k.Y + (int)MathF.Ceiling(k.Height)));
+            }
+            else if (c.Kind == UiDrawKind.Triangles && c.Count == 6 && c.Picture is RenderTarget target
+                && Films(cameras, target) && UiInPlace.PlainQuad(list, c.First, out Rect whole))
+            {
+                // The rectangle the camera is drawn into, cut to the clip as the backend widens it.
+                int x = (int)MathF.Round(whole.X), y = (int)MathF.Round(whole.Y);
+                box = (x, y, x + (int)MathF.Round(whole.Width), y + (int)MathF.Round(whole.Height));
+                if (c.Clip is Rect k) box = Cut(box, ((int)MathF.Floor(k.X), (int)MathF.Floor(k.Y), (int)MathF.Floor(k.X) + (int)MathF.Ceiling(k.Width), (int)MathF.Floor(k.Y) + (int)MathF.Ceiling(k.Height)));
+                picture = true;
+            }
+            else continue;
+            box = Cut(box, (0, 0, w, h));
+            if (box.Item1 < box.Item3 && box.Item2 < box.Item4) boxes.Add(box);
+        }
+        return picture && Union(boxes, w, h);
+    }
+
+    [ThreadStatic] private static List<(int X0, int Y0, int X1, int Y1)>? _boxes;
+    [ThreadStatic] private static List<int>? _xs, _ys;
+
+    private static bool Films(IReadOnlyList<Camera> cameras, RenderTarget target)
+    {
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            Camera c = cameras[i];
+            if (c.TargetTexture == target && c.IsActiveAndEnabled) return c.PaintsWholeScreen;
+        }
+        return false;
+    }
+
+    // The first pixel whose centre lies at or past an edge (a pixel centre on a left or top edge is filled).
+    private static int Centre(float edge) => (int)MathF.Ceiling(edge - 0.5f);
+
+    private static (int, int, int, int) Cut((int X0, int Y0, int X1, int Y1) a, (int X0, int Y0, int X1, int Y1) b) =>
+        (Math.Max(a.X0, b.X0), Math.Max(a.Y0, b.Y0), Math.Min(a.X1, b.X1), Math.Min(a.Y1, b.Y1));
+
+    /// <summary>Whether the boxes fill 0..w x 0..h: every cell of the grid their edges make lies in one of them.</summary>
+    private static bool Union(List<(int X0, int Y0, int X1, int Y1)> boxes, int w, int h)
+    {
+        if (w <= 0 || h <= 0) return false;
+        List<int> xs = _xs ??= new(), ys = _ys ??= new();
+        xs.Clear();
+        ys.Clear();
+        xs.Add(0);
+        xs.Add(w);
+        ys.Add(0);
+        ys.Add(h);
+        foreach (var b in boxes)
+        {
+            xs.Add(b.X0);
+            xs.Add(b.X1);
+            ys.Add(b.Y0);
+            ys.Add(b.Y1);
+        }
+        xs.Sort();
+        ys.Sort();
+        for (int i = 0; i + 1 < xs.Count; i++)
+        {
+            if (xs[i] == xs[i + 1] || xs[i] >= w) continue;
+            for (int j = 0; j + 1 < ys.Count; j++)
+            {
+                if (ys[j] == ys[j + 1] || ys[j] >= h) continue;
+                if (!Inside(boxes, xs[i], ys[j])) return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool Inside(List<(int X0, int Y0, int X1, int Y1)> boxes, int x, int y)
+    {
+        foreach (var b in boxes)
+            if (x >= b.X0 && x < b.X1 && y >= b.Y0 && y < b.Y1) return true;
+        return false;
     }
 
     /// <summary>The box corner a triangle leaves out (bit 0: right, bit 1: bottom), or -1 when it is not three corners.</summary>

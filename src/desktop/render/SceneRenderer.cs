@@ -116,21 +116,37 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         // all of them under an interface that paints it (a full-screen advert).
         UiDrawList? ui = Engine.GetSystem<UiSystem>()?.EnsureDrawList();
         bool covered = ui?.CoversScreen == true;
-        // So do the scope's black panels round its picture, when that picture is drawn square (its corners then
-        // lie under the eyepiece's ring instead of over the unseen world).
+        // So, but for a round picture's corners, do the scope's black panels round its picture: the screen cameras
+        // are then drawn only inside the picture's square, under the ring that rounds it off.
         int renderW = Raylib.GetRenderWidth(), renderH = Raylib.GetRenderHeight();
-        _squareInPlace = !covered && ui != null && renderW == Raylib.GetScreenWidth() && renderH == Raylib.GetScreenHeight()
-            && UiCover.CoveredWithPictures(ui, renderW, renderH, _world.Cameras);
-        covered |= _squareInPlace;
+        (int X0, int Y0, int X1, int Y1) seen = (0, 0, renderW, renderH);
+        if (!covered && ui != null && renderW == Raylib.GetScreenWidth() && renderH == Raylib.GetScreenHeight()
+            && UiCover.CoveredWithPictures(ui, renderW, renderH, _world.Cameras, out var part))
+        {
+            covered = part.X1 <= part.X0 || part.Y1 <= part.Y0;
+            seen = part;
+        }
+        bool scissored = seen != (0, 0, renderW, renderH);
         foreach (Camera c in _world.ScreenCameras)
         {
             if (covered) break;
-            if (c.Backdrop && IsWholeScreen(c)) DrawBackdrop(c);
+            if (scissored) DrawCameraWithin(c, seen);
+            else if (c.Backdrop && IsWholeScreen(c)) DrawBackdrop(c);
             else DrawCamera(c, null);
         }
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         LastRenderMilliseconds = _renderClock.Elapsed.TotalMilliseconds;
         foreach (Action a in AfterCameras) a();
+    }
+
+    /// <summary>A screen camera drawn only inside a part of the screen, as a picture drawn in place is.</summary>
+    private void DrawCameraWithin(Camera camera, (int X0, int Y0, int X1, int Y1) part)
+    {
+        _inPlaceClip = (part.X0, part.Y0, part.X1 - part.X0, part.Y1 - part.Y0);
+        BeginInPlaceScissor();
+        DrawCamera(camera, null);
+        Raylib.EndScissorMode();
+        _inPlaceClip = default;
     }
 
     private void DrawCamera(Camera camera, RenderTarget? target)
@@ -180,7 +196,7 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
         _inPlaceClip = Intersect((x, y, w, h), clip is { } k
             ? ((int)MathF.Floor(k.X * sx), (int)MathF.Floor(k.Y * sy), (int)MathF.Ceiling(k.Width * sx), (int)MathF.Ceiling(k.Height * sy))
             : (0, 0, renderW, renderH));
-        _inPlaceRound = round && !_squareInPlace;
+        _inPlaceRound = round;
         if (_inPlaceClip.W > 0 && _inPlaceClip.H > 0)
         {
             BeginInPlaceScissor();
@@ -195,7 +211,6 @@ internal sealed class SceneRenderer : EngineSystem, IDisposable
     }
 
     private (int X, int Y, int W, int H) _inPlaceClip;
-    private bool _squareInPlace;
     private bool _inPlaceRound;
 
     private static (int X, int Y, int W, int H) Intersect((int X, int Y, int W, int H) a, (int X, int Y, int W, int H) b)

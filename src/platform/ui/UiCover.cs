@@ -48,11 +48,14 @@ public static class UiCover
     /// <summary>
     /// Whether the shown commands' flat opaque rectangles together with the camera pictures drawn in place paint
     /// every pixel of a w x h screen (the scope: black panels round the eyepiece's picture). A picture counts when
-    /// one of <paramref name="cameras"/> films it and clears all of it, and then only drawn square: a round one
-    /// leaves its corners to what lies under it. Rectangles count by the pixels whose centres they hold.
+    /// one of <paramref name="cameras"/> films it and clears all of it. A round one leaves its corners to what lies
+    /// under it: <paramref name="seen"/> is then the box round such pictures, where the screen cameras must still
+    /// be drawn (x0, y0, x1, y1 in pixels; empty when nothing under the interface shows). Rectangles count by the
+    /// pixels whose centres they hold.
     /// </summary>
-    public static bool CoveredWithPictures(UiDrawList list, int w, int h, IReadOnlyList<Camera> cameras)
+    public static bool CoveredWithPictures(UiDrawList list, int w, int h, IReadOnlyList<Camera> cameras, out (int X0, int Y0, int X1, int Y1) seen)
     {
+        seen = default;
         List<(int X0, int Y0, int X1, int Y1)> boxes = _boxes ??= new();
         boxes.Clear();
         bool picture = false;
@@ -74,12 +77,20 @@ public static class UiCover
                 box = (x, y, x + (int)MathF.Round(whole.Width), y + (int)MathF.Round(whole.Height));
                 if (c.Clip is Rect k) box = Cut(box, ((int)MathF.Floor(k.X), (int)MathF.Floor(k.Y), (int)MathF.Floor(k.X) + (int)MathF.Ceiling(k.Width), (int)MathF.Floor(k.Y) + (int)MathF.Ceiling(k.Height)));
                 picture = true;
+                if (target.ShownRound)
+                {
+                    var s = Cut(box, (0, 0, w, h));
+                    seen = seen.X1 <= seen.X0 ? s
+                        : (Math.Min(seen.X0, s.Item1), Math.Min(seen.Y0, s.Item2), Math.Max(seen.X1, s.Item3), Math.Max(seen.Y1, s.Item4));
+                }
             }
             else continue;
             box = Cut(box, (0, 0, w, h));
             if (box.Item1 < box.Item3 && box.Item2 < box.Item4) boxes.Add(box);
         }
-        return picture && Union(boxes, w, h);
+        if (picture && Union(boxes, w, h)) return true;
+        seen = default;
+        return false;
     }
 
     [ThreadStatic] private static List<(int X0, int Y0, int X1, int Y1)>? _boxes;

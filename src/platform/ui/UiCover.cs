@@ -79,6 +79,10 @@ public static class UiCover
                 picture = true;
                 if (target.ShownRound)
                 {
+                    // Rounded to whole pixels the picture may fall a pixel short of the panels' edges: that pixel
+                    // is left to the cameras under it too.
+                    box = (Math.Min(box.Item1, Centre(whole.X)), Math.Min(box.Item2, Centre(whole.Y)),
+                        Math.Max(box.Item3, Centre(whole.XMax)), Math.Max(box.Item4, Centre(whole.YMax)));
                     var s = Cut(box, (0, 0, w, h));
                     seen = seen.X1 <= seen.X0 ? s
                         : (Math.Min(seen.X0, s.Item1), Math.Min(seen.Y0, s.Item2), Math.Max(seen.X1, s.Item3), Math.Max(seen.Y1, s.Item4));

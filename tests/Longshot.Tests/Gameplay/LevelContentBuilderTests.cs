@@ -227,6 +227,23 @@ public sealed class LevelContentBuilderTests : IDisposable
         Assert.True(dark.Count == 0, $"dark on the way: {string.Join("; ", dark.Take(8))}");
     }
 
+    [Theory]
+    [InlineData(LevelMode.Classic, 29)]
+    [InlineData(LevelMode.Time, 6)]
+    public void After_dark_no_car_or_lorry_is_painted_in_the_neon_accent(LevelMode mode, int index)
+    {
+        using var host = new HeadlessHost();
+        LevelData level = Catalog.Get(mode, index)!;
+        BuiltLevel built = Build(host, level);
+        Color neon = Longshot.Scenes.Art.Themes.NightCity.Palette.Accent;
+        SceneObject[] vehicles = built.Root.GetComponentsInChildren<Transform>(includeInactive: true)
+            .Select(t => t.SceneObject).Where(o => o.Name is "Car" or "Truck").ToArray();
+        Assert.NotEmpty(vehicles);
+        foreach (SceneObject v in vehicles)
+        foreach (MeshRenderer r in v.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            Assert.DoesNotContain(neon, r.Mesh!.Colors ?? []);
+    }
+
     private static BuiltLevel Build(HeadlessHost host, LevelData level)
     {
         host.Engine.GetOrAddSystem<PhysicsWorld>();

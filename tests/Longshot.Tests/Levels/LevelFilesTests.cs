@@ -151,4 +151,38 @@ public sealed class LevelFilesTests
             }
         }
     }
+    [Fact]
+    public void Every_building_lies_wholly_inside_the_far_limit_of_the_player_camera_anywhere_on_the_perch()
+    {
+        // A box past the far plane is drawn sliced, a flat wall with a diagonal edge against the sky.
+        var cut = new List<string>();
+        foreach (LevelData level in Catalog.Value.All)
+        {
+            float reach = FogSettings.FarClip - LevelPerch.RadiusOf(level);
+            foreach (PropData prop in level.Props)
+            {
+                if (prop.Kind != PropKind.Building) continue;
+                float far = FarthestCorner(prop.Box, level.EyePoint);
+                if (far > reach) cut.Add(level.Source + " " + prop.Kind + " at " + prop.Position + ": " + far.ToString("0.0") + " m > " + reach.ToString("0.0"));
+            }
+        }
+        Assert.True(cut.Count == 0, string.Join("\n", cut));
+    }
+
+    private static float FarthestCorner(PropBox box, Vector3 eye)
+    {
+        float r = box.Yaw * (MathF.PI / 180f);
+        float c = MathF.Cos(r), s = MathF.Sin(r);
+        float far = 0f;
+        foreach (float x in new[] { -0.5f, 0.5f })
+        foreach (float z in new[] { -0.5f, 0.5f })
+        foreach (float y in new[] { 0f, 1f })
+        {
+            // The inverse of the box's own turn (see PropBox.ToLocal).
+            float lx = x * box.Size.X, lz = z * box.Size.Z;
+            var corner = new Vector3(box.Base.X + lx * c + lz * s, box.Base.Y + y * box.Size.Y, box.Base.Z - lx * s + lz * c);
+            far = MathF.Max(far, Vector3.Distance(corner, eye));
+        }
+        return far;
+    }
 }

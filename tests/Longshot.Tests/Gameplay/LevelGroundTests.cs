@@ -20,16 +20,8 @@ public sealed class LevelGroundTests : IDisposable
 
     public void Dispose() => Enemy.Stop = false;
 
-    public static TheoryData<LevelMode, int> Levels()
-    {
-        var data = new TheoryData<LevelMode, int>();
-        foreach (LevelData l in Catalog.Classic) data.Add(LevelMode.Classic, l.Index);
-        foreach (LevelData l in Catalog.Time) data.Add(LevelMode.Time, l.Index);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(LevelContentBuilderTests.Levels), MemberType = typeof(LevelContentBuilderTests))]
     public void The_drawn_ground_is_the_physics_ground_under_everyone_and_stays_below_every_line_of_sight(LevelMode mode, int index)
     {
         using var host = new HeadlessHost();
